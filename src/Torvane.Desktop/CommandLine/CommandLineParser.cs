@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text;
+using Torvane.Desktop.Platform;
+
+namespace Torvane.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the program's command line. Options are "--name value" or "--name=value"; the help text is
+/// generated from the same table the parser reads, so it always lists every option.
+/// </summary>
+public static class CommandLineParser
+{
+    /// <summary>The game's language codes (the text table's columns).</summary>
+    public static readonly IReadOnlyList<string> LanguageCodes = ["En", "Kr", "Jp", "Ge", "Fr", "Sp", "Po", "Ru"];
+
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>Longest accepted fixed frame time; the engine's clock clamps longer frames anyway.</summary>
+    public const float MaxFixedDeltaTime = 1f / 3f;
+
+    private static readonly OptionSpec[] Specs =
+    [
+        new("--help", OptionArity.Flag, null, "Show this list and exit.", (o, _) => (o, null)),
+        new("--headless", OptionArity.Flag, null,
+            "Run without a window or audio device (tests, benchmarks, bots); frames run as fast as possible.",
+            (o, _) => (o with { Headless = true }, null)),
+        new("--frames", OptionArity.Required, "N", "Stop after N frames.",
+            (o, v) => ParseInt(v, 1, int.MaxValue, "--frames", out var n) is { } e ? (o, e) : (o with { Frames = n }, null)),
+        new("--data-dir", OptionArity.Required, "DIR",
+            "Folder for the save file, prefs, logs and the local cloud (default: $XDG_DATA_HOME/torvane or ~/.local/share/torvane).",
+            (o, v) => string.IsNullOrWhiteSpace(v)
+                ? (o, "--data-dir needs a folder")
+                : (o with { DataDir = Path.GetFullPath(v) }, null)),
+        new("--screenshot", OptionArity.Required, "PATH", "Write a PNG of the last frame (needs --frames N).",
+            (o, v) => ParseScreenshot(o, v)),
+        new("--fixed-dt", OptionArity.Optional, "SECONDS",
+            "Advance the clock by a fixed frame time for repeatable runs (default 1/60 s).",
+            (o, v) => ParseFixedDt(o, v)),
+        new("--language", OptionArity.Required, "CODE",
+            $"Report this language to the game: {string.Join(", ", LanguageCodes)}.",
+            (o, v) => ParseLanguage(o, v)),
+        new("--width", OptionArity.Required, "PIXELS", $"Window width (default {HostOptions.DefaultWidth}).",
+            (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--width", out var w) is { } e ? (o, e) : (o with { Width = w }, null)),
+        new("--height", OptionArity.Required, "PIXELS", $"Window height (default {HostOptions.DefaultHeight}).",
+            (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--height", out var h) is { } e ? (o, e) : (o with { Height = h }, null)),
+    ];
+
+    /// <param name="args">The arguments after the program name.</param>
+    /// <param name="environment">Reads an environment variable (the default data folder depends on them).</param>
+    public static ParseOutcome Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        var options = new HostOptions { DataDir = DataFolder.Default(environment) };
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) && arg != "-h")
+                return ParseOutcome.Fail($"unexpected argument '{arg}'");
+
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            var name = arg == "-h" ? "--help" : equals < 0 ? arg : arg[..equals];
+            string? value = equals < 0 ? null : arg[(equals + 1)..];
+
+            var spec = Array.Find(Specs, s => s.Name == name);
+            if (spec is null)
+                return ParseOutcome.Fail($"unknown option '{name}'");
+            if (!seen.Add(name))
+                return ParseOutcome.Fail($"{name} is given more than once");
+            if (spec.Name == "--help")
+                return ParseOutcome.Help();
+
+            switch (spec.Arity)
+            {
+                case OptionArity.Flag when value is not null:
+                    return ParseOutcome.Fail($"{name} takes no value");
+                case OptionArity.Required when value is null:
+                    if (i + 1 >= args.Count || IsOptionName(args[i + 1]))
+                        return ParseOutcome.Fail($"{name} needs a value ({spec.ValueName})");
+                    value = args[++i];
+                    break;
+                case OptionArity.Optional when value is null:
+                    if (i + 1 < args.Count && !IsOptionName(args[i + 1]))
+                        value = args[++i];
+                    break;
+            }
+
+            var (next, error) = spec.Apply(options, value);
+            if (error is not null)
+                return ParseOutcome.Fail(error);
+            options = next;
+        }
+
+        if (options.ScreenshotPath is not null && options.Headless)
+            return ParseOutcome.Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (options.ScreenshotPath is not null && options.Frames is null)
+            return ParseOutcome.Fail("--screenshot needs --frames N (the frame to capture)");
+        return ParseOutcome.Run(options);
+    }
+
+    /// <summary>The usage text that --help prints.</summary>
+    public static string HelpText()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Usage: Torvane [options]");
+        text.AppendLine();
+        text.AppendLine("Options:");
+        foreach (var spec in Specs)
+        {
+            var head = spec.Arity switch
+            {
+                OptionArity.Flag => spec.Name,
+                OptionArity.Required => $"{spec.Name} {spec.ValueName}",
+                _ => $"{spec.Name} [{spec.ValueName}]",
+            };
+            text.Append("  ").Append(head.PadRight(24)).AppendLine(spec.Description);
+        }
+        return text.ToString();
+    }
+
+    private static bool IsOptionName(string arg) => arg.StartsWith("--", StringComparison.Ordinal);
+
+    private static string? ParseInt(string? text, int min, int max, string name, out int value)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+            return $"{name} needs a whole number, not '{text}'";
+        return value < min || value > max ? $"{name} must be between {min} and {max}, not {value}" : null;
+    }
+
+    private static (HostOptions, string?) ParseScreenshot(HostOptions options, string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            return (options, "--screenshot needs a file path");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return (options, $"--screenshot writes PNG files; the path must end in .png, not '{path}'");
+        return (options with { ScreenshotPath = Path.GetFullPath(path) }, null);
+    }
+
+    private static (HostOptions, string?) ParseFixedDt(HostOptions options, string? text)
+    {
+        if (text is null)
+            return (options with { FixedDeltaTime = HostOptions.DefaultFixedDeltaTime }, null);
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds))
+            return (options, $"--fixed-dt needs a number of seconds, not '{text}'");
+        if (seconds <= 0f || seconds > MaxFixedDeltaTime)
+            return (options, $"--fixed-dt must be above 0 and at most {MaxFixedDeltaTime.ToString("0.###", CultureInfo.InvariantCulture)} seconds, not {text}");
+        return (options with { FixedDeltaTime = seconds }, null);
+    }
+
+    private static (HostOptions, string?) ParseLanguage(HostOptions options, string? code)
+    {
+        foreach (var known in LanguageCodes)
+        {
+            if (string.Equals(known, code, StringComparison.OrdinalIgnoreCase))
+                return (options with { Language = known }, null);
+        }
+        return (options, $"--language must be one of {string.Join(", ", LanguageCodes)}, not '{code}'");
+    }
+}

@@ -1,0 +1,30 @@
+namespace Torvane.Desktop.CommandLine;
+
+/// <summary>How the player (or a test, benchmark or bot) asked the program to run.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const float DefaultFixedDeltaTime = 1f / 60f;
+
+    /// <summary>No window and no audio device: the world runs as fast as it can.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save file, prefs, logs and the local "cloud" live here.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>PNG written of the last frame (frame <see cref="Frames"/>).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Every frame advances the clock by this many seconds instead of the measured time.</summary>
+    public float? FixedDeltaTime { get; init; }
+
+    /// <summary>One of the game's language codes ("En", "Kr", ...), reported as the system language.</summary>
+    public string? Language { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+}

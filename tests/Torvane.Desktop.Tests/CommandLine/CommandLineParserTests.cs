@@ -1,0 +1,103 @@
+using Torvane.Desktop.CommandLine;
+
+namespace Torvane.Desktop.Tests.CommandLine;
+
+public class CommandLineParserTests
+{
+    private static readonly Dictionary<string, string> Env = new() { ["HOME"] = "/home/ada" };
+
+    private static ParseOutcome Parse(params string[] args) => CommandLineParser.Parse(args, name => Env.GetValueOrDefault(name));
+
+    private static string[] Split(string commandLine) => commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void No_arguments_open_the_default_window()
+    {
+        var options = Parse().Options!;
+
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Null(options.FixedDeltaTime);
+        Assert.Null(options.ScreenshotPath);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Equal("/home/ada/.local/share/torvane", options.DataDir);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var options = Parse("--headless", "--frames", "300", "--data-dir=/tmp/tv", "--fixed-dt=0.02",
+            "--language", "kr", "--width", "720", "--height=1280").Options!;
+
+        Assert.True(options.Headless);
+        Assert.Equal(300, options.Frames);
+        Assert.Equal("/tmp/tv", options.DataDir);
+        Assert.Equal(0.02f, options.FixedDeltaTime);
+        Assert.Equal("Kr", options.Language);
+        Assert.Equal((720, 1280), (options.Width, options.Height));
+    }
+
+    [Theory]
+    [InlineData("--fixed-dt", 1f / 60f)]
+    [InlineData("--fixed-dt --headless", 1f / 60f)]
+    [InlineData("--fixed-dt 0.05 --headless", 0.05f)]
+    public void Fixed_dt_value_is_optional(string commandLine, float expected)
+    {
+        Assert.Equal(expected, Parse(Split(commandLine)).Options!.FixedDeltaTime);
+    }
+
+    [Fact]
+    public void Screenshot_path_is_made_absolute()
+    {
+        var options = Parse("--screenshot", "shot.png", "--frames", "10").Options!;
+
+        Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames 5 --help --bogus")]
+    public void Help_wins_over_the_rest(string commandLine)
+    {
+        Assert.True(Parse(Split(commandLine)).HelpRequested);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--frames", "--frames needs a value (N)")]
+    [InlineData("--frames --headless", "--frames needs a value (N)")]
+    [InlineData("--frames ten", "--frames needs a whole number, not 'ten'")]
+    [InlineData("--frames 0", "--frames must be between 1 and 2147483647, not 0")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number, not '99999999999'")]
+    [InlineData("--frames 3 --frames 4", "--frames is given more than once")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--fixed-dt fast", "--fixed-dt needs a number of seconds, not 'fast'")]
+    [InlineData("--fixed-dt 0", "--fixed-dt must be above 0 and at most 0.333 seconds, not 0")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt needs a number of seconds, not 'NaN'")]
+    [InlineData("--fixed-dt 1", "--fixed-dt must be above 0 and at most 0.333 seconds, not 1")]
+    [InlineData("--language Klingon", "--language must be one of En, Kr, Jp, Ge, Fr, Sp, Po, Ru, not 'Klingon'")]
+    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--width 20", "--width must be between 160 and 16384, not 20")]
+    [InlineData("--screenshot shot.jpg --frames 2", "--screenshot writes PNG files; the path must end in .png, not 'shot.jpg'")]
+    [InlineData("--screenshot shot.png", "--screenshot needs --frames N (the frame to capture)")]
+    [InlineData("--screenshot shot.png --frames 2 --headless", "--screenshot needs a window; it cannot be combined with --headless")]
+    public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
+    {
+        var outcome = Parse(Split(commandLine));
+
+        Assert.Null(outcome.Options);
+        Assert.False(outcome.HelpRequested);
+        Assert.Equal(message, outcome.Error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var help = CommandLineParser.HelpText();
+
+        foreach (var option in new[] { "--help", "--headless", "--frames N", "--data-dir DIR", "--screenshot PATH", "--fixed-dt [SECONDS]", "--language CODE", "--width", "--height" })
+            Assert.Contains(option, help);
+    }
+}
