@@ -1,0 +1,144 @@
+using System.Globalization;
+
+namespace Torvane.Engine.Platform;
+
+/// <summary>
+/// The world's log: plain lines to an in-memory list (the latest <see cref="MemoryCapacity"/>, for tests), to the
+/// console when asked, and to <see cref="FileName"/> in the data folder when there is one. Safe to write from any
+/// thread.
+/// </summary>
+public sealed class LogBook : IDisposable
+{
+    /// <summary>Name of the log file in the data folder.</summary>
+    public const string FileName = "torvane.log";
+
+    /// <summary>How many of the latest lines the in-memory list keeps.</summary>
+    public const int MemoryCapacity = 4096;
+
+    private readonly object _gate = new();
+    private readonly Queue<LogEntry> _recent = new();
+    private readonly bool _toConsole;
+    private StreamWriter? _file;
+    private int _warnings;
+    private int _errors;
+
+    /// <summary>A log writing to memory, to the console if <paramref name="toConsole"/>, and to a file in <paramref name="dataDir"/> if given.</summary>
+    public LogBook(string? dataDir, bool toConsole)
+    {
+        _toConsole = toConsole;
+        if (dataDir is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            var stream = new FileStream(Path.Combine(dataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
+            _file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Write(LogLevel.Warning, $"The log file could not be opened in '{dataDir}'; logging to memory and console only: {e.Message}");
+        }
+    }
+
+    /// <summary>Number of warnings written so far.</summary>
+    public int WarningCount => Volatile.Read(ref _warnings);
+
+    /// <summary>Number of errors written so far.</summary>
+    public int ErrorCount => Volatile.Read(ref _errors);
+
+    /// <summary>A copy of the latest lines, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _recent];
+            }
+        }
+    }
+
+    /// <summary>Writes an ordinary line.</summary>
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Writes a warning line.</summary>
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Writes an error line.</summary>
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes an error line for an exception, with what was going on.</summary>
+    public void Exception(Exception exception, string context) => Write(LogLevel.Error, $"{context}: {exception}");
+
+    /// <summary>Whether one of the latest lines contains <paramref name="text"/>.</summary>
+    public bool Contains(string text)
+    {
+        lock (_gate)
+        {
+            foreach (var entry in _recent)
+            {
+                if (entry.Message.Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Writes a line at <paramref name="level"/>.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        lock (_gate)
+        {
+            if (_recent.Count == MemoryCapacity)
+            {
+                _recent.Dequeue();
+            }
+
+            _recent.Enqueue(new LogEntry(level, message));
+            if (level == LogLevel.Warning)
+            {
+                _warnings++;
+            }
+            else if (level == LogLevel.Error)
+            {
+                _errors++;
+            }
+
+            if (_toConsole)
+            {
+                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine($"[{level}] {message}");
+            }
+
+            if (_file is not null)
+            {
+                try
+                {
+                    _file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}"));
+                }
+                catch (IOException)
+                {
+                    // A full disk must not take the game down; memory and console still have the line.
+                    _file.Dispose();
+                    _file = null;
+                }
+            }
+        }
+    }
+
+    /// <summary>Closes the log file.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}
