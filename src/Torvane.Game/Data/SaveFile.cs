@@ -1,0 +1,91 @@
+using System.Text;
+using Torvane.Engine.Platform;
+
+namespace Torvane.Game.Data;
+
+/// <summary>
+/// The save file on disk with its two companions: "<c>.bak</c>", the last good save before the current one, and
+/// "<c>.bad</c>", a save that failed to load, kept aside instead of destroyed. Every write is atomic
+/// (<see cref="AtomicFile"/>), so a crash or a full disk at any moment leaves either the old or the new text in
+/// place, never a half-written or empty file.
+/// </summary>
+public sealed class SaveFile
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>The file text we know is good: the one we loaded or last wrote. It becomes the backup on the next write.</summary>
+    private string? _lastGoodText;
+
+    public SaveFile(string path)
+    {
+        Path = path;
+    }
+
+    public string Path { get; }
+    public string BackupPath => Path + ".bak";
+    public string BadPath => Path + ".bad";
+
+    public bool Exists => File.Exists(Path);
+
+    /// <summary>Reads the save, or null with the reason when it is missing or unreadable.</summary>
+    public string? TryReadMain(out string error) => TryRead(Path, out error);
+
+    public string? TryReadBackup(out string error) => TryRead(BackupPath, out error);
+
+    /// <summary>Records that <paramref name="text"/> (as read from disk) loaded well.</summary>
+    public void MarkGood(string text) => _lastGoodText = text;
+
+    /// <summary>Writes the save atomically; the previous good text becomes the backup first.</summary>
+    public bool TryWrite(string text, out string error)
+    {
+        try
+        {
+            if (_lastGoodText is not null && _lastGoodText != text)
+                AtomicFile.WriteAllText(BackupPath, _lastGoodText);
+            AtomicFile.WriteAllText(Path, text);
+            _lastGoodText = text;
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Moves the save that failed to load to <see cref="BadPath"/> (replacing an older one).</summary>
+    public bool TryQuarantine(out string error)
+    {
+        try
+        {
+            File.Move(Path, BadPath, overwrite: true);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static string? TryRead(string path, out string error)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                error = "no file";
+                return null;
+            }
+            error = "";
+            return File.ReadAllText(path, Utf8NoBom);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+}
