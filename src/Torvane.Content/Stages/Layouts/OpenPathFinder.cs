@@ -1,0 +1,286 @@
+using System.Numerics;
+
+namespace Torvane.Content.Stages.Layouts;
+
+/// <summary>
+/// Proves a layout finishable: steps every move a player could make (run on, jump, change lanes left or right,
+/// each on a reaction grid) through the runner's movement, physics step by physics step, and keeps every attempt
+/// that has not touched a lethal collider or run into a solid one. Landing on top of obstacles is allowed; the
+/// layout's high-jump and flight volumes act as they do on the runner. The layout is open when an attempt crosses
+/// the finish line; speed is held at one ground speed per check (run it at base and top speed).
+/// </summary>
+public sealed class OpenPathFinder
+{
+    private const float LandTolerance = 0.15f;
+
+    private readonly RunnerModel _model;
+    private readonly float _gravity;
+    private readonly float _jumpSpeed;
+    private readonly float _highGravity;
+    private readonly float _highJumpSpeed;
+    private readonly float _flyGravity;
+    private readonly float _flyJumpSpeed;
+
+    public OpenPathFinder(RunnerModel? model = null)
+    {
+        _model = model ?? new RunnerModel();
+        var m = _model;
+        (_gravity, _jumpSpeed) = JumpOf(m.JumpHeight, m.JumpTime, m.Step);
+        (_highGravity, _highJumpSpeed) = JumpOf(m.HighJumpHeight, m.HighJumpTime, m.Step);
+        (_flyGravity, _flyJumpSpeed) = JumpOf(m.FlyHeight, 2f * m.BoostTime, m.Step);
+    }
+
+    public OpenPathResult Check(StageLayout layout, float groundSpeed)
+    {
+        var course = Course.Of(layout);
+        var states = new Dictionary<Key, Attempt> { [default] = Start(groundSpeed) };
+        var next = new Dictionary<Key, Attempt>();
+        var reached = 0f;
+        var solidFrom = 0;
+        var maxSteps = (int)((course.FinishZ + 60f) / (Math.Min(groundSpeed, _model.RunSpeed) * _model.Step)) + 200;
+
+        for (var step = 0; step < maxSteps; step++)
+        {
+            if (step % _model.DecisionSteps == 0) AddMoves(states);
+
+            var zLo = float.MaxValue;
+            foreach (var a in states.Values) zLo = Math.Min(zLo, a.Z);
+            while (solidFrom < course.Solids.Length && course.Solids[solidFrom].Min.Z < zLo - LayoutSegment.Length - 2f)
+                solidFrom++;
+
+            next.Clear();
+            foreach (var attempt in states.Values)
+            {
+                var a = attempt;
+                var outcome = Advance(ref a, course, solidFrom, groundSpeed);
+                if (outcome == Outcome.Finished) return new OpenPathResult(true, a.Z, SegmentOf(a.Z));
+                if (outcome == Outcome.Failed) continue;
+                reached = Math.Max(reached, a.Z);
+                next[a.KeyOf()] = a;
+            }
+
+            if (next.Count == 0) return new OpenPathResult(false, reached, SegmentOf(reached));
+            (states, next) = (next, states);
+        }
+
+        return new OpenPathResult(false, reached, SegmentOf(reached));
+    }
+
+    private static int SegmentOf(float z) => (int)(z / LayoutSegment.Length);
+
+    private static (float Gravity, float Speed) JumpOf(float height, float time, float step)
+    {
+        var g = 8f * height / (time * time);
+        return (g, g / 2f * (time + step));
+    }
+
+    private Attempt Start(float groundSpeed) => new()
+    {
+        Target = groundSpeed,
+        Gravity = _gravity,
+        JumpSpeed = _jumpSpeed,
+        GravityOn = true,
+        LastVolume = -1,
+    };
+
+    private void AddMoves(Dictionary<Key, Attempt> states)
+    {
+        var moves = new List<Attempt>();
+        foreach (var a in states.Values)
+        {
+            if (!a.Flying && !a.Jumping && a.Y >= -2f)
+            {
+                var jump = a;
+                jump.Jumping = true;
+                jump.Vy = jump.JumpSpeed;
+                moves.Add(jump);
+            }
+
+            if (a.Moving || a.HighJump) continue;
+            for (var dir = -1; dir <= 1; dir += 2)
+            {
+                var lane = a.Lane + dir;
+                if (lane is < -1 or > 1) continue;
+                var side = a;
+                side.Moving = true;
+                side.Lane = (sbyte)lane;
+                side.Vx = _model.LaneMoveSpeed * dir;
+                side.LaneX = lane * _model.LaneWidth;
+                moves.Add(side);
+            }
+        }
+
+        foreach (var m in moves) states.TryAdd(m.KeyOf(), m);
+    }
+
+    private Outcome Advance(ref Attempt a, Course course, int solidFrom, float groundSpeed)
+    {
+        var dt = _model.Step;
+
+        // The runner's own physics step: forward speed, the jump kind's gravity, reaching the lane centre.
+        if (a.Vz < a.Target) a.Vz += a.Target * dt;
+        else a.Vz = a.Target;
+        if (a.HighJump || a.Flying)
+        {
+            if (a.GravityOn) a.Vy -= (a.Gravity - _gravity) * dt;
+            else a.Vy = 0f;
+        }
+        if (a.Moving && a.Vx * (a.X - a.LaneX) > 0f)
+        {
+            a.Vx = 0f;
+            a.Moving = false;
+            a.X = a.LaneX;
+        }
+
+        // The world's step: gravity, integration, then contacts.
+        if (a.GravityOn) a.Vy -= _gravity * dt;
+        var previousY = a.Y;
+        a.X += a.Vx * dt;
+        a.Y += a.Vy * dt;
+        a.Z += a.Vz * dt;
+
+        if (a.Y < 0f)
+        {
+            a.Y = 0f;
+            a.Vy = Math.Max(a.Vy, 0f);
+            Land(ref a);
+        }
+
+        var min = new Vector3(a.X - _model.HalfWidth, a.Y, a.Z - _model.HalfDepth);
+        var max = new Vector3(a.X + _model.HalfWidth, a.Y + _model.Height, a.Z + _model.HalfDepth);
+        for (var i = solidFrom; i < course.Solids.Length; i++)
+        {
+            ref readonly var s = ref course.Solids[i];
+            if (s.Min.Z > max.Z) break;
+            if (!Overlaps(min, max, s.Min, s.Max)) continue;
+            if (s.Fatal || previousY < s.Max.Y - LandTolerance) return Outcome.Failed;
+            a.Y = s.Max.Y;
+            a.Vy = Math.Max(a.Vy, 0f);
+            Land(ref a);
+            min.Y = a.Y;
+            max.Y = a.Y + _model.Height;
+        }
+
+        if (a.HoverPending && _model.FlyHeight - a.Y < 0.1f)
+        {
+            a.HoverPending = false;
+            a.GravityOn = false;
+        }
+
+        for (var i = a.LastVolume + 1; i < course.Volumes.Length; i++)
+        {
+            ref readonly var v = ref course.Volumes[i];
+            if (v.Min.Z > max.Z) break;
+            if (!Overlaps(min, max, v.Min, v.Max)) continue;
+            a.LastVolume = (short)i;
+            if (Enter(ref a, v.Tag, groundSpeed)) return Outcome.Finished;
+        }
+
+        return Outcome.Running;
+    }
+
+    private bool Enter(ref Attempt a, string? tag, float groundSpeed)
+    {
+        switch (tag)
+        {
+            case "StageClear":
+                return true;
+            case "HighJump":
+                if (a.Flying) break;
+                a.HighJump = true;
+                a.Gravity = _highGravity;
+                a.JumpSpeed = _highJumpSpeed;
+                a.Jumping = true;
+                a.Vy = a.JumpSpeed;
+                break;
+            case "FlyStart":
+                if (a.Flying) break;
+                a.Flying = true;
+                a.Jumping = true;
+                a.Gravity = _flyGravity;
+                a.JumpSpeed = _flyJumpSpeed;
+                a.Target = _model.FlySpeed;
+                a.Vy = a.JumpSpeed;
+                a.HoverPending = true;
+                break;
+            case "FlyEnd":
+                a.Flying = false;
+                a.HoverPending = false;
+                a.GravityOn = true;
+                a.Gravity = _gravity;
+                a.JumpSpeed = _jumpSpeed;
+                a.Target = Math.Min(groundSpeed, _model.RunSpeed); // a flight drops all speed steps
+                break;
+        }
+        return false;
+    }
+
+    private void Land(ref Attempt a)
+    {
+        if (!a.Jumping || a.Vy > 0.2f * a.JumpSpeed || a.Flying) return;
+        a.Jumping = false;
+        a.HighJump = false;
+        a.Gravity = _gravity;
+        a.JumpSpeed = _jumpSpeed;
+    }
+
+    private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X < bMax.X && aMax.X > bMin.X && aMin.Y < bMax.Y && aMax.Y > bMin.Y && aMin.Z < bMax.Z && aMax.Z > bMin.Z;
+
+    private enum Outcome { Running, Failed, Finished }
+
+    private readonly record struct Box(Vector3 Min, Vector3 Max, bool Fatal, string? Tag);
+
+    /// <summary>A layout's colliders flattened onto the run, solids and volumes each sorted by their start.</summary>
+    private sealed record Course(Box[] Solids, Box[] Volumes, float FinishZ)
+    {
+        public static Course Of(StageLayout layout)
+        {
+            var solids = new List<Box>();
+            var volumes = new List<Box>();
+            var finish = 0f;
+            for (var i = 0; i < layout.Segments.Count; i++)
+            {
+                foreach (var p in layout.Segments[i].Placements)
+                {
+                    var role = p.Kind.Role;
+                    if (role is not (PlacementRole.Solid or PlacementRole.Fatal or PlacementRole.Volume)) continue;
+                    var lanes = p.Kind.WholeWidth ? [0] : p.LaneIndexes();
+                    foreach (var lane in lanes)
+                    {
+                        var (min, max) = PlacementBounds.Box(p, lane, i * LayoutSegment.Length);
+                        if (role == PlacementRole.Volume) volumes.Add(new Box(min, max, false, p.Kind.Tag));
+                        else solids.Add(new Box(min, max, role == PlacementRole.Fatal, null));
+                        if (p.Kind.Tag == "StageClear") finish = Math.Max(finish, min.Z);
+                    }
+                }
+            }
+            return new Course(
+                [.. solids.OrderBy(s => s.Min.Z)],
+                [.. volumes.OrderBy(v => v.Min.Z)],
+                finish);
+        }
+    }
+
+    /// <summary>One attempt's movement state, as the runner keeps it.</summary>
+    private struct Attempt
+    {
+        public float X, Y, Z, Vx, Vy, Vz, LaneX, Target, Gravity, JumpSpeed;
+        public sbyte Lane;
+        public short LastVolume;
+        public bool Moving, Jumping, HighJump, Flying, HoverPending, GravityOn;
+
+        /// <summary>The state rounded to centimetres (and cm/s), packed so that equal states meet in one entry.</summary>
+        public readonly Key KeyOf()
+        {
+            long Cm(float v, int bits) => ((long)MathF.Round(v * 100f)) & ((1L << bits) - 1);
+            var flags = (Moving ? 1 : 0) | (Jumping ? 2 : 0) | (HighJump ? 4 : 0) | (Flying ? 8 : 0)
+                | (HoverPending ? 16 : 0) | (GravityOn ? 32 : 0);
+            return new Key(
+                Cm(Z, 24) | Cm(X, 14) << 24 | Cm(Y, 14) << 38,
+                Cm(Vy, 16) | Cm(Vz, 14) << 16 | (long)(Lane + 1) << 30 | (long)(LastVolume + 1 & 0xFFFF) << 32 | (long)flags << 48);
+        }
+    }
+
+    private readonly record struct Key(long Position, long Motion);
+}

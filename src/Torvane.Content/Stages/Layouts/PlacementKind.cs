@@ -1,0 +1,17 @@
+namespace Torvane.Content.Stages.Layouts;
+
+/// <summary>
+/// One word of the layout vocabulary: what it builds, the tag its collider carries, and its parameters with their
+/// defaults (every parameter a layout line may set must be listed here, so typos are caught at load).
+/// </summary>
+/// <param name="Name">The word used in layout lines, for example "crate".</param>
+/// <param name="Role">What the placement becomes.</param>
+/// <param name="Tag">Tag of the built collider ("Fatal", "HighJump", "StageClear", ...), or null for none.</param>
+/// <param name="Defaults">Parameter names with their default values.</param>
+/// <param name="WholeWidth">True when the placement spans the corridor whatever lanes the line names.</param>
+public sealed record PlacementKind(
+    string Name,
+    PlacementRole Role,
+    string? Tag,
+    IReadOnlyDictionary<string, float> Defaults,
+    bool WholeWidth = false);

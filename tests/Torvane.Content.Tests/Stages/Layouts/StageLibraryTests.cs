@@ -1,0 +1,127 @@
+using Torvane.Content.Stages;
+using Torvane.Content.Stages.Layouts;
+
+namespace Torvane.Content.Tests.Stages.Layouts;
+
+public class StageLibraryTests
+{
+    private static readonly StageLibrary Game = StageFiles.LoadLibrary();
+
+    /// <summary>The (difficulty, stage id) pairs a player can start: the tutorial, odd normal stages, hard and extreme 1–11.</summary>
+    public static TheoryData<int, int> PlayedPairs()
+    {
+        var pairs = new TheoryData<int, int> { { 1, 0 } };
+        for (var s = 1; s <= 11; s += 2) pairs.Add(1, s);
+        for (var d = 2; d <= 3; d++)
+        {
+            for (var s = 1; s <= 11; s++) pairs.Add(d, s);
+        }
+        return pairs;
+    }
+
+    [Fact]
+    public void The_game_library_loads_every_pair_and_every_time_limit()
+    {
+        Assert.Empty(Game.Errors);
+        for (var d = 0; d < StageLibrary.Difficulties; d++)
+        {
+            var limits = Game.ClearTimeLimits(d);
+            Assert.Equal(StageLibrary.StageIds, limits.Length);
+            Assert.All(limits, limit => Assert.InRange(limit, 10f, 200f));
+            for (var s = 0; s < StageLibrary.StageIds; s++) Assert.NotNull(Game.Layout(d, s));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayedPairs))]
+    public void Every_played_set_has_a_finish_a_random_slot_and_items(int difficulty, int stageId)
+    {
+        var layout = Game.Layout(difficulty, stageId)!;
+        var kinds = layout.Placements().Select(p => p.Placement.Kind).ToList();
+
+        Assert.Empty(StageLayoutValidator.Validate(layout));
+        Assert.Single(kinds, k => k.Tag == "StageClear");
+        Assert.Contains(kinds, k => k.Role == PlacementRole.RandomItem);
+        Assert.Contains(kinds, k => k.Role == PlacementRole.Item);
+    }
+
+    [Fact]
+    public void The_tutorial_is_stage_zero_with_six_tutorial_volumes_in_order()
+    {
+        var tutorial = Game.Layout(1, 0)!;
+
+        Assert.Same(tutorial, Game.Layout(0, 0));
+        var volumes = tutorial.Placements().Where(p => p.Placement.Kind.Name == "tutorial").Select(p => p.Z).ToList();
+        Assert.Equal(6, volumes.Count);
+        Assert.Equal(volumes.Order(), volumes);
+    }
+
+    [Fact]
+    public void Stages_get_longer_with_stage_id_and_difficulty_and_denser_with_difficulty()
+    {
+        int Length(int d, int s) => Game.Layout(d, s)!.Segments.Count;
+        double Density(int d) => Enumerable.Range(1, 11).Where(s => d != 1 || s % 2 == 1)
+            .Select(s => Game.Layout(d, s)!)
+            .Average(l => l.Placements().Count(p => p.Placement.Kind.Role is PlacementRole.Solid or PlacementRole.Fatal)
+                / (double)l.Segments.Count);
+
+        for (var d = 1; d <= 3; d++)
+        {
+            var step = d == 1 ? 2 : 1;
+            for (var s = 1 + step; s <= 11; s += step) Assert.True(Length(d, s) > Length(d, s - step), $"difficulty {d} stage {s}");
+        }
+        for (var s = 1; s <= 11; s += 2) Assert.True(Length(1, s) < Length(2, s) && Length(2, s) < Length(3, s), $"stage {s}");
+        Assert.True(Density(1) < Density(2) && Density(2) < Density(3));
+    }
+
+    [Fact]
+    public void Stage_kinds_and_volumes_appear_among_the_played_sets()
+    {
+        var played = PlayedPairs().Select(row => Game.Layout((int)row[0], (int)row[1])!).ToList();
+        var tags = played.SelectMany(l => l.Placements()).Select(p => p.Placement.Kind.Tag).ToHashSet();
+
+        Assert.Contains(played, l => l.IsCrewSector);
+        Assert.Contains(played, l => l.IsNpcRescue);
+        Assert.Contains(played, l => !l.IsCrewSector && !l.IsNpcRescue);
+        Assert.Contains("HighJump", tags);
+        Assert.Contains("FlyStart", tags);
+        Assert.Contains("FlyEnd", tags);
+        // A crew sector reaches the dark stretch of the corridor (590 to 890 m).
+        Assert.All(played.Where(l => l.IsCrewSector), l => Assert.True(l.Segments.Count * LayoutSegment.Length > 890f, l.Name));
+    }
+
+    [Fact]
+    public void A_broken_file_is_left_out_whole_with_its_line_and_the_rest_still_loads()
+    {
+        var files = new Dictionary<string, string>
+        {
+            [StageLibrary.CatalogFile] = string.Join('\n', Enumerable.Range(0, 48).Select(i =>
+                $"{i / 12} {i % 12} {(i == 5 ? "Broken" : "Good")} 40")),
+            ["Good.stage"] = "segment\n  item C 2\n  random C 4\nsegment\nsegment\nsegment\nsegment\n  finish * 20\n",
+            ["Broken.stage"] = "segment\n  item C 2\nsegment\n  barrier C 12 hight=2\n",
+        };
+
+        var library = StageLibrary.Load(files.GetValueOrDefault);
+
+        Assert.Equal(["Broken.stage:4: 'barrier' has no parameter 'hight' (it has: w, h, len, y, count, gap)"], library.Errors);
+        Assert.Null(library.Layout(0, 5));
+        Assert.Equal(40f, library.ClearTimeLimits(0)[5]);
+        Assert.NotNull(library.Layout(0, 4));
+    }
+
+    [Theory]
+    [InlineData("0 0 Good 40\n0 0 Good 40", "Stages.txt:2: difficulty 0 stage 0 is already given at line 1")]
+    [InlineData("0 0 Good fast", "Stages.txt:1: expected 'difficulty stage layout limit', found '0 0 Good fast'")]
+    [InlineData("4 0 Good 40", "Stages.txt:1: difficulty 0-3, stage 0-11 and a limit above 0 expected")]
+    [InlineData("0 0 Good 40", "Stages.txt: no row for difficulty 0 stage 1")]
+    public void Catalogue_errors_name_the_line(string catalog, string error)
+    {
+        var files = new Dictionary<string, string>
+        {
+            [StageLibrary.CatalogFile] = catalog,
+            ["Good.stage"] = "segment\n  item C 2\n  random C 4\nsegment\nsegment\nsegment\nsegment\n  finish * 20\n",
+        };
+
+        Assert.Contains(error, StageLibrary.Load(files.GetValueOrDefault).Errors);
+    }
+}
