@@ -131,11 +131,6 @@ public sealed class SceneObject
         where T : Component, new()
     {
         ThrowIfDestroyed();
-        if (typeof(T) == typeof(Transform))
-        {
-            throw new InvalidOperationException("Every object has exactly one transform already.");
-        }
-
         var component = new T();
         component.Attach(this);
         _components.Add(component);
