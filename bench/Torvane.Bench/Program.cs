@@ -1,0 +1,9 @@
+using BenchmarkDotNet.Running;
+
+namespace Torvane.Bench;
+
+/// <summary>Runs the benchmarks chosen on the command line (for example <c>--filter '*Tick*'</c>).</summary>
+public static class Program
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}
