@@ -1,0 +1,7 @@
+namespace Torvane.Engine.Rendering;
+
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}

@@ -1,0 +1,81 @@
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+
+namespace Torvane.Engine.UI;
+
+/// <summary>
+/// Base of the controls (button, slider, toggle): an interactable flag, combined with the UI groups above, and a
+/// colour tint of its target graphic for the normal, hovered, pressed and disabled states.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerHandler
+{
+    private Graphic? _target;
+    private bool _hovered;
+    private bool _pressed;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic tinted by the state; by default the graphic on the control's own object.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => _target is { IsDestroyed: false } ? _target : _target = SceneObject.GetComponent<Graphic>();
+        set => _target = value;
+    }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Interactable itself and allowed by every UI group above it.</summary>
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Transform);
+
+    bool IPointerHandler.AcceptsPointer => IsInteractable();
+
+    void IPointerHandler.OnPointerEnter(in PointerEvent e) => _hovered = true;
+
+    void IPointerHandler.OnPointerExit(in PointerEvent e) => _hovered = false;
+
+    void IPointerHandler.OnPointerDown(in PointerEvent e)
+    {
+        _pressed = true;
+        PointerDown(e);
+    }
+
+    void IPointerHandler.OnDrag(in PointerEvent e) => Drag(e);
+
+    void IPointerHandler.OnPointerUp(in PointerEvent e) => _pressed = false;
+
+    void IPointerHandler.OnPointerClick(in PointerEvent e)
+    {
+        if (IsInteractable()) Click();
+    }
+
+    private protected virtual void PointerDown(in PointerEvent e)
+    {
+    }
+
+    private protected virtual void Drag(in PointerEvent e)
+    {
+    }
+
+    private protected virtual void Click()
+    {
+    }
+
+    protected internal override void OnEnable() => World.UI.Selectables.Add(this);
+
+    protected internal override void OnDisable()
+    {
+        World.UI.Selectables.Remove(this);
+        _hovered = _pressed = false;
+        if (TargetGraphic is { } g) g.TintColor = NormalColor;
+    }
+
+    /// <summary>Sets the target's tint for the current state; the UI system calls this after routing the pointer.</summary>
+    internal void RefreshTint()
+    {
+        if (TargetGraphic is not { } g) return;
+        g.TintColor = !IsInteractable() ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
+    }
+}
