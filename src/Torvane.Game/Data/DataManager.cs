@@ -2,6 +2,7 @@ using System.Globalization;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Game.Flow;
 
 namespace Torvane.Game.Data;
 
@@ -9,7 +10,7 @@ namespace Torvane.Game.Data;
 /// The one component that lives for the whole app: it loads the save at start, fills the game data's tables for
 /// the chosen language, refreshes the registered localised labels, and plays the background music.
 /// </summary>
-public sealed class DataManager : Behaviour
+public sealed class DataManager : Behaviour, IMusicPlayer
 {
     public const string Type = "type";
     public const string Stage = "stage";
@@ -44,6 +45,9 @@ public sealed class DataManager : Behaviour
 
     /// <summary>The shared data asset, set by the scene that creates the manager.</summary>
     public GameData gameData = new();
+
+    /// <summary>Labels that show localised texts, in registration order.</summary>
+    public List<LocalizedText> localizedTexts = [];
 
     /// <summary>Whether the opening ship sequence has been shown since the app started.</summary>
     public bool openingPlayed;
@@ -91,6 +95,10 @@ public sealed class DataManager : Behaviour
         gameData.saveData.language = lang;
         gameData.SaveToJson();
         CSVtoDict(lang);
+
+        localizedTexts.RemoveAll(label => label.IsDestroyed);
+        foreach (LocalizedText label in localizedTexts.ToArray())
+            label.SetLocalizedText();
     }
 
     /// <summary>

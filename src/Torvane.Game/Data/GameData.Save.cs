@@ -31,6 +31,8 @@ public sealed partial class GameData
             : SaveDataJson.Write(saveData, indented: true);
         if (!_saveFile.TryWrite(text, out string error))
             Log.Error($"Could not write the save file {_savePath}: {error}");
+        else if (error.Length > 0)
+            Log.Warning($"The save file {_savePath} was written, but {error}.");
     }
 
     /// <summary>

@@ -161,7 +161,7 @@ public sealed partial class GameData
         int index = Math.Clamp(quality, 0, res.Length - 1);
         if (index != quality)
             Log.Warning($"Graphics quality {quality} does not exist; using {index}.");
-        Screen.SetResolution((int)res[index].X, (int)res[index].Y, fullScreen: true);
+        Screen.SetResolution(Math.Max(1, (int)res[index].X), Math.Max(1, (int)res[index].Y), fullScreen: true);
     }
 
     /// <summary>The interface text of <paramref name="uiDesc"/>; a missing key is logged and shown as the key itself.</summary>

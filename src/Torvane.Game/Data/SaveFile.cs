@@ -35,23 +35,22 @@ public sealed class SaveFile
     /// <summary>Records that <paramref name="text"/> (as read from disk) loaded well.</summary>
     public void MarkGood(string text) => _lastGoodText = text;
 
-    /// <summary>Writes the save atomically; the previous good text becomes the backup first.</summary>
+    /// <summary>
+    /// Writes the save atomically; the previous good text becomes the backup first. Returns false when the save
+    /// was not written; <paramref name="error"/> also tells when only the backup could not be kept.
+    /// </summary>
     public bool TryWrite(string text, out string error)
     {
-        try
+        error = "";
+        if (_lastGoodText is not null && _lastGoodText != text && !TryWriteFile(BackupPath, _lastGoodText, out string backupError))
+            error = $"the backup was not kept ({backupError})";
+        if (!TryWriteFile(Path, text, out string saveError))
         {
-            if (_lastGoodText is not null && _lastGoodText != text)
-                AtomicFile.WriteAllText(BackupPath, _lastGoodText);
-            AtomicFile.WriteAllText(Path, text);
-            _lastGoodText = text;
-            error = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
+            error = error.Length == 0 ? saveError : $"{saveError}; {error}";
             return false;
         }
+        _lastGoodText = text;
+        return true;
     }
 
     /// <summary>Moves the save that failed to load to <see cref="BadPath"/> (replacing an older one).</summary>
@@ -86,6 +85,21 @@ public sealed class SaveFile
         {
             error = e.Message;
             return null;
+        }
+    }
+
+    private static bool TryWriteFile(string path, string text, out string error)
+    {
+        try
+        {
+            AtomicFile.WriteAllText(path, text);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
         }
     }
 }
