@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Torvane.Desktop.Hosting;
+
+/// <summary>
+/// What a finite run (--frames N) measured: frames per second over the run, the time from process start to
+/// the first drawn frame, and draw calls per frame. Printed as one line at the end of the run.
+/// </summary>
+public sealed class RunReport
+{
+    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+    private readonly Stopwatch _loop = new();
+    private long _drawCalls;
+
+    public int Frames { get; private set; }
+    public double? SecondsToFirstFrame { get; private set; }
+    public int LastFrameDrawCalls { get; private set; }
+    public double LoopSeconds => _loop.Elapsed.TotalSeconds;
+
+    public double FramesPerSecond => Frames > 1 && LoopSeconds > 0 ? (Frames - 1) / LoopSeconds : 0;
+    public double DrawCallsPerFrame => Frames > 0 ? (double)_drawCalls / Frames : 0;
+
+    /// <summary>Call after each frame is presented.</summary>
+    public void FrameDone(int drawCalls)
+    {
+        if (Frames == 0)
+        {
+            SecondsToFirstFrame = (DateTime.UtcNow - _processStart).TotalSeconds;
+            _loop.Start(); // the rate is measured from the first frame on, so start-up does not count
+        }
+        Frames++;
+        LastFrameDrawCalls = drawCalls;
+        _drawCalls += drawCalls;
+    }
+
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls per frame");
+}

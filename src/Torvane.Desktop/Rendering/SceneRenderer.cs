@@ -1,0 +1,246 @@
+using System.Numerics;
+using Raylib_cs;
+using Torvane.Desktop.Rendering.Resources;
+using Torvane.Desktop.Rendering.Shaders;
+using Torvane.Engine.Rendering;
+using EngineMaterial = Torvane.Engine.Rendering.Material;
+
+namespace Torvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws what one camera sees: the opaque pass, then transparent and additive surfaces back to front, then
+/// particles, lines and trails. Every surface goes through the one lit shader; meshes and textures come from
+/// the caches, so a steady frame uploads nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader _lit;
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly DrawStats _stats;
+    private readonly Ribbons _ribbons;
+    private readonly List<TransparentDraw> _transparent = [];
+    private readonly int[] _chosen = new int[LitShaderSource.MaxLights];
+    private readonly float[] _chosenGaps = new float[LitShaderSource.MaxLights];
+    private LightData[] _lights = new LightData[16];
+    private int _lightCount;
+    private Vector3 _sunDirection = -Vector3.UnitY;
+    private Vector3 _sunRadiance;
+    private Raylib_cs.Material _material;
+
+    public SceneRenderer(MeshCache meshes, TextureCache textures, DrawStats stats)
+    {
+        _meshes = meshes;
+        _textures = textures;
+        _stats = stats;
+        _lit = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+        _ribbons = new Ribbons(textures, stats);
+    }
+
+    public bool ShaderReady => _lit.IsValid;
+
+    /// <summary>Gathers the frame's lights (once for all cameras).</summary>
+    public void BeginFrame(RenderRegistry registry)
+    {
+        _lightCount = 0;
+        _sunRadiance = Vector3.Zero;
+        var brightestSun = 0f;
+        foreach (var light in registry.Lights)
+        {
+            var radiance = ColorMath.Rgb(light.Color) * light.Intensity;
+            if (light.Type == LightType.Directional)
+            {
+                if (light.Intensity <= brightestSun)
+                    continue;
+                brightestSun = light.Intensity;
+                _sunRadiance = radiance;
+                _sunDirection = Vector3.Normalize(light.Direction);
+                continue;
+            }
+            if (_lightCount == _lights.Length)
+                Array.Resize(ref _lights, _lights.Length * 2);
+            var cosHalf = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * MathF.PI / 360f) : LightData.PointLight;
+            _lights[_lightCount++] = new LightData(light.Position, light.Range, radiance, Vector3.Normalize(light.Direction), cosHalf);
+        }
+    }
+
+    /// <summary>Draws one camera into the current target (the screen or a render texture) of the given size.</summary>
+    public void DrawCamera(Camera camera, RenderRegistry registry, int width, int height)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ColorMath.Bytes(camera.BackgroundColor with { A = 1f }));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ClearScreenBuffers(); // the device clears colour with depth; draw such overlays last
+                break;
+        }
+
+        var view = camera.ViewMatrix;
+        var projection = camera.GetProjectionMatrix(height > 0 ? (float)width / height : 1f);
+        var frustum = new Frustum(view * projection);
+        var eye = camera.Transform.Position;
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetCullFace(0); // front faces: the picture is mirrored so +X is on the right
+        Rlgl.EnableBackfaceCulling();
+
+        var fog = registry.Fog;
+        _lit.SetScene(eye, ColorMath.Rgb(registry.AmbientColor), _sunDirection, _sunRadiance,
+            fog.Enabled ? new Vector4(ColorMath.Rgb(fog.Color), MathF.Max(0f, fog.Density)) : Vector4.Zero);
+
+        _transparent.Clear();
+        foreach (var renderer in registry.MeshRenderers)
+            DrawOpaque(renderer, camera.CullingMask, frustum, eye);
+        DrawTransparent();
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_lit.Shader);
+        _lit.SetIdentityModel();
+        _lit.SetLights(_lights, []);
+        foreach (var system in registry.ParticleSystems)
+        {
+            if (InMask(system.Layer, camera.CullingMask))
+            {
+                BeginBatch(system.SharedMaterial);
+                _ribbons.Particles(system, camera.Transform);
+                EndBatch();
+            }
+        }
+        foreach (var line in registry.LineRenderers)
+        {
+            if (InMask(line.Layer, camera.CullingMask))
+            {
+                BeginBatch(line.SharedMaterial);
+                _ribbons.Line(line, eye);
+                EndBatch();
+            }
+        }
+        foreach (var trail in registry.TrailRenderers)
+        {
+            if (InMask(trail.Layer, camera.CullingMask))
+            {
+                BeginBatch(trail.SharedMaterial);
+                _ribbons.Trail(trail, eye);
+                EndBatch();
+            }
+        }
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
+
+    private void DrawOpaque(MeshRenderer renderer, int cullingMask, in Frustum frustum, Vector3 eye)
+    {
+        if (!InMask(renderer.Layer, cullingMask) || renderer.Mesh is not { } mesh)
+            return;
+        var bounds = renderer.WorldBounds;
+        var radius = bounds.Extents.Length();
+        if (!frustum.Intersects(bounds.Center, radius))
+        {
+            _stats.CountCulled();
+            return;
+        }
+        var gpu = _meshes.Get(mesh);
+        var materials = renderer.SharedMaterials;
+        var lightsChosen = false;
+        var count = 0;
+        for (var s = 0; s < gpu.SubMeshes.Length && s < materials.Length; s++)
+        {
+            if (materials[s] is not { } material)
+                continue;
+            if (material.IsTransparent)
+            {
+                _transparent.Add(new TransparentDraw(renderer, s, Vector3.DistanceSquared(eye, bounds.Center)));
+                continue;
+            }
+            if (!lightsChosen)
+            {
+                count = LightPicker.Pick(bounds.Center, radius, _lights.AsSpan(0, _lightCount), _chosen, _chosenGaps);
+                _lit.SetLights(_lights, _chosen.AsSpan(0, count));
+                lightsChosen = true;
+            }
+            DrawSubMesh(gpu.SubMeshes[s], material, renderer.LocalToWorld);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0)
+            return;
+        _transparent.Sort(TransparentDraw.BackToFront);
+        Rlgl.DisableDepthMask();
+        foreach (var draw in _transparent)
+        {
+            var renderer = draw.Renderer;
+            var material = renderer.SharedMaterials[draw.SubMesh]!;
+            var bounds = renderer.WorldBounds;
+            var count = LightPicker.Pick(bounds.Center, bounds.Extents.Length(), _lights.AsSpan(0, _lightCount), _chosen, _chosenGaps);
+            _lit.SetLights(_lights, _chosen.AsSpan(0, count));
+            Raylib.BeginBlendMode(material.BlendMode == Engine.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            DrawSubMesh(_meshes.Get(renderer.Mesh!).SubMeshes[draw.SubMesh], material, renderer.LocalToWorld);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSubMesh(Raylib_cs.Mesh[] chunks, EngineMaterial material, Matrix4x4 localToWorld)
+    {
+        SetSurface(material);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
+        var transform = Matrix4x4.Transpose(localToWorld);
+        foreach (var chunk in chunks)
+        {
+            Raylib.DrawMesh(chunk, _material, transform);
+            _stats.CountDraw();
+        }
+        _stats.CountMesh();
+    }
+
+    private void SetSurface(EngineMaterial material)
+    {
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        var unlit = material.ShaderName == RenderRegistry.UnlitShader || material.BlendMode == Engine.Rendering.BlendMode.Additive;
+        _lit.SetSurface(ColorMath.Rgba(material.Color), ColorMath.Rgb(material.EmissionColor),
+            new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit, material.BlendMode == Engine.Rendering.BlendMode.Additive);
+    }
+
+    private void BeginBatch(EngineMaterial? material)
+    {
+        material ??= Ribbons.DefaultMaterial;
+        Raylib.BeginBlendMode(material.BlendMode == Engine.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        _lit.SetSurface(ColorMath.Rgba(material.Color), ColorMath.Rgb(material.EmissionColor), new Vector4(1f, 1f, 0f, 0f), unlit: true,
+            fogToBlack: material.BlendMode == Engine.Rendering.BlendMode.Additive);
+    }
+
+    private void EndBatch()
+    {
+        Rlgl.DrawRenderBatchActive(); // uniforms change for the next group
+        _stats.CountDraw();
+        Raylib.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        Raylib.MemFree(_material.Maps); // the shader and textures are owned elsewhere
+        _lit.Dispose();
+    }
+
+    private readonly record struct TransparentDraw(MeshRenderer Renderer, int SubMesh, float DistanceSquared)
+    {
+        public static readonly Comparison<TransparentDraw> BackToFront = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+}
