@@ -36,6 +36,14 @@ public sealed class RoutineHandle : Wait
         }
 
         IsRunning = false;
-        Body.Dispose();
+        try
+        {
+            // Runs the routine's finally blocks; a failure there must not escape into SetActive or Destroy.
+            Body.Dispose();
+        }
+        catch (Exception e)
+        {
+            Owner.World.Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}' threw while stopping: {e}");
+        }
     }
 }

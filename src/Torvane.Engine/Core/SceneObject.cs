@@ -22,13 +22,12 @@ public sealed class SceneObject
     {
         World = world;
         _name = name;
-        _scene = scene;
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
         if (parent is null)
         {
-            scene.AddRoot(this);
+            BecomeRoot(scene);
             ActiveInHierarchy = true;
         }
         else

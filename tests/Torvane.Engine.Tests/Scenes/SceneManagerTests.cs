@@ -105,6 +105,27 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void Reloading_builds_the_active_scene_fresh_and_unloading_destroys_its_objects()
+    {
+        _world.Scenes.LoadScene(0);
+        _world.Tick(Dt);
+        var first = _world.Scenes.ActiveScene.RootObjects[0];
+
+        _world.Scenes.LoadScene(_world.Scenes.ActiveScene.BuildIndex);
+        _world.Tick(Dt);
+        var second = _world.Scenes.ActiveScene.RootObjects[0];
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, second);
+        Assert.Equal("Intro", second.Scene?.Name);
+
+        _world.Scenes.Unload(_world.Scenes.ActiveScene);
+        _world.Tick(Dt);
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(-1, _world.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(0, _world.Scenes.ActiveScene.RootCount);
+    }
+
+    [Fact]
     public void Registration_and_lookup_fail_loudly()
     {
         Assert.Throws<InvalidOperationException>(() => _world.Scenes.Register(0, "Other", _ => { }));
