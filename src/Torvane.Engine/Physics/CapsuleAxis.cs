@@ -1,0 +1,9 @@
+namespace Torvane.Engine.Physics;
+
+/// <summary>The local axis a capsule's height runs along.</summary>
+public enum CapsuleAxis
+{
+    X,
+    Y,
+    Z,
+}

@@ -1,0 +1,9 @@
+namespace Torvane.Engine.Physics.Geometry;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+    Mesh,
+}
