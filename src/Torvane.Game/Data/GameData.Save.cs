@@ -54,6 +54,7 @@ public sealed partial class GameData
             return;
         }
         _saveFile = new SaveFile(_savePath);
+        _saveFile.RemoveLeftovers();
 
         if (_saveFile.Exists)
         {

@@ -27,6 +27,25 @@ public sealed class SaveFile
 
     public bool Exists => File.Exists(Path);
 
+    /// <summary>Deletes temporary files that a crash in the middle of a write left beside the save.</summary>
+    public void RemoveLeftovers()
+    {
+        string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        if (folder is null || !Directory.Exists(folder))
+            return;
+        foreach (string temp in Directory.EnumerateFiles(folder, System.IO.Path.GetFileName(Path) + ".*tmp"))
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Tried again at the next start.
+            }
+        }
+    }
+
     /// <summary>Reads the save, or null with the reason when it is missing or unreadable.</summary>
     public string? TryReadMain(out string error) => TryRead(Path, out error);
 
