@@ -1,14 +1,15 @@
 using System.Numerics;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
 
 namespace Torvane.Engine.Rendering;
 
 /// <summary>
 /// Merges the static meshes under its object into one mesh with one submesh per material, on a new child
 /// "Combined Mesh", and turns the merged renderers off, so a segment of scenery costs one draw per material.
-/// A renderer counts as static unless it, or an object between it and the combiner, carries an animator or a
-/// behaviour from outside the engine (game components that may move it); colliders and lights do not count.
+/// A renderer counts as static unless it, or an object between it and the combiner, carries an animator, a rigid
+/// body or a behaviour from outside the engine (game components that may move it); colliders and lights do not count.
 /// </summary>
 public sealed class MeshCombiner : Component
 {
@@ -147,7 +148,7 @@ public sealed class MeshCombiner : Component
             for (var i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (c is Animator) return false;
+                if (c is Animator or RigidBody) return false;
                 if (c is Behaviour && c.GetType().Assembly != typeof(MeshCombiner).Assembly) return false;
             }
         }

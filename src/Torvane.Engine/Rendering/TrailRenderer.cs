@@ -13,6 +13,8 @@ public sealed class TrailRenderer : Renderer
     private TrailPoint[] _ring = new TrailPoint[64];
     private int _start;
     private int _count;
+    private Vector3 _lastLaid;
+    private bool _hasLaid;
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 0.5f;
@@ -50,6 +52,7 @@ public sealed class TrailRenderer : Renderer
     {
         _start = 0;
         _count = 0;
+        _hasLaid = false;
     }
 
     protected internal override void LateUpdate() => Sample(Transform.Position, World.Clock.GameTime);
@@ -72,11 +75,10 @@ public sealed class TrailRenderer : Renderer
             _count--;
         }
         if (!Emitting) return;
-        if (_count > 0)
-        {
-            var last = _ring[(_start + _count - 1) % _ring.Length];
-            if (Vector3.DistanceSquared(last.Position, position) < MinVertexDistance * MinVertexDistance) return;
-        }
+        // Compare with the last point laid, even if it has aged out, so a trail standing still stays empty.
+        if (_hasLaid && Vector3.DistanceSquared(_lastLaid, position) < MinVertexDistance * MinVertexDistance) return;
+        _lastLaid = position;
+        _hasLaid = true;
         if (_count == _ring.Length)
         {
             _start = (_start + 1) % _ring.Length;

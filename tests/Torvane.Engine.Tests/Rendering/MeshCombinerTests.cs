@@ -1,0 +1,88 @@
+using System.Numerics;
+using Torvane.Engine.Animation;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+
+namespace Torvane.Engine.Tests.Rendering;
+
+public sealed class MeshCombinerTests : IDisposable
+{
+    private readonly World _world = new();
+    private readonly Material _metal = new("Metal");
+    private readonly Material _glow = new("Glow") { BlendMode = BlendMode.Additive };
+    private readonly SceneObject _segment;
+
+    public MeshCombinerTests()
+    {
+        _segment = _world.CreateObject("Segment");
+        _segment.Transform.LocalPosition = new Vector3(0, 0, 100);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private MeshRenderer AddPart(string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null)
+    {
+        var o = _world.CreateObject(name, parent ?? _segment.Transform);
+        o.Transform.LocalPosition = position;
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        return r;
+    }
+
+    [Fact]
+    public void Static_meshes_merge_into_one_submesh_per_material_with_their_poses_applied()
+    {
+        var box = MeshShapes.Box(Vector3.One);
+        var left = AddPart("Left", box, _metal, new Vector3(-3, 0, 0));
+        var right = AddPart("Right", box, _metal, new Vector3(3, 0, 0));
+        var lamp = AddPart("Lamp", MeshShapes.Quad(), _glow, new Vector3(0, 2, 0));
+        var mover = _world.CreateObject("Gate", _segment.Transform);
+        mover.AddComponent<Animator>();
+        var gate = AddPart("GatePanel", box, _metal, Vector3.Zero, mover.Transform);
+        var combiner = _segment.AddComponent<MeshCombiner>();
+
+        var combined = combiner.Combine();
+
+        Assert.NotNull(combined);
+        var mesh = combined.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Equal(24 + 24 + 4, mesh.VertexCount);
+        Assert.Equal([new SubMesh(0, 72), new SubMesh(72, 6)], mesh.SubMeshes);
+        Assert.Equal([_metal, _glow], combined.GetComponent<MeshRenderer>()!.SharedMaterials);
+        // Vertices are in the segment's space: the boxes span x −3.5..3.5, the lamp sits at y 2.
+        Assert.Equal(-3.5f, mesh.Bounds.Min.X, 4);
+        Assert.Equal(3.5f, mesh.Bounds.Max.X, 4);
+        Assert.Equal(2.5f, mesh.Bounds.Max.Y, 4);
+        Assert.Equal(new Vector3(0, 0, 100), combined.Transform.Position);
+        Assert.False(left.Enabled || right.Enabled || lamp.Enabled);
+        Assert.True(gate.Enabled); // under an animator: it moves, so it is left alone
+        Assert.Equal(3, combiner.SourceObjects.Count);
+    }
+
+    [Fact]
+    public void A_mirrored_part_keeps_its_faces_pointing_out()
+    {
+        var box = MeshShapes.Box(Vector3.One);
+        var part = new MeshCombiner.MeshPart(box, Matrix4x4.CreateScale(-1, 1, 1), [_metal]);
+
+        var (mesh, _) = MeshCombiner.Merge([part], "Mirrored");
+
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var n = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            var centroid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(n, centroid) > 0f);
+            Assert.True(Vector3.Dot(mesh.Normals[t[i]], centroid) > 0f);
+        }
+    }
+
+    [Fact]
+    public void Nothing_to_combine_gives_no_object()
+    {
+        var combiner = _segment.AddComponent<MeshCombiner>();
+        Assert.Null(combiner.Combine());
+        Assert.Equal(0, _segment.Transform.ChildCount);
+    }
+}
