@@ -52,7 +52,7 @@ public sealed class SceneManager
 
     /// <summary>
     /// Registers a scene built in steps: the builder yields after each part with its progress from 0 to 1, and a
-    /// background load runs one step per frame.
+    /// background load runs one step per frame; the step that yields 1 completes the build.
     /// </summary>
     public void Register(int buildIndex, string name, Func<Scene, IEnumerable<float>> buildInSteps)
     {
@@ -256,7 +256,7 @@ public sealed class SceneManager
 
                 load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * SceneLoad.HeldProgress;
             }
-            while (load.Immediate);
+            while (load.Immediate || load.Steps.Current >= 1f); // a step that reports 1 is the last: finish it now
         }
         catch (Exception e)
         {

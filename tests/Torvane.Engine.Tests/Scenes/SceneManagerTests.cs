@@ -85,8 +85,8 @@ public sealed class SceneManagerTests : IDisposable
 
         _world.RunFrames(5, Dt);
 
-        // Three build steps; the fourth frame finds the builder finished and switches; the routine goes on in the fifth.
-        Assert.Equal(5, doneAt);
+        // Three build steps, the switch in the third frame's scene step, the routine going on in the fourth.
+        Assert.Equal(4, doneAt);
     }
 
     [Fact]
