@@ -92,6 +92,8 @@ public sealed class TransformTests : IDisposable
     [InlineData(30f, 45f, 60f)]
     [InlineData(350f, 10f, 200f)]
     [InlineData(0f, 270f, 0f)]
+    [InlineData(90f, 30f, 0f)] // straight down: yaw and roll share an axis
+    [InlineData(270f, 45f, 20f)]
     public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = Orientation.FromEuler(x, y, z);
