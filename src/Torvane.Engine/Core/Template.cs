@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Torvane.Engine.Core;
 
 /// <summary>
-/// A named recipe that builds a fresh object tree, the way an editor's prefab would be instantiated. The recipe
+/// A named recipe that builds a fresh object tree each time, as a scene editor's saved object would be placed. The recipe
 /// creates the objects, adds components and sets their editor fields; Awake and OnEnable of the new behaviours
 /// run only when the recipe has finished, so they see every field and component in place.
 /// </summary>
