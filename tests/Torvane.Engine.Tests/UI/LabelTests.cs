@@ -1,0 +1,75 @@
+using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
+
+namespace Torvane.Engine.Tests.UI;
+
+public sealed class LabelTests
+{
+    [Fact]
+    public void Colour_tags_become_runs_over_the_plain_text()
+    {
+        var runs = new List<TextRun>();
+        var plain = RichText.Parse("Best <color=#ff0000>12</color>:<color=#00ff0080>05</color> s", runs);
+
+        Assert.Equal("Best 12:05 s", plain);
+        Assert.Equal(
+        [
+            new TextRun(0, 5, null, false, false, null),
+            new TextRun(5, 2, Color.Red, false, false, null),
+            new TextRun(7, 1, null, false, false, null),
+            new TextRun(8, 2, new Color(0, 1, 0, 128 / 255f), false, false, null),
+            new TextRun(10, 2, null, false, false, null),
+        ], runs);
+    }
+
+    [Theory]
+    [InlineData("<b>Go</b> <i>now</i>", "Go now")]
+    [InlineData("a < b > c", "a < b > c")]
+    [InlineData("</color>stray", "</color>stray")]
+    [InlineData("<color=nope>x</color>", "<color=nope>x</color>")]
+    [InlineData("<color=red>open to the end", "open to the end")]
+    [InlineData("<size=60>big</size>", "big")]
+    [InlineData("미션 <color=yellow>3</color>회", "미션 3회")]
+    public void Tags_are_stripped_only_when_well_formed(string text, string plain)
+    {
+        Assert.Equal(plain, RichText.Parse(text, []));
+    }
+
+    [Fact]
+    public void Nested_tags_combine_and_labels_reparse_only_on_change()
+    {
+        var runs = new List<TextRun>();
+        RichText.Parse("<color=blue>a<b>b</b></color>", runs);
+        Assert.Equal(new TextRun(1, 1, Color.Blue, true, false, null), runs[1]);
+
+        using var world = new Torvane.Engine.Core.World();
+        var label = world.CreateObject("Label").AddComponent<Label>();
+        label.Text = "<color=red>x</color>";
+        var version = label.TextVersion;
+        label.Text = "<color=red>x</color>";
+        Assert.Equal(version, label.TextVersion);
+        label.RichText = false;
+        Assert.Equal("<color=red>x</color>", label.PlainText);
+    }
+
+    [Fact]
+    public void Word_wrap_breaks_at_spaces_and_inside_words_too_long_for_a_line()
+    {
+        using var world = new Torvane.Engine.Core.World();
+        var label = world.CreateObject("Label").AddComponent<Label>();
+        label.Text = "jump over the <color=red>gate</color>\nsupercalifragilistic";
+        var lines = new List<TextLine>();
+
+        label.LayoutLines(new Monospace(), 10, lines);
+
+        var texts = lines.Select(l => label.PlainText.Substring(l.Start, l.Length)).ToArray();
+        Assert.Equal(["jump over", "the gate", "supercalif", "ragilistic"], texts);
+        Assert.Equal(9, lines[0].Width);
+    }
+
+    /// <summary>Every character one unit wide, whatever the size.</summary>
+    private sealed class Monospace : ITextMeasurer
+    {
+        public float Measure(ReadOnlySpan<char> text, float fontSize) => text.Length;
+    }
+}
