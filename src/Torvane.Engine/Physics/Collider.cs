@@ -34,6 +34,9 @@ public abstract class Collider : Behaviour
 
     internal bool ShapeDirty { get; set; } = true;
 
+    /// <summary>What the broad phase was last told about this collider.</summary>
+    internal ProxyFlags Flags { get; set; }
+
     internal int Layer => SceneObject.Layer;
 
     /// <summary>Places the shape by the collider's local-to-world matrix.</summary>

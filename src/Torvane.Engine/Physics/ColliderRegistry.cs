@@ -37,7 +37,8 @@ internal sealed class ColliderRegistry
         collider.Id = id;
         Attach(collider, FindBody(collider));
         Place(collider);
-        BroadPhase.Add(id, BoundsOf(collider), collider.Body is null);
+        collider.Flags = FlagsOf(collider);
+        BroadPhase.Add(id, BoundsOf(collider), collider.Flags);
     }
 
     /// <summary>Takes the collider out; its open trigger overlaps end with an exit in the next step.</summary>
@@ -66,17 +67,22 @@ internal sealed class ColliderRegistry
             var body = FindBody(collider);
             if (body == collider.Body) continue;
             Attach(collider, body);
-            BroadPhase.SetStatic(collider.Id, body is null);
             collider.ShapeDirty = true;
         }
     }
 
-    /// <summary>Re-places the shapes whose settings or transforms changed.</summary>
+    /// <summary>Re-places the shapes whose settings or transforms changed, and notes what kind of collider each is now.</summary>
     public void Sync()
     {
         foreach (var collider in _byId)
         {
             if (collider is null) continue;
+            var flags = FlagsOf(collider);
+            if (flags != collider.Flags)
+            {
+                collider.Flags = flags;
+                BroadPhase.SetFlags(collider.Id, flags);
+            }
             if (!collider.ShapeDirty && collider.Transform.Version == collider.PoseVersion) continue;
             Place(collider);
             BroadPhase.Update(collider.Id, BoundsOf(collider));
@@ -90,6 +96,11 @@ internal sealed class ColliderRegistry
         collider.PoseVersion = transform.Version;
         collider.ShapeDirty = false;
     }
+
+    private static ProxyFlags FlagsOf(Collider collider) =>
+        (collider.Body is null ? ProxyFlags.Static : ProxyFlags.HasBody)
+        | (collider.IsTrigger ? ProxyFlags.Trigger : 0)
+        | (collider.Body is { IsDynamic: true } ? ProxyFlags.Dynamic : 0);
 
     private static Aabb BoundsOf(Collider collider) =>
         collider.Shape.Bounds.Expanded(collider.Body is null ? Skin : Skin + BodyMargin);

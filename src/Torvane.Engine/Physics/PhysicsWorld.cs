@@ -112,7 +112,7 @@ public sealed class PhysicsWorld
         {
             if (count == results.Length) break;
             var collider = Colliders[id]!;
-            if (Accepts(collider, layerMask, includeTriggers) && NarrowPhase.Collide(sphere, collider.Shape, 0f, out _)) results[count++] = collider;
+            if (Accepts(collider, layerMask, includeTriggers) && NarrowPhase.Overlaps(sphere, collider.Shape)) results[count++] = collider;
         }
         return count;
     }
@@ -138,7 +138,7 @@ public sealed class PhysicsWorld
         }
         foreach (var (a, b) in _triggerPairs)
         {
-            if (NarrowPhase.Collide(a.Shape, b.Shape, 0f, out _)) _pairs.Overlap(a, b, _step);
+            if (NarrowPhase.Overlaps(a.Shape, b.Shape)) _pairs.Overlap(a, b, _step);
         }
         _pairs.EndStep(_step);
         _pairs.Dispatch();

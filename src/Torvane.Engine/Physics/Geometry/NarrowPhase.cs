@@ -34,6 +34,19 @@ internal static class NarrowPhase
         return PolytopeContacts.Collide(Polytope.Of(a.Box), Polytope.Of(b.Box), skin, out manifold);
     }
 
+    /// <summary>Whether two shapes share any point: what trigger volumes and overlap queries need, without contacts.</summary>
+    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    {
+        if (!a.Bounds.Overlaps(b.Bounds)) return false;
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box)
+        {
+            // Boxes square to the world are their own bounds (most trigger volumes and corridor pieces are).
+            if (a.Box.IsAxisAligned && b.Box.IsAxisAligned) return true;
+            return PolytopeContacts.Overlap(Polytope.Of(a.Box), Polytope.Of(b.Box));
+        }
+        return Collide(a, b, 0f, out _);
+    }
+
     /// <summary>Contact of a non-mesh shape with one triangle of a mesh.</summary>
     public static bool CollideTriangle(in WorldShape a, in Triangle triangle, float skin, out ContactManifold manifold) => a.IsRounded
         ? RoundedContacts.CapsulePolytope(a.Rounded, Polytope.Of(triangle), skin, out manifold)

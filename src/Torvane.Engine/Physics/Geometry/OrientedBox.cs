@@ -12,6 +12,9 @@ internal readonly record struct OrientedBox(Vector3 Center, Vector3 AxisX, Vecto
         Vector3.Transform(Vector3.UnitZ, rotation),
         halfSize);
 
+    /// <summary>Whether the box is square to the world axes (then its bounds are the box itself).</summary>
+    public bool IsAxisAligned => AxisX == Vector3.UnitX && AxisY == Vector3.UnitY && AxisZ == Vector3.UnitZ;
+
     public Vector3 Axis(int i) => i switch { 0 => AxisX, 1 => AxisY, _ => AxisZ };
 
     public float Half(int i) => i switch { 0 => HalfSize.X, 1 => HalfSize.Y, _ => HalfSize.Z };

@@ -66,6 +66,35 @@ internal static class PolytopeContacts
         return true;
     }
 
+    /// <summary>Whether any separating axis parts the shapes (no contact points are made).</summary>
+    public static bool Overlap(in Polytope a, in Polytope b)
+    {
+        for (int i = 0; i < b.FaceAxisCount; i++)
+        {
+            if (Separates(a, b, b.FaceAxis(i))) return false;
+        }
+        for (int i = 0; i < a.FaceAxisCount; i++)
+        {
+            if (Separates(a, b, a.FaceAxis(i))) return false;
+        }
+        for (int i = 0; i < a.EdgeAxisCount; i++)
+        {
+            for (int j = 0; j < b.EdgeAxisCount; j++)
+            {
+                var axis = Vector3.Cross(a.EdgeAxis(i), b.EdgeAxis(j));
+                if (axis.LengthSquared() > 1e-8f && Separates(a, b, axis)) return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Separates(in Polytope a, in Polytope b, Vector3 axis)
+    {
+        var (aMin, aMax) = a.Project(axis);
+        var (bMin, bMax) = b.Project(axis);
+        return aMax < bMin || bMax < aMin;
+    }
+
     private static Candidate Empty() => new() { Depth = float.PositiveInfinity };
 
     private static bool ClearlyBetter(float depth, float than) => depth < than - (0.02f * MathF.Abs(than) + 1e-3f);

@@ -3,12 +3,12 @@ namespace Torvane.Engine.Physics.Geometry;
 /// <summary>
 /// The broad phase: boxes kept sorted by their near end along z (the run's axis), so that a sweep only compares
 /// boxes whose z ranges overlap. Frame to frame the order barely changes, which insertion sort repairs in near
-/// linear time. Two static boxes never pair: nothing moves them into each other.
+/// linear time. Pairs that can have no effect are skipped before their boxes are compared (see <see cref="MayPair"/>).
 /// </summary>
 internal sealed class SweepAndPrune
 {
     private Aabb[] _bounds = new Aabb[64];
-    private bool[] _isStatic = new bool[64];
+    private ProxyFlags[] _flags = new ProxyFlags[64];
     private bool[] _present = new bool[64];
     private Entry[] _sorted = new Entry[64];
     private int _count;
@@ -22,14 +22,24 @@ internal sealed class SweepAndPrune
 
     public int Count => _count;
 
-    public void Add(int id, in Aabb bounds, bool isStatic)
+    /// <summary>
+    /// Whether two colliders can affect each other: a trigger with anything, if either side has a body; two solids
+    /// if either is on a dynamic body. (A kinematic block sliding over a static floor does nothing.)
+    /// </summary>
+    public static bool MayPair(ProxyFlags a, ProxyFlags b)
+    {
+        var either = a | b;
+        return (either & ProxyFlags.Trigger) != 0 ? (either & ProxyFlags.HasBody) != 0 : (either & ProxyFlags.Dynamic) != 0;
+    }
+
+    public void Add(int id, in Aabb bounds, ProxyFlags flags)
     {
         if (id < 0) throw new ArgumentOutOfRangeException(nameof(id));
         if (id < _present.Length && _present[id]) throw new InvalidOperationException($"Proxy {id} is already in the broad phase.");
         EnsureIdCapacity(id + 1);
         if (_count == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
         _bounds[id] = bounds;
-        _isStatic[id] = isStatic;
+        _flags[id] = flags;
         _present[id] = true;
         _sorted[_count++] = new Entry { MinZ = bounds.Min.Z, Id = id };
         _unsorted = true;
@@ -53,11 +63,11 @@ internal sealed class SweepAndPrune
         _unsorted = true;
     }
 
-    public void SetStatic(int id, bool isStatic) => _isStatic[id] = isStatic;
+    public void SetFlags(int id, ProxyFlags flags) => _flags[id] = flags;
 
     public Aabb BoundsOf(int id) => _bounds[id];
 
-    /// <summary>All pairs whose boxes overlap, except static with static; each pair once, lower id first.</summary>
+    /// <summary>All pairs whose boxes overlap and that <see cref="MayPair"/>; each pair once, lower id first.</summary>
     public void FindPairs(List<(int A, int B)> pairs)
     {
         pairs.Clear();
@@ -66,11 +76,11 @@ internal sealed class SweepAndPrune
         {
             int first = _sorted[i].Id;
             ref readonly var box = ref _bounds[first];
-            bool firstStatic = _isStatic[first];
+            var firstFlags = _flags[first];
             for (int j = i + 1; j < _count && _sorted[j].MinZ <= box.Max.Z; j++)
             {
                 int second = _sorted[j].Id;
-                if (firstStatic && _isStatic[second]) continue;
+                if (!MayPair(firstFlags, _flags[second])) continue;
                 if (!box.Overlaps(_bounds[second])) continue;
                 pairs.Add(first < second ? (first, second) : (second, first));
             }
@@ -112,7 +122,7 @@ internal sealed class SweepAndPrune
         if (size <= _present.Length) return;
         int capacity = Math.Max(size, _present.Length * 2);
         Array.Resize(ref _bounds, capacity);
-        Array.Resize(ref _isStatic, capacity);
+        Array.Resize(ref _flags, capacity);
         Array.Resize(ref _present, capacity);
     }
 }
