@@ -208,7 +208,7 @@ public sealed class Animator : Behaviour
     private float StateSpeed(StatePlayback p)
     {
         var s = p.State.Speed;
-        if (p.State.SpeedParameter != null && _parameterIndex.TryGetValue(StringToHash(p.State.SpeedParameter), out var i)) s *= _values[i];
+        if (p.State.SpeedParameter != null && _parameterIndex.TryGetValue(p.State.SpeedParameterHash, out var i)) s *= _values[i];
         return MathF.Max(0f, s);
     }
 

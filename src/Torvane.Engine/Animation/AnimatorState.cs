@@ -4,6 +4,7 @@ namespace Torvane.Engine.Animation;
 public sealed class AnimatorState
 {
     private readonly List<AnimatorTransition> _transitions = [];
+    private readonly string? _speedParameter;
 
     public AnimatorState(string name, AnimationClip clip)
     {
@@ -21,7 +22,17 @@ public sealed class AnimatorState
     public float Speed { get; init; } = 1f;
 
     /// <summary>A float parameter that further multiplies the speed (e.g. the run cycle follows "RunSpeed").</summary>
-    public string? SpeedParameter { get; init; }
+    public string? SpeedParameter
+    {
+        get => _speedParameter;
+        init
+        {
+            _speedParameter = value;
+            SpeedParameterHash = value == null ? 0 : Animator.StringToHash(value);
+        }
+    }
+
+    internal int SpeedParameterHash { get; private init; }
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 

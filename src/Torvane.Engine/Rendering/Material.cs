@@ -53,6 +53,9 @@ public sealed class Material
 
     public string Name { get; set; }
 
+    /// <summary>Free slot for the host's per-material state (its program and uniform locations); the engine never reads it.</summary>
+    public object? HostHandle { get; set; }
+
     /// <summary>Bumps whenever a value changes, so the host can skip re-uploading unchanged materials.</summary>
     public int Version { get; private set; }
 

@@ -73,8 +73,8 @@ public sealed class RectTransform : Component
     /// </summary>
     internal Frame Layout()
     {
-        if (SceneObject.GetComponent<Canvas>() is { } own) return CanvasFrame(own);
-        var parentFrame = ParentFrame(Transform.Parent);
+        if (SceneObject.GetComponent<Canvas>() is { } own) return CanvasFrame(own, World);
+        var parentFrame = ParentFrame(Transform.Parent, World);
         var anchorMin = _anchorMin * parentFrame.Size;
         var anchorMax = _anchorMax * parentFrame.Size;
         var size = anchorMax - anchorMin + SizeDelta;
@@ -85,16 +85,16 @@ public sealed class RectTransform : Component
         return new Frame(pivotCanvas - size * Pivot * scale, scale, size);
     }
 
-    private static Frame ParentFrame(Transform? parent)
+    private static Frame ParentFrame(Transform? parent, World world)
     {
-        if (parent == null) return CanvasFrame(null);
-        if (parent.SceneObject.GetComponent<Canvas>() is { } canvas) return CanvasFrame(canvas);
+        if (parent == null) return CanvasFrame(null, world);
+        if (parent.SceneObject.GetComponent<Canvas>() is { } canvas) return CanvasFrame(canvas, world);
         if (parent.SceneObject.GetComponent<RectTransform>() is { } rect) return rect.Layout();
-        return ParentFrame(parent.Parent);
+        return ParentFrame(parent.Parent, world);
     }
 
-    private static Frame CanvasFrame(Canvas? canvas) =>
-        new(Vector2.Zero, Vector2.One, canvas?.Size ?? new Vector2(World.Current.Screen.Width, World.Current.Screen.Height));
+    private static Frame CanvasFrame(Canvas? canvas, World world) =>
+        new(Vector2.Zero, Vector2.One, canvas?.Size ?? new Vector2(world.Screen.Width, world.Screen.Height));
 
     internal readonly record struct Frame(Vector2 Origin, Vector2 Scale, Vector2 Size);
 }
