@@ -15,7 +15,7 @@ public sealed class Animator : Behaviour
 {
     private readonly Dictionary<int, int> _parameterIndex = [];
     private readonly Dictionary<int, StatePlayback> _playbacks = [];
-    private readonly Dictionary<(object, int), PropertyBinding> _bindingByTarget = [];
+    private readonly Dictionary<(object Target, int Kind, string? Parameter), PropertyBinding> _bindingByTarget = [];
     private readonly List<PropertyBinding> _bindings = [];
     private readonly HashSet<int> _warned = [];
     private AnimatorController? _controller;
@@ -365,6 +365,7 @@ public sealed class Animator : Behaviour
     {
         object? key;
         var kind = (int)property;
+        if (property != AnimatedProperty.MaterialFloat) parameter = null;
         switch (property)
         {
             case <= AnimatedProperty.ScaleZ:
@@ -387,11 +388,10 @@ public sealed class Animator : Behaviour
                 break;
             default:
                 key = target.SceneObject.GetComponent<Renderer>();
-                kind = HashCode.Combine(kind, parameter);
                 break;
         }
         if (key == null) return null;
-        if (_bindingByTarget.TryGetValue((key, kind), out var existing)) return existing;
+        if (_bindingByTarget.TryGetValue((key, kind, parameter), out var existing)) return existing;
         PropertyBinding binding = key switch
         {
             Transform t => new TransformBinding(t),
@@ -401,7 +401,7 @@ public sealed class Animator : Behaviour
             RectTransform r => new AnchoredPositionBinding(r),
             _ => new MaterialFloatBinding((Renderer)key, new MaterialProperty(parameter!)),
         };
-        _bindingByTarget[(key, kind)] = binding;
+        _bindingByTarget[(key, kind, parameter)] = binding;
         _bindings.Add(binding);
         return binding;
     }

@@ -1,5 +1,6 @@
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 
 namespace Torvane.Engine.Tests.Animation;
@@ -200,8 +201,11 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Tracks_drive_active_flags_group_alpha_and_image_colour()
+    public void Tracks_drive_active_flags_group_alpha_image_colour_and_material_floats()
     {
+        var shared = new Material("Beam");
+        var lamp = _world.CreateObject("Lamp", _root.Transform);
+        lamp.AddComponent<MeshRenderer>().SharedMaterial = shared;
         var panel = _world.CreateObject("Panel", _root.Transform);
         var group = panel.AddComponent<UiGroup>();
         var image = panel.AddComponent<Image>();
@@ -209,10 +213,13 @@ public sealed class AnimatorTests : IDisposable
         c.AddState("Show", new AnimationClip("Show", 1f)
             .Track("Body", AnimatedProperty.Active, (0f, 1f), (0.5f, 0f))
             .Track("Panel", AnimatedProperty.GroupAlpha, (0f, 0f), (1f, 1f))
-            .Track("Panel", AnimatedProperty.ColorA, Interpolation.Step, (0f, 0.25f), (0.5f, 0.75f)));
+            .Track("Panel", AnimatedProperty.ColorA, Interpolation.Step, (0f, 0.25f), (0.5f, 0.75f))
+            .MaterialTrack("Lamp", "_Glow", Interpolation.Linear, (0f, 0f), (1f, 4f)));
         _animator.Controller = c;
 
         _world.Animation.Advance(0.25f, 0.25f);
+        Assert.Equal(1f, lamp.GetComponent<MeshRenderer>()!.SharedMaterial!.GetFloat("_Glow"), 4);
+        Assert.False(shared.HasFloat("_Glow")); // the renderer got its own copy
         Assert.True(_body.SceneObject.ActiveSelf);
         Assert.Equal(0.25f, group.Alpha, 4);
         Assert.Equal(0.25f, image.Color.A, 4);
