@@ -8,7 +8,13 @@ namespace Torvane.Engine.Physics;
 /// part of its velocity that goes into the surface. Bodies move no further than out of the surface: they stop, they
 /// do not bounce. A few passes settle a body wedged between several surfaces (a floor and a wall).
 /// </summary>
-internal sealed class ContactSolver
+/// <remarks>
+/// Each pass settles face contacts before edge and corner contacts. A floor laid in pieces (or a mesh of
+/// triangles) has edges at its seams that a runner sliding over the faces would otherwise catch on, tilting the
+/// normal and kicking it up; once the faces hold the body, such an edge is out of reach. An edge contact is
+/// therefore only a touch while it penetrates, where a face contact counts within the skin (a resting body).
+/// </remarks>
+internal static class ContactSolver
 {
     private const int Passes = 4;
 
@@ -18,42 +24,39 @@ internal sealed class ContactSolver
         for (int pass = 0; pass < Passes; pass++)
         {
             bool pushed = false;
-            foreach (var (self, other) in pairs) pushed |= SolvePair(self, other, tracker, step);
+            foreach (var (self, other) in pairs) pushed |= SolvePair(self, other, faces: true, tracker, step);
+            foreach (var (self, other) in pairs) pushed |= SolvePair(self, other, faces: false, tracker, step);
             if (!pushed) break;
         }
     }
 
-    private static bool SolvePair(Collider self, Collider other, PairTracker tracker, int step)
+    private static bool SolvePair(Collider self, Collider other, bool faces, PairTracker tracker, int step)
     {
         const float skin = ColliderRegistry.Skin;
-        if (other.Shape.Kind == ShapeKind.Mesh && self.Shape.Kind != ShapeKind.Mesh)
+        if (other.Shape.Kind != ShapeKind.Mesh || self.Shape.Kind == ShapeKind.Mesh)
         {
-            // Each triangle is a surface of its own: a body in a curved pipe leans on several at once. Faces go
-            // first; an edge shared with a flat neighbour would otherwise push sideways along the surface, and once
-            // the faces are settled such an edge is out of reach.
-            var mesh = other.Shape.Mesh!;
-            bool pushed = SolveTriangles(self, other, mesh, faces: true, tracker, step);
-            return SolveTriangles(self, other, mesh, faces: false, tracker, step) | pushed;
+            return NarrowPhase.Collide(self.Shape, other.Shape, skin, out var manifold)
+                && manifold.OnFace == faces
+                && Resolve(self, other, manifold, tracker, step);
         }
-        return NarrowPhase.Collide(self.Shape, other.Shape, skin, out var manifold) && Resolve(self, other, manifold, tracker, step);
-    }
 
-    private static bool SolveTriangles(Collider self, Collider other, TriangleMesh mesh, bool faces, PairTracker tracker, int step)
-    {
+        // Each triangle is a surface of its own: a body in a curved pipe leans on several at once.
+        var mesh = other.Shape.Mesh!;
         bool pushed = false;
-        var triangles = mesh.Query(self.Shape.Bounds.Expanded(ColliderRegistry.Skin));
+        var triangles = mesh.Query(self.Shape.Bounds.Expanded(skin));
         for (int i = 0; i < triangles.Length; i++)
         {
-            var triangle = mesh.Triangle(triangles[i]);
-            if (!NarrowPhase.CollideTriangle(self.Shape, triangle, ColliderRegistry.Skin, out var contact)) continue;
-            bool onFace = MathF.Abs(Vector3.Dot(contact.Normal, triangle.Normal)) > 0.999f;
-            if (onFace == faces) pushed |= Resolve(self, other, contact, tracker, step);
+            if (NarrowPhase.CollideTriangle(self.Shape, mesh.Triangle(triangles[i]), skin, out var contact) && contact.OnFace == faces)
+            {
+                pushed |= Resolve(self, other, contact, tracker, step);
+            }
         }
         return pushed;
     }
 
     private static bool Resolve(Collider self, Collider other, in ContactManifold contact, PairTracker tracker, int step)
     {
+        if (!contact.OnFace && contact.Depth <= 0f) return false;
         var body = self.Body!;
         var otherBody = other.Body;
         tracker.Touch(self, other, contact, body.MotionVelocity - (otherBody?.MotionVelocity ?? Vector3.Zero), step);

@@ -87,6 +87,38 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(1f, runner.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void RunnersCrossTheSeamsOfAFloorMadeOfPiecesWithoutHoppingOrSlowing(float direction)
+    {
+        for (int i = 0; i < 6; i++) _scene.Box($"Piece{i}", new Vector3(0, -0.5f, i * 3f), new Vector3(10, 1, 3));
+        // Six runners side by side, started 5 cm apart so that one of them meets a seam at every phase of a step.
+        var runners = new List<RigidBody>();
+        for (int lane = 0; lane < 6; lane++)
+        {
+            var runner = _scene.Runner(new Vector3(-3.75f + 1.5f * lane, 0, (direction > 0 ? -1 : 16) + 0.05f * lane), $"Runner{lane}");
+            runner.Velocity = new Vector3(0, 0, 15 * direction);
+            runners.Add(runner);
+        }
+        var recorders = runners.ConvertAll(PhysicsScene.Record);
+        float highest = 0f, slowest = 15f;
+
+        for (int i = 0; i < 50; i++)
+        {
+            _scene.Run(1);
+            foreach (var runner in runners)
+            {
+                highest = MathF.Max(highest, runner.Position.Y);
+                slowest = MathF.Min(slowest, runner.Velocity.Z * direction);
+            }
+        }
+
+        Assert.True(highest < 0.01f, $"rose to {highest}");
+        Assert.Equal(15f, slowest);
+        Assert.All(recorders.SelectMany(r => r.Hits), hit => Assert.Equal(Vector3.UnitY, hit.Normal));
+    }
+
     [Fact]
     public void PairThatSeparatesAndTouchesAgainReportsAgain()
     {
@@ -171,6 +203,27 @@ public sealed class BodyTests : IDisposable
         mover.MovePosition(new Vector3(-5, 1, 2));
         _scene.Run(1);
         Assert.Equal(new Vector3(-5, 1, 2), pillar.Transform.Position);
+    }
+
+    [Fact]
+    public void HeavyHangingBlockStopsTheRunnerAndDoesNotBudge()
+    {
+        _scene.Floor();
+        var block = _scene.Box("Block", new Vector3(0, 1.7f, 6), new Vector3(3, 3, 2), Layers.Obstacles); // hangs 0.2 above the floor
+        var hanging = block.SceneObject.AddComponent<RigidBody>();
+        hanging.UseGravity = false;
+        hanging.Mass = 10000;
+        hanging.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezePositionZ | RigidBodyConstraints.FreezeRotation;
+        var runner = _scene.Runner(new Vector3(0, 0.002f, 0));
+        runner.Velocity = new Vector3(0, 0, 10);
+        var blockEvents = PhysicsScene.Record(block);
+
+        _scene.Run(40);
+
+        Assert.Equal(4.5f, runner.Position.Z, 2);
+        Assert.Equal(new Vector3(0, 1.7f, 6), block.Transform.Position);
+        Assert.Equal(["Hit:Runner"], blockEvents.Events);
+        Assert.Equal(new Vector3(0, 0, 1), blockEvents.Hits[0].Normal);
     }
 
     [Fact]

@@ -57,6 +57,7 @@ internal static class PolytopeContacts
 
         manifold.Normal = best.Normal;
         manifold.Depth = best.Depth;
+        manifold.OnFace = source != AxisSource.Edges;
         switch (source)
         {
             case AxisSource.FaceOfB: ClipOntoFaceOfB(a, b, skin, ref manifold); break;

@@ -25,6 +25,7 @@ internal static class RoundedContacts
         var normal = distance > MinDistance ? (onA - onB) / distance : CoreCrossingNormal(a, b);
         manifold.Normal = normal;
         manifold.Depth = reach - distance;
+        manifold.OnFace = true; // rounded surfaces have no edges
 
         // Side by side, the line of contact runs along the overlap of the two cores.
         Vector3 axisA = a.B - a.A, axisB = b.B - b.A;
@@ -69,6 +70,7 @@ internal static class RoundedContacts
         if (Vector3.Dot(faceNormal, normal) > FaceAlignment)
         {
             manifold.Normal = faceNormal;
+            manifold.OnFace = true;
             AddFacePoints(a, face[..faceCount], faceNormal, skin, ref manifold);
         }
         else
