@@ -1,4 +1,8 @@
+using System.Globalization;
 using Torvane.Desktop.CommandLine;
+using Torvane.Desktop.Demo;
+using Torvane.Desktop.Hosting;
+using Torvane.Engine.Core;
 
 namespace Torvane.Desktop;
 
@@ -18,6 +22,33 @@ public static class Program
             Console.Error.WriteLine("Try 'Torvane --help' for the list of options.");
             return ParseOutcome.UsageErrorExitCode;
         }
-        return 0;
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Torvane: the data folder {options.DataDir} cannot be created: {e.Message}");
+            return 1;
+        }
+
+        using var world = new World(new WorldOptions
+        {
+            DataDir = options.DataDir,
+            SystemLanguage = options.Language is { } code ? CommandLineParser.CultureOf(code) : CultureInfo.CurrentUICulture.Name,
+            LogToConsole = true,
+        });
+        try
+        {
+            DemoScene.Build(world);
+            return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
+        }
+        catch (Exception e)
+        {
+            // The last line of defence: the player gets a log line and an exit code, not a stack trace on screen.
+            world.Log.Exception(e, "Torvane stopped");
+            return 1;
+        }
     }
 }

@@ -13,6 +13,19 @@ public static class CommandLineParser
     /// <summary>The game's language codes (the text table's columns).</summary>
     public static readonly IReadOnlyList<string> LanguageCodes = ["En", "Kr", "Jp", "Ge", "Fr", "Sp", "Po", "Ru"];
 
+    /// <summary>The culture the engine reports as the system language for a language code.</summary>
+    public static string CultureOf(string code) => code switch
+    {
+        "Kr" => "ko-KR",
+        "Jp" => "ja-JP",
+        "Ge" => "de-DE",
+        "Fr" => "fr-FR",
+        "Sp" => "es-ES",
+        "Po" => "pt-PT",
+        "Ru" => "ru-RU",
+        _ => "en-US",
+    };
+
     public const int MinWindowSide = 160;
     public const int MaxWindowSide = 16384;
 

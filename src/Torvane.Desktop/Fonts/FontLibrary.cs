@@ -18,6 +18,7 @@ public sealed class FontLibrary : IDisposable
     private readonly FaceFile?[] _files;
     private readonly Font[] _fonts;
     private readonly bool[] _owned;
+    private readonly Dictionary<int, float>[] _advances;
     private readonly TextCodePoints _codePoints;
     private readonly Action<string> _log;
 
@@ -27,6 +28,7 @@ public sealed class FontLibrary : IDisposable
         _files = new FaceFile?[faces.Length];
         _fonts = new Font[faces.Length];
         _owned = new bool[faces.Length];
+        _advances = new Dictionary<int, float>[faces.Length];
         _log = log;
         var bases = new IEnumerable<int>[faces.Length];
         for (var slot = 0; slot < faces.Length; slot++)
@@ -35,7 +37,10 @@ public sealed class FontLibrary : IDisposable
         bases[slotOfScript[(int)FontScript.Cyrillic]] = bases[slotOfScript[(int)FontScript.Cyrillic]].Concat(TextCodePoints.CyrillicBase());
         _codePoints = new TextCodePoints(slotOfScript, bases);
         for (var slot = 0; slot < faces.Length; slot++)
+        {
             _fonts[slot] = Raylib.GetFontDefault();
+            _advances[slot] = [];
+        }
     }
 
     /// <summary>
@@ -128,13 +133,20 @@ public sealed class FontLibrary : IDisposable
         return pen;
     }
 
+    // Glyph lookup in an atlas is a linear search, and wrapping measures a text many times, so advances
+    // (at the atlas size) are remembered per code point until the atlas is rebuilt.
     private unsafe float Advance(int codePoint, float size)
     {
-        var font = FontFor(codePoint);
-        var index = Raylib.GetGlyphIndex(font, codePoint);
-        var scale = size / font.BaseSize;
-        var advance = font.Glyphs[index].AdvanceX;
-        return (advance == 0 ? font.Recs[index].Width : advance) * scale;
+        var slot = _codePoints.SlotOf(codePoint);
+        var font = _fonts[slot];
+        if (!_advances[slot].TryGetValue(codePoint, out var advance))
+        {
+            var index = Raylib.GetGlyphIndex(font, codePoint);
+            var glyph = font.Glyphs[index].AdvanceX;
+            advance = glyph == 0 ? font.Recs[index].Width : glyph;
+            _advances[slot][codePoint] = advance;
+        }
+        return advance * size / font.BaseSize;
     }
 
     private void Rebuild(int slot, int[] codePoints)
@@ -181,6 +193,7 @@ public sealed class FontLibrary : IDisposable
             Raylib.UnloadFont(_fonts[slot]);
         _owned[slot] = false;
         _fonts[slot] = Raylib.GetFontDefault();
+        _advances[slot].Clear();
     }
 
     public void Dispose()

@@ -20,6 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawStats _stats;
     private readonly Ribbons _ribbons;
     private readonly List<TransparentDraw> _transparent = [];
+    private readonly List<OpaqueDraw> _opaque = [];
     private readonly int[] _chosen = new int[LitShaderSource.MaxLights];
     private readonly float[] _chosenGaps = new float[LitShaderSource.MaxLights];
     private LightData[] _lights = new LightData[16];
@@ -95,9 +96,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.SetScene(eye, ColorMath.Rgb(registry.AmbientColor), _sunDirection, _sunRadiance,
             fog.Enabled ? new Vector4(ColorMath.Rgb(fog.Color), MathF.Max(0f, fog.Density)) : Vector4.Zero);
 
-        _transparent.Clear();
-        foreach (var renderer in registry.MeshRenderers)
-            DrawOpaque(renderer, camera.CullingMask, frustum, eye);
+        CollectVisible(registry, camera.CullingMask, frustum, eye);
+        foreach (var draw in _opaque)
+            DrawOpaque(draw.Renderer, draw.Bounds, eye);
         DrawTransparent();
 
         Rlgl.DisableBackfaceCulling();
@@ -142,18 +143,30 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
 
-    private void DrawOpaque(MeshRenderer renderer, int cullingMask, in Frustum frustum, Vector3 eye)
+    // Near surfaces first: the depth test then skips shading most hidden pixels.
+    private void CollectVisible(RenderRegistry registry, int cullingMask, in Frustum frustum, Vector3 eye)
     {
-        if (!InMask(renderer.Layer, cullingMask) || renderer.Mesh is not { } mesh)
-            return;
-        var bounds = renderer.WorldBounds;
-        var radius = bounds.Extents.Length();
-        if (!frustum.Intersects(bounds.Center, radius))
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var renderer in registry.MeshRenderers)
         {
-            _stats.CountCulled();
-            return;
+            if (!InMask(renderer.Layer, cullingMask) || renderer.Mesh is null)
+                continue;
+            var bounds = renderer.WorldBounds;
+            if (!frustum.Intersects(bounds.Center, bounds.Extents.Length()))
+            {
+                _stats.CountCulled();
+                continue;
+            }
+            _opaque.Add(new OpaqueDraw(renderer, bounds, Vector3.DistanceSquared(eye, bounds.Center)));
         }
-        var gpu = _meshes.Get(mesh);
+        _opaque.Sort(OpaqueDraw.FrontToBack);
+    }
+
+    private void DrawOpaque(MeshRenderer renderer, Bounds bounds, Vector3 eye)
+    {
+        var radius = bounds.Extents.Length();
+        var gpu = _meshes.Get(renderer.Mesh!);
         var materials = renderer.SharedMaterials;
         var lightsChosen = false;
         var count = 0;
@@ -237,6 +250,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.MemFree(_material.Maps); // the shader and textures are owned elsewhere
         _lit.Dispose();
+    }
+
+    private readonly record struct OpaqueDraw(MeshRenderer Renderer, Bounds Bounds, float DistanceSquared)
+    {
+        public static readonly Comparison<OpaqueDraw> FrontToBack = (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
     private readonly record struct TransparentDraw(MeshRenderer Renderer, int SubMesh, float DistanceSquared)

@@ -1,0 +1,25 @@
+using Torvane.Desktop.CommandLine;
+using Torvane.Engine.Core;
+
+namespace Torvane.Desktop.Hosting;
+
+/// <summary>
+/// The same world with no window and no sound device (tests, benchmarks, bots): frames of a fixed length run
+/// back to back as fast as they can. Without --frames it runs until the game quits.
+/// </summary>
+public static class HeadlessHost
+{
+    public static int Run(World world, HostOptions options)
+    {
+        var delta = options.FixedDeltaTime ?? HostOptions.DefaultFixedDeltaTime;
+        var report = new RunReport();
+        while (!world.App.QuitRequested && (options.Frames is not { } n || report.Frames < n))
+        {
+            world.Tick(delta);
+            report.FrameDone(0);
+        }
+        if (options.Frames is not null)
+            Console.WriteLine(report.Summary());
+        return 0;
+    }
+}

@@ -1,0 +1,81 @@
+using Raylib_cs;
+using Torvane.Desktop.Audio;
+using Torvane.Desktop.CommandLine;
+using Torvane.Desktop.Fonts;
+using Torvane.Desktop.Input;
+using Torvane.Desktop.Rendering;
+using Torvane.Engine.Core;
+
+namespace Torvane.Desktop.Hosting;
+
+/// <summary>
+/// The windowed frame loop: devices into the world's input, the world's frame, the drawing between its two
+/// halves, then the sound device is refilled. Runs until the window closes, the game quits, or --frames is done.
+/// </summary>
+public static class WindowHost
+{
+    /// <returns>The process exit code.</returns>
+    public static int Run(World world, HostOptions options)
+    {
+        var log = world.Log;
+        using var window = new GameWindow(options.Width, options.Height, vsync: options.Frames is null);
+        if (!window.IsReady)
+        {
+            log.Error("The window could not be opened (is there a display?); try --headless.");
+            return 1;
+        }
+        using var fonts = FontLibrary.Create(FontSelection.Choose(FontConfig.Match), log.Warning);
+        using var renderer = new FrameRenderer(fonts, log.Warning);
+        if (!renderer.ShadersReady)
+            log.Error("The graphics driver rejected a shader (OpenGL 3.3 is needed); the picture may be wrong.");
+        using var audio = AudioOutput.TryOpen(log);
+
+        var screen = new ScreenSync(paced: options.Frames is null, log);
+        var mapper = new InputMapper();
+        var devices = new RaylibInput();
+        var timer = new FrameTimer(options.FixedDeltaTime);
+        var report = new RunReport();
+        var exitCode = 0;
+        while (!window.CloseRequested && !world.App.QuitRequested && (options.Frames is not { } n || report.Frames < n))
+        {
+            window.HandleWindowKeys();
+            screen.Update(world.Screen, window);
+            mapper.Apply(devices, world.Input, window.Height);
+            world.BeginFrame(timer.Next());
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, window.Width, window.Height);
+            var last = options.Frames is { } total && report.Frames + 1 == total;
+            if (last && options.ScreenshotPath is { } path)
+                exitCode = Screenshot(path, log);
+            Raylib.EndDrawing();
+
+            world.EndFrame();
+            audio?.Update(world.Audio);
+            report.FrameDone(renderer.Stats.DrawCalls);
+        }
+        if (options.Frames is not null)
+            Console.WriteLine(report.Summary());
+        return exitCode;
+    }
+
+    private static int Screenshot(string path, Engine.Platform.LogBook log)
+    {
+        Rlgl.DrawRenderBatchActive(); // the picture is complete before it is read back
+        try
+        {
+            if (GameWindow.SaveScreenshot(path))
+            {
+                log.Info($"Screenshot written to {path}");
+                return 0;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot {path} could not be written: {e.Message}");
+            return 1;
+        }
+        log.Error($"Screenshot {path} could not be written.");
+        return 1;
+    }
+}

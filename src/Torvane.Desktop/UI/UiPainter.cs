@@ -1,0 +1,166 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Torvane.Desktop.Fonts;
+using Torvane.Desktop.Rendering;
+using Torvane.Desktop.Rendering.Resources;
+using Torvane.Engine.UI;
+using EngineColor = Torvane.Engine.Rendering.Color;
+using EngineImage = Torvane.Engine.UI.Image;
+using EngineRect = Torvane.Engine.Rendering.Rect;
+
+namespace Torvane.Desktop.UI;
+
+/// <summary>
+/// Draws the world's canvases over the 3D picture in the UI system's order: images (sprites, plain colours,
+/// sliced and filled) and labels (wrapped lines, rich-text colour runs). Controls such as buttons, sliders and
+/// toggles are made of these. Texts are collected first, so the glyph atlases are complete before drawing.
+/// Also measures text for the labels' line wrapping.
+/// </summary>
+public sealed class UiPainter : ITextMeasurer
+{
+    private readonly FontLibrary _fonts;
+    private readonly TextureCache _textures;
+    private readonly DrawStats _stats;
+    private readonly List<UiDrawItem> _items = [];
+    private readonly ConditionalWeakTable<Label, LabelLines> _layouts = [];
+    private int _atlasBuilds = -1;
+
+    public UiPainter(FontLibrary fonts, TextureCache textures, DrawStats stats)
+    {
+        _fonts = fonts;
+        _textures = textures;
+        _stats = stats;
+    }
+
+    public float Measure(ReadOnlySpan<char> text, float fontSize) => _fonts.Measure(text, fontSize).X;
+
+    public void Draw(UiSystem ui, int screenHeight)
+    {
+        ui.GetDrawList(_items);
+        if (_items.Count == 0)
+            return;
+        foreach (var item in _items)
+        {
+            if (item.Graphic is Label label)
+                _fonts.Collect(label.PlainText);
+        }
+        _fonts.Commit();
+        if (_fonts.BuildCount != _atlasBuilds)
+        {
+            _atlasBuilds = _fonts.BuildCount; // new glyphs may measure differently
+            _layouts.Clear();
+        }
+
+        foreach (var item in _items)
+        {
+            switch (item.Graphic)
+            {
+                case EngineImage image:
+                    DrawImage(image, item, screenHeight);
+                    break;
+                case Label label:
+                    DrawLabel(label, item, screenHeight);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        _stats.CountDraw();
+    }
+
+    private void DrawImage(EngineImage image, in UiDrawItem item, int screenHeight)
+    {
+        var color = item.DrawColor;
+        if (color.A <= 0f)
+            return;
+        var (draw, uv) = image.GetFillRects(item.ScreenRect);
+        if (draw.Width <= 0f || draw.Height <= 0f)
+            return;
+        var target = draw.FlipY(screenHeight);
+        var dest = new Rectangle(target.X, target.Y, target.Width, target.Height);
+        var tint = ColorMath.Bytes(color);
+        if (image.Sprite is not { } sprite)
+        {
+            Raylib.DrawRectangleRec(dest, tint);
+            return;
+        }
+        var texture = _textures.Get(sprite.Texture);
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
+        {
+            var border = sprite.Border;
+            var patch = new NPatchInfo
+            {
+                Source = source,
+                Left = (int)border.X,
+                Top = (int)border.Y,
+                Right = (int)border.Z,
+                Bottom = (int)border.W,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
+            return;
+        }
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawLabel(Label label, in UiDrawItem item, int screenHeight)
+    {
+        var color = item.DrawColor;
+        if (color.A <= 0f || label.PlainText.Length == 0)
+            return;
+        var scale = item.Canvas.ScaleFactor;
+        var rect = item.ScreenRect;
+        var lines = Lines(label, rect.Width / scale);
+        var size = label.FontSize * scale;
+        var lineHeight = size * label.LineSpacing;
+        var text = label.PlainText.AsSpan();
+        var runs = label.Runs;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var pen = LabelPlacement.LineTopLeft(rect, screenHeight, label.Alignment, line.Width * scale, l, lines.Count, lineHeight, size);
+            var lineEnd = line.Start + line.Length;
+            for (var r = 0; r < runs.Count; r++)
+            {
+                var run = runs[r];
+                var from = Math.Max(run.Start, line.Start);
+                var to = Math.Min(run.Start + run.Length, lineEnd);
+                if (to <= from)
+                    continue;
+                var runColor = run.Color is { } c ? c with { A = c.A * color.A } : color;
+                var runSize = run.Size is { } s ? s * scale : size;
+                pen = DrawRun(text[from..to], pen, runSize, runColor, label.Bold || run.Bold);
+            }
+        }
+    }
+
+    // Wrapping measures a text many times; a label is laid out again only when its text, size or width changes.
+    private List<TextLine> Lines(Label label, float width)
+    {
+        var cached = _layouts.GetValue(label, static _ => new LabelLines());
+        if (cached.TextVersion != label.TextVersion || cached.Width != width || cached.FontSize != label.FontSize || cached.WordWrap != label.WordWrap)
+        {
+            label.LayoutLines(this, width, cached.Lines);
+            (cached.TextVersion, cached.Width, cached.FontSize, cached.WordWrap) = (label.TextVersion, width, label.FontSize, label.WordWrap);
+        }
+        return cached.Lines;
+    }
+
+    private sealed class LabelLines
+    {
+        public List<TextLine> Lines { get; } = [];
+        public int TextVersion { get; set; } = -1;
+        public float Width { get; set; }
+        public float FontSize { get; set; }
+        public bool WordWrap { get; set; }
+    }
+
+    private Vector2 DrawRun(ReadOnlySpan<char> text, Vector2 pen, float size, EngineColor color, bool bold)
+    {
+        var tint = ColorMath.Bytes(color);
+        if (bold)
+            _fonts.Draw(text, pen + new Vector2(MathF.Max(1f, size / 24f), 0f), size, tint); // a second pass, nudged, thickens the strokes
+        return _fonts.Draw(text, pen, size, tint);
+    }
+}

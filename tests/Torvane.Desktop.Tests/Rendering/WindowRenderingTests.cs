@@ -1,0 +1,142 @@
+using System.Numerics;
+using Raylib_cs;
+using Torvane.Desktop.Demo;
+using Torvane.Desktop.Tests.Support;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
+using EngineColor = Torvane.Engine.Rendering.Color;
+using EngineImage = Torvane.Engine.UI.Image;
+using Image = Raylib_cs.Image;
+
+namespace Torvane.Desktop.Tests.Rendering;
+
+/// <summary>Draws into a real window (CI runs these under xvfb-run); all in one class, as Raylib has one window.</summary>
+public sealed class WindowRenderingTests(WindowFixture window) : IClassFixture<WindowFixture>
+{
+    [DisplayFact]
+    public void The_demo_scene_draws_a_lit_corridor_and_its_interface()
+    {
+        using var world = new World();
+        DemoScene.Build(world);
+
+        var picture = window.DrawFrames(world, 30);
+        try
+        {
+            var colours = new HashSet<Raylib_cs.Color>();
+            for (var y = 0; y < picture.Height; y += 8)
+                for (var x = 0; x < picture.Width; x += 8)
+                    colours.Add(Raylib.GetImageColor(picture, x, y));
+            Assert.True(colours.Count > 500, $"only {colours.Count} colours: the picture is blank or flat");
+            Assert.True(window.Renderer!.Stats.MeshesDrawn > 20);
+            Assert.True(window.Renderer.Stats.DrawCalls > window.Renderer.Stats.MeshesDrawn);
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayFact]
+    public void Static_meshes_and_textures_are_uploaded_once_not_every_frame()
+    {
+        using var world = new World();
+        DemoScene.Build(world);
+
+        Raylib.UnloadImage(window.DrawFrames(world, 1));
+        var first = window.Renderer!.UploadsThisFrame;
+        Raylib.UnloadImage(window.DrawFrames(world, 5));
+        var later = window.Renderer.UploadsThisFrame;
+
+        Assert.True(first > 5);
+        Assert.Equal(0, later);
+    }
+
+    [DisplayFact]
+    public void Plus_x_is_on_the_right_of_the_picture_and_emission_shows_in_the_dark()
+    {
+        using var world = new World();
+        world.Rendering.AmbientColor = EngineColor.Black;
+        var camera = world.CreateObject("Camera");
+        camera.AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        Block(world, new Vector3(2f, 0f, 8f), new EngineColor(1f, 0f, 0f));
+        Block(world, new Vector3(-2f, 0f, 8f), new EngineColor(0f, 0f, 1f));
+
+        var picture = window.DrawFrames(world, 2);
+        try
+        {
+            var right = Raylib.GetImageColor(picture, WindowFixture.Width * 3 / 4 + 20, WindowFixture.Height / 2);
+            var left = Raylib.GetImageColor(picture, WindowFixture.Width / 4 - 20, WindowFixture.Height / 2);
+            var middle = Raylib.GetImageColor(picture, WindowFixture.Width / 2, WindowFixture.Height / 2);
+            Assert.True(right.R > 200 && right.B < 40, $"right side is {right}");
+            Assert.True(left.B > 200 && left.R < 40, $"left side is {left}");
+            Assert.True(middle.R < 10 && middle.B < 10, $"background is {middle}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayFact]
+    public void A_filled_image_draws_only_its_filled_part()
+    {
+        using var world = new World();
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bar = world.CreateObject("Bar", canvas.Transform);
+        var image = bar.AddComponent<EngineImage>();
+        image.Color = EngineColor.Green;
+        image.Type = ImageType.Filled;
+        image.FillAmount = 0.25f;
+        bar.GetComponent<RectTransform>()!.Stretch();
+
+        var picture = window.DrawFrames(world, 1);
+        try
+        {
+            Assert.True(Raylib.GetImageColor(picture, WindowFixture.Width / 8, 480).G > 200);
+            Assert.True(Raylib.GetImageColor(picture, WindowFixture.Width / 2, 480).G < 10);
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayFact]
+    public void Hangul_and_kana_labels_draw_glyphs()
+    {
+        using var world = new World();
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var text = world.CreateObject("Text", canvas.Transform);
+        var label = text.AddComponent<Label>();
+        label.Text = "토르베인 トーヴェイン";
+        label.FontSize = 80f;
+        text.GetComponent<RectTransform>()!.Stretch();
+
+        var picture = window.DrawFrames(world, 1);
+        try
+        {
+            var inked = 0;
+            for (var y = 400; y < 560; y += 2)
+                for (var x = 0; x < WindowFixture.Width; x += 2)
+                    inked += Raylib.GetImageColor(picture, x, y).R > 128 ? 1 : 0;
+            Assert.True(inked > 150, $"{inked} inked pixels; log: {string.Join(" | ", window.HostLog)}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    private static void Block(World world, Vector3 position, EngineColor emission)
+    {
+        var block = world.CreateObject("Block");
+        block.Transform.Position = position;
+        block.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(2f, 2f, 0.5f));
+        block.AddComponent<MeshRenderer>().SharedMaterial = new Torvane.Engine.Rendering.Material { Color = EngineColor.Black, EmissionColor = emission };
+    }
+}
