@@ -32,9 +32,6 @@ internal sealed class PairTracker
 
     private readonly record struct Event(Kind Kind, Collider A, Collider B, ulong Key, int Manifold, Vector3 RelativeVelocity);
 
-    /// <summary>Open trigger overlaps (for tests and diagnostics).</summary>
-    public int OverlapCount => _overlaps.Count;
-
     /// <summary>A trigger pair overlaps in this step.</summary>
     public void Overlap(Collider a, Collider b, int step)
     {

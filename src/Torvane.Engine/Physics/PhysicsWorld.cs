@@ -30,13 +30,7 @@ public sealed class PhysicsWorld
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Bodies being simulated.</summary>
-    public int BodyCount => _bodies.Count;
-
     internal ColliderRegistry Colliders { get; }
-
-    /// <summary>Open trigger overlaps.</summary>
-    internal int OverlapCount => _pairs.OverlapCount;
 
     /// <summary>Stops (or restores) contacts and trigger events between objects on layers <paramref name="a"/> and <paramref name="b"/>.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)

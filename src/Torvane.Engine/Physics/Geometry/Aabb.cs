@@ -5,8 +5,6 @@ namespace Torvane.Engine.Physics.Geometry;
 /// <summary>An axis-aligned box given by its corners; the currency of the broad phase.</summary>
 internal readonly record struct Aabb(Vector3 Min, Vector3 Max)
 {
-    public Vector3 Center => (Min + Max) * 0.5f;
-
     public static Aabb Around(Vector3 center, Vector3 halfSize) => new(center - halfSize, center + halfSize);
 
     public Aabb Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));

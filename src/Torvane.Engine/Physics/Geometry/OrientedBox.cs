@@ -28,13 +28,6 @@ internal readonly record struct OrientedBox(Vector3 Center, Vector3 AxisX, Vecto
         }
     }
 
-    /// <summary>Corner <paramref name="index"/>: bit 0 picks +x, bit 1 +y, bit 2 +z.</summary>
-    public Vector3 Corner(int index) =>
-        Center
-        + AxisX * ((index & 1) != 0 ? HalfSize.X : -HalfSize.X)
-        + AxisY * ((index & 2) != 0 ? HalfSize.Y : -HalfSize.Y)
-        + AxisZ * ((index & 4) != 0 ? HalfSize.Z : -HalfSize.Z);
-
     public Vector3 ToLocal(Vector3 point)
     {
         var d = point - Center;
@@ -42,14 +35,6 @@ internal readonly record struct OrientedBox(Vector3 Center, Vector3 AxisX, Vecto
     }
 
     public Vector3 ToWorld(Vector3 local) => Center + AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
-
-    public Vector3 ClosestPoint(Vector3 point) => ToWorld(Vector3.Clamp(ToLocal(point), -HalfSize, HalfSize));
-
-    public bool Contains(Vector3 point)
-    {
-        var local = Vector3.Abs(ToLocal(point));
-        return local.X <= HalfSize.X && local.Y <= HalfSize.Y && local.Z <= HalfSize.Z;
-    }
 
     /// <summary>Interval of the box projected on a direction.</summary>
     public (float Min, float Max) Project(Vector3 direction)

@@ -22,8 +22,6 @@ internal readonly struct Polytope
 
     public static Polytope Of(in Triangle triangle) => new(default, triangle, false);
 
-    public Vector3 Center => _isBox ? _box.Center : _triangle.Centroid;
-
     /// <summary>Directions of the face normals up to sign: the box's three axes, the triangle's normal.</summary>
     public int FaceAxisCount => _isBox ? 3 : 1;
 

@@ -20,8 +20,6 @@ internal sealed class SweepAndPrune
         public int Id;
     }
 
-    public int Count => _count;
-
     /// <summary>
     /// Whether two colliders can affect each other: a trigger with anything, if either side has a body; two solids
     /// if either is on a dynamic body. (A kinematic block sliding over a static floor does nothing.)
@@ -64,8 +62,6 @@ internal sealed class SweepAndPrune
     }
 
     public void SetFlags(int id, ProxyFlags flags) => _flags[id] = flags;
-
-    public Aabb BoundsOf(int id) => _bounds[id];
 
     /// <summary>All pairs whose boxes overlap and that <see cref="MayPair"/>; each pair once, lower id first.</summary>
     public void FindPairs(List<(int A, int B)> pairs)

@@ -18,8 +18,6 @@ internal readonly record struct Triangle(Vector3 V0, Vector3 V1, Vector3 V2)
         }
     }
 
-    public Vector3 Centroid => (V0 + V1 + V2) / 3f;
-
     public Aabb Bounds => new(Vector3.Min(V0, Vector3.Min(V1, V2)), Vector3.Max(V0, Vector3.Max(V1, V2)));
 
     public (float Min, float Max) Project(Vector3 direction)
