@@ -1,0 +1,121 @@
+using System.Numerics;
+using Torvane.Engine.Animation;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
+using Torvane.Game.Data;
+using Torvane.Game.Flow;
+
+namespace Torvane.Content.Stages.Hud;
+
+/// <summary>
+/// Builds the display drawn over a run, on the lobby's canvas (portrait 1080 × 1920): the progress gauge across
+/// the top, the lap clock (minutes and seconds) at the top right, the speed-step and shield icons at the top left,
+/// the notice in the upper middle with its "PerfectJump" and "GetItem" animations, and the mission goal below the
+/// gauge. The display starts hidden; the game manager shows it when a run starts.
+/// </summary>
+public static class StageHud
+{
+    public const string RootName = "StageProgress";
+    private const float NoticeLength = 1.2f;
+
+    private static readonly Color Panel = new(0.05f, 0.08f, 0.12f, 0.6f);
+    private static readonly Color Fill = new(0.3f, 0.9f, 1f);
+
+    public static StageProgress Build(GameData gameData, Transform canvas, HudSprites? sprites = null)
+    {
+        sprites ??= new HudSprites();
+        gameData.pJumpSprite ??= sprites.PerfectJump;
+        if (gameData.getItemSprite.Length < 2) gameData.getItemSprite = new Sprite?[2];
+        gameData.getItemSprite[0] ??= sprites.ItemFound;
+        gameData.getItemSprite[1] ??= sprites.CrewRescued;
+
+        var world = canvas.World;
+        var root = world.CreateObject(RootName, canvas);
+        root.SetActive(false); // the display wakes when the game manager first shows it, with its fields in place
+        root.AddComponent<RectTransform>().Stretch();
+
+        var top = new Vector2(0.5f, 1f);
+        var gaugeBack = Image(root, "Gauge", sprites.Bar, Panel, top, new Vector2(720f, 28f), new Vector2(0f, -110f));
+        var gauge = Image(gaugeBack, "Gauge fill", sprites.Bar, Fill, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        gauge.RectTransform.Stretch(4f, 4f, 4f, 4f);
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
+        gauge.FillAmount = 0f;
+        gauge.RaycastTarget = false;
+
+        var clock = new Vector2(1f, 1f);
+        var minText = Text(root, "Minutes", "0", clock, new Vector2(120f, 90f), new Vector2(-330f, -110f), TextAlignment.MiddleRight);
+        Text(root, "Clock colon", ":", clock, new Vector2(30f, 90f), new Vector2(-255f, -110f), TextAlignment.MiddleCenter);
+        var secText = Text(root, "Seconds", "00.00", clock, new Vector2(200f, 90f), new Vector2(-130f, -110f), TextAlignment.MiddleLeft);
+
+        var corner = new Vector2(0f, 1f);
+        var accelBuff = Image(root, "Speed step", sprites.SpeedStep, new Color(1f, 1f, 1f, 0f), corner, new Vector2(110f, 110f), new Vector2(110f, -230f));
+        var shieldImage = Image(root, "Shield", sprites.Shield, new Color(1f, 1f, 1f, 0f), corner, new Vector2(100f, 100f), new Vector2(240f, -230f));
+
+        var textImage = Image(root, "Notice", null, new Color(1f, 1f, 1f, 0f), new Vector2(0.5f, 0.7f), new Vector2(260f, 260f), Vector2.Zero);
+        var anim = textImage.SceneObject.AddComponent<Animator>();
+        anim.Controller = NoticeAnimations();
+
+        var missionText = Text(root, "Mission goal", "", top, new Vector2(900f, 70f), new Vector2(0f, -180f), TextAlignment.MiddleCenter);
+        missionText.FontSize = 36f;
+        missionText.SceneObject.SetActive(false);
+
+        var progress = root.AddComponent<StageProgress>();
+        progress.gameData = gameData;
+        progress.gauge = gauge;
+        progress.minText = minText;
+        progress.secText = secText;
+        progress.shieldImage = shieldImage;
+        progress.accelBuff = accelBuff;
+        progress.textImage = textImage;
+        progress.anim = anim;
+        progress.missionText = missionText;
+        return progress;
+    }
+
+    /// <summary>The notice pops in, holds and fades; "Idle" keeps it hidden until the first notice.</summary>
+    private static AnimatorController NoticeAnimations()
+    {
+        var controller = new AnimatorController("Notice");
+        controller.AddState("Idle", new AnimationClip("Idle", 0.1f).Track("", AnimatedProperty.ColorA, (0f, 0f), (0.1f, 0f)));
+        foreach (var state in (ReadOnlySpan<string>)[StageProgress.PerfectJumpState, StageProgress.GetItemState])
+        {
+            var clip = new AnimationClip(state, NoticeLength)
+                .Track("", AnimatedProperty.ColorA, (0f, 0f), (0.1f, 1f), (0.8f, 1f), (NoticeLength, 0f))
+                .Track("", AnimatedProperty.ScaleX, (0f, 0.5f), (0.15f, 1.15f), (0.3f, 1f))
+                .Track("", AnimatedProperty.ScaleY, (0f, 0.5f), (0.15f, 1.15f), (0.3f, 1f));
+            controller.AddState(state, clip);
+        }
+        controller.DefaultState = "Idle";
+        return controller;
+    }
+
+    private static Image Image(Component parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 size, Vector2 position) =>
+        Image(parent.SceneObject, name, sprite, color, anchor, size, position);
+
+    private static Image Image(SceneObject parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var o = parent.World.CreateObject(name, parent.Transform);
+        o.AddComponent<RectTransform>().Place(anchor, size, position);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Label Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 position, TextAlignment alignment)
+    {
+        var o = parent.World.CreateObject(name, parent.Transform);
+        o.AddComponent<RectTransform>().Place(anchor, size, position);
+        var label = o.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 64f;
+        label.Bold = true;
+        label.Alignment = alignment;
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

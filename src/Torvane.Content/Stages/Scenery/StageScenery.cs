@@ -1,0 +1,99 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Engine.Rendering;
+using Torvane.Game.Flow;
+
+namespace Torvane.Content.Stages.Scenery;
+
+/// <summary>
+/// Builds the twelve scenery roots, one per stage id. A root holds the corridor (child 0: five 30 m pieces, each
+/// with its <see cref="StageMove"/> trigger and, as its last child, the crew-sector marker), the parent of the
+/// obstacle set (child 1) and, after those, set pieces near the start that the lobby shows behind its menus.
+/// Each piece merges its static meshes at build time. Roots are returned hidden; the stage manager shows one.
+/// </summary>
+public static class StageScenery
+{
+    public const string CorridorName = "Corridor";
+    public const string ObstaclesName = "Obstacles";
+    public const string MarkerName = "CrewSectorMarker";
+
+    /// <summary>Inner half-width and height of the corridor.</summary>
+    public const float HalfWidth = 4.75f;
+    public const float Height = 7f;
+
+    private const float Length = StageManager.PieceLength;
+
+    public static SceneObject[] Build(Transform parent)
+    {
+        var roots = new SceneObject[StageThemes.All.Count];
+        for (var id = 0; id < roots.Length; id++) roots[id] = BuildStage(id, StageThemes.All[id], parent);
+        return roots;
+    }
+
+    /// <summary>One stage's scenery root, hidden.</summary>
+    public static SceneObject BuildStage(int stageId, StageTheme theme, Transform parent)
+    {
+        var kit = new SceneryKit(theme);
+        var world = parent.World;
+        var root = world.CreateObject($"Stage {stageId:00} {theme.Name}", parent);
+        var corridor = world.CreateObject(CorridorName, root.Transform);
+        world.CreateObject(ObstaclesName, root.Transform);
+        for (var i = 0; i < StageManager.CorridorPieces; i++)
+        {
+            var piece = BuildPiece(kit, i, corridor.Transform);
+            piece.Transform.LocalPosition = new Vector3(0f, 0f, Length * i);
+        }
+        if (theme.Decor.Contains(DecorKind.Drones)) Decor.Drones(kit, root.Transform);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static SceneObject BuildPiece(SceneryKit kit, int index, Transform corridor)
+    {
+        var world = corridor.World;
+        var piece = world.CreateObject($"Piece {index}", corridor);
+        var t = piece.Transform;
+
+        var floor = kit.Box("Floor", t, new Vector3(2f * HalfWidth + 1f, 0.5f, Length), new Vector3(0f, -0.25f, Length / 2f), kit.Floor);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(2f * HalfWidth + 1f, 0.5f, Length);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            kit.Box("Wall", t, new Vector3(0.5f, Height, Length), new Vector3(side * (HalfWidth + 0.25f), Height / 2f, Length / 2f), kit.Wall);
+            kit.Box("Light strip", t, new Vector3(0.15f, 0.15f, Length), new Vector3(side * (HalfWidth - 0.2f), Height - 0.4f, Length / 2f), kit.Accent);
+            kit.Box("Lane line", t, new Vector3(0.08f, 0.02f, Length), new Vector3(side * 1.25f, 0.01f, Length / 2f), kit.Accent);
+        }
+        kit.Box("Ceiling", t, new Vector3(2f * HalfWidth + 1f, 0.5f, Length), new Vector3(0f, Height + 0.25f, Length / 2f), kit.Wall);
+        for (var z = 3.75f; z < Length; z += 7.5f)
+        {
+            kit.Box("Rib", t, new Vector3(2f * HalfWidth, 0.4f, 0.4f), new Vector3(0f, Height - 0.2f, z), kit.Trim);
+            for (var side = -1; side <= 1; side += 2)
+                kit.Box("Post", t, new Vector3(0.4f, Height, 0.4f), new Vector3(side * (HalfWidth - 0.2f), Height / 2f, z), kit.Trim);
+        }
+        for (var z = 7.5f; z < Length; z += 15f)
+        {
+            var lamp = world.CreateObject("Light", t);
+            lamp.Transform.LocalPosition = new Vector3(0f, Height - 1f, z);
+            var light = lamp.AddComponent<Light>();
+            light.Color = kit.Theme.Light;
+            light.Intensity = 1.3f;
+            light.Range = 16f;
+        }
+
+        foreach (var decor in kit.Theme.Decor) Decor.Dress(decor, kit, t);
+
+        // The runner passing the piece's far end sends it ahead and streams the obstacle set.
+        var trigger = piece.AddComponent<BoxCollider>();
+        trigger.Center = new Vector3(0f, Height / 2f, Length + 0.5f);
+        trigger.Size = new Vector3(2f * HalfWidth, Height, 1f);
+        trigger.IsTrigger = true;
+        piece.AddComponent<StageMove>();
+
+        piece.AddComponent<MeshCombiner>().Combine();
+
+        var marker = kit.Box(MarkerName, t, new Vector3(2f * HalfWidth - 0.6f, 0.12f, 1.2f), new Vector3(0f, Height - 0.75f, Length / 2f), kit.Marker);
+        marker.GetComponent<MeshRenderer>()!.Enabled = false;
+        marker.Transform.SetAsLastSibling();
+        return piece;
+    }
+}
