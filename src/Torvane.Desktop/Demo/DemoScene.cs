@@ -7,7 +7,7 @@ namespace Torvane.Desktop.Demo;
 
 /// <summary>
 /// Temporary: what the program shows until the game's own scenes take over start-up. A stretch of station
-/// corridor with ceiling lights, fog, crates, a turning beacon, sparks, a scrolling beam and a title in four
+/// corridor with ceiling lights, fog, crates, a turning beacon, an orbiting drone with a trail, sparks, a scrolling beam, glow and a title in four
 /// scripts, so every part of the host is on screen.
 /// </summary>
 public static class DemoScene
@@ -40,6 +40,12 @@ public static class DemoScene
         sun.Intensity = 0.35f;
         sun.Color = new Color(0.6f, 0.7f, 1f);
         sun.Transform.Rotation = Orientation.FromEuler(50f, 20f, 0f);
+
+        var volume = world.CreateObject("Post Processing").AddComponent<PostProcessVolume>();
+        volume.Profile.Bloom.Enabled = true;
+        volume.Profile.Bloom.Threshold = 0.75f;
+        volume.Profile.Bloom.Intensity = 1.2f;
+        volume.Profile.Vignette = 0.35f;
 
         BuildCorridor(world);
         BuildProps(world);
@@ -93,6 +99,19 @@ public static class DemoScene
         var beacon = new Material("Beacon") { Color = new Color(0.3f, 0.9f, 0.6f), EmissionColor = new Color(0.05f, 0.3f, 0.15f) };
         var spinner = Piece(world, "Beacon", MeshShapes.Capsule(0.35f, 1.4f), beacon, new Vector3(0f, 1.6f, 4.5f));
         spinner.AddComponent<Spinner>().DegreesPerSecond = new Vector3(40f, 90f, 0f);
+
+        var orbit = world.CreateObject("Drone Orbit");
+        orbit.Transform.Position = new Vector3(0f, 2.2f, 9f);
+        orbit.AddComponent<Spinner>().DegreesPerSecond = new Vector3(0f, 120f, 0f);
+        var drone = Piece(world, "Drone", MeshShapes.Sphere(0.15f), new Material("Drone Light") { EmissionColor = new Color(1f, 0.9f, 0.5f) }, Vector3.Zero);
+        drone.Transform.SetParent(orbit.Transform, keepWorldPose: false);
+        drone.Transform.LocalPosition = new Vector3(1.6f, 0f, 0f);
+        var trail = drone.AddComponent<TrailRenderer>();
+        trail.Time = 0.6f;
+        trail.StartWidth = 0.18f;
+        trail.StartColor = new Color(1f, 0.85f, 0.4f, 0.9f);
+        trail.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        trail.SharedMaterial = new Material("Trail", RenderRegistry.UnlitShader) { BlendMode = BlendMode.Additive };
 
         var glass = new Material("Glass") { Color = new Color(0.4f, 0.8f, 1f, 0.35f), BlendMode = BlendMode.Transparent };
         Piece(world, "Glass Panel", MeshShapes.Box(new Vector3(2f, 2.4f, 0.05f)), glass, new Vector3(2.3f, 1.2f, 20f));
