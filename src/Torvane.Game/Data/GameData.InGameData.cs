@@ -1,4 +1,4 @@
-using Torvane.Engine.Core;
+using Torvane.Game.Player;
 
 namespace Torvane.Game.Data;
 
@@ -11,7 +11,7 @@ public sealed partial class GameData
     public sealed class InGameData
     {
         /// <summary>The runner of the current run.</summary>
-        public Behaviour? runner;
+        public Runner? runner;
         /// <summary>A run is in progress or being shown, until the player returns to the stage selection.</summary>
         public bool inGame;
         /// <summary>Items found (or crew rescued) in this run.</summary>

@@ -99,7 +99,7 @@ public sealed partial class GameData
         int balance = saveData.gameMoney[costType];
         if (balance < cost)
         {
-            string format = GetUiText("msgPurchaseNotenough" + costType.ToString(CultureInfo.InvariantCulture));
+            string format = GetUiText(TextKeys.PurchaseNotEnough(costType));
             warningWindow?.WarningWindow(FormatText(format, cost - balance));
             return;
         }
@@ -140,15 +140,15 @@ public sealed partial class GameData
                 inGameData.missionCount = 0;
                 break;
             case "jump":
-                inGameData.missionText = GetUiText("missionGoalJump");
+                inGameData.missionText = GetUiText(TextKeys.MissionGoalJump);
                 inGameData.missionCount = inGameData.jumpCount;
                 break;
             case "rescueCrew":
-                inGameData.missionText = GetUiText("missionGoalNpc");
+                inGameData.missionText = GetUiText(TextKeys.MissionGoalNpc);
                 inGameData.missionCount = inGameData.itemFound;
                 break;
             case "getItem":
-                inGameData.missionText = GetUiText("missionGoalItem");
+                inGameData.missionText = GetUiText(TextKeys.MissionGoalItem);
                 inGameData.missionCount = inGameData.itemFound;
                 break;
         }
