@@ -61,9 +61,6 @@ public sealed class DataManager : Behaviour, IMusicPlayer
     /// <summary>The id of the stage music playing (or last played).</summary>
     public int MusicId => _musicId;
 
-    /// <summary>The source the music plays on.</summary>
-    public AudioSource? MusicSource => _audioSource;
-
     protected override void Awake()
     {
         if (!Singleton<DataManager>.TryRegister(this))

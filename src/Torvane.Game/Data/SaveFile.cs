@@ -9,7 +9,7 @@ namespace Torvane.Game.Data;
 /// (<see cref="AtomicFile"/>), so a crash or a full disk at any moment leaves either the old or the new text in
 /// place, never a half-written or empty file.
 /// </summary>
-public sealed class SaveFile
+internal sealed class SaveFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
