@@ -36,6 +36,18 @@ public sealed class FrameRenderer : IDisposable
 
     public bool ShadersReady => _scene.ShaderReady && _post.ShadersReady;
 
+    /// <summary>
+    /// Adds a full-screen program (GLSL 330 fragment source; it samples texture0 at fragTexCoord) that image-effect
+    /// materials pick by shader name, and declares the name to the world's rendering registry.
+    /// </summary>
+    public bool AddImageEffectShader(RenderRegistry registry, string name, string fragmentSource)
+    {
+        if (!_post.AddEffectShader(name, fragmentSource))
+            return false;
+        registry.RegisterShader(name);
+        return true;
+    }
+
     /// <summary>Draws into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(World world, int width, int height)
     {

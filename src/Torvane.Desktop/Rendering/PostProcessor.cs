@@ -17,6 +17,7 @@ public sealed class PostProcessor : IDisposable
     private readonly Dictionary<string, Shader> _effectShaders = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     private readonly List<ImageEffect> _effects = [];
+    private readonly Dictionary<(uint Shader, int Property), int> _locations = [];
     private readonly Shader _bright, _blur, _composite;
     private readonly int _thresholdLoc, _texelStepLoc, _bloomTextureLoc, _bloomTintLoc, _vignetteLoc;
     private RenderTexture2D _sceneA, _sceneB, _glowA, _glowB;
@@ -145,18 +146,26 @@ public sealed class PostProcessor : IDisposable
         return false;
     }
 
-    private static void SetMaterialUniforms(Shader shader, Torvane.Engine.Rendering.Material material)
+    private void SetMaterialUniforms(Shader shader, Torvane.Engine.Rendering.Material material)
     {
         for (var i = 0; i < material.FloatCount; i++)
         {
             var (property, value) = material.GetFloatAt(i);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, property.Name), value, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, Location(shader, property), value, ShaderUniformDataType.Float);
         }
         for (var i = 0; i < material.ColorCount; i++)
         {
             var (property, value) = material.GetColorAt(i);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, property.Name), ColorMath.Rgba(value), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, Location(shader, property), ColorMath.Rgba(value), ShaderUniformDataType.Vec4);
         }
+    }
+
+    // Looked up once per program and parameter: a lookup by name costs a string conversion each time.
+    private int Location(Shader shader, MaterialProperty property)
+    {
+        if (!_locations.TryGetValue((shader.Id, property.Id), out var location))
+            _locations[(shader.Id, property.Id)] = location = Raylib.GetShaderLocation(shader, property.Name);
+        return location;
     }
 
     private void EnsureTargets(int width, int height)

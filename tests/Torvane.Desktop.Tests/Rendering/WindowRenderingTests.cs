@@ -132,6 +132,39 @@ public sealed class WindowRenderingTests(WindowFixture window) : IClassFixture<W
         }
     }
 
+    [DisplayFact]
+    public void An_image_effect_draws_the_picture_through_its_materials_program()
+    {
+        using var world = new World();
+        const string invert = """
+            #version 330
+            in vec2 fragTexCoord;
+            uniform sampler2D texture0;
+            uniform float amount;
+            out vec4 finalColor;
+            void main() { vec3 c = texture(texture0, fragTexCoord).rgb; finalColor = vec4(mix(c, 1.0 - c, amount), 1.0); }
+            """;
+        Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, "Invert", invert));
+        var camera = world.CreateObject("Camera");
+        camera.AddComponent<Camera>().BackgroundColor = new EngineColor(0.2f, 0.2f, 0.2f);
+        var effect = camera.AddComponent<InvertEffect>();
+        effect.Material = world.Rendering.CreateMaterial("Invert");
+        effect.Material!.SetFloat("amount", 1f);
+
+        var picture = window.DrawFrames(world, 1);
+        try
+        {
+            var centre = Raylib.GetImageColor(picture, WindowFixture.Width / 2, WindowFixture.Height / 2);
+            Assert.InRange(centre.G, 195, 210); // 1 − 0.2 of the grey background
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    private sealed class InvertEffect : ImageEffect;
+
     private static void Block(World world, Vector3 position, EngineColor emission)
     {
         var block = world.CreateObject("Block");
