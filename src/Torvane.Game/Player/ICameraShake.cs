@@ -12,4 +12,7 @@ public interface ICameraShake
 
     /// <summary>Shakes with the component's own radius and time.</summary>
     void ShakeCam();
+
+    /// <summary>Shakes within <paramref name="amount"/> of the resting position for <paramref name="duration"/> game seconds.</summary>
+    void ShakeCam(float amount, float duration);
 }

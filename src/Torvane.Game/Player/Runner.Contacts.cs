@@ -83,7 +83,8 @@ public sealed partial class Runner
     /// <summary>Starts the death sequence once: the run ends as failed one second later.</summary>
     public void Die()
     {
-        if (IsDead)
+        // A cleared run is over: running out past the finish line must not turn it into a failed one.
+        if (IsDead || Run.isCleared)
             return;
 
         if (_tr.ChildCount > 0)

@@ -226,6 +226,20 @@ public sealed class RunnerMovementTests
     }
 
     [Fact]
+    public void AfterTheFinishLine_TheRunnerRunsOutAtBaseSpeed_AndCannotDie()
+    {
+        using var w = new RunWorld(withFloor: false);
+        var runner = w.StartRun();
+        runner.TimeAccelerate();
+        w.RunRecord.isCleared = true;
+
+        w.StepUntil(() => w.Local.Y < -12f, 300);
+
+        Assert.False(w.RunRecord.isDead);
+        Assert.Equal(15f, runner.TargetSpeed);
+    }
+
+    [Fact]
     public void Pause_FreezesTheRunner_AndResumeGivesItsVelocityBack()
     {
         using var w = new RunWorld();

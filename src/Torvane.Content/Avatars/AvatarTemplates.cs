@@ -1,0 +1,61 @@
+using System.Numerics;
+using Torvane.Engine.Animation;
+using Torvane.Engine.Audio;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Game.Data;
+using Torvane.Game.Player;
+
+namespace Torvane.Content.Avatars;
+
+/// <summary>The avatar templates: the runner of each avatar and the lobby's display figure.</summary>
+public static class AvatarTemplates
+{
+    public const string Avatar0 = "avatar_0";
+    public const string DummyPlayer = "dummyPlayer";
+    public const string PlayerTag = "Player";
+
+    /// <summary>The runner starts this far behind the start line (its parent's z = 0) and takes input from there on.</summary>
+    public const float RunUp = 4f;
+
+    public const float ColliderRadius = 0.45f;
+    public const float ColliderHeight = 1.9f;
+
+    /// <summary>The default avatar: the crew figure as a runner with its body, collider, animator, sounds and effects.</summary>
+    public static Template Runner(string name, GameData data, AvatarKit kit) => new(name, parent =>
+    {
+        var root = World.Current.CreateObject(name, parent);
+        root.Layer = Layers.Player;
+        root.Tag = PlayerTag;
+        root.Transform.LocalPosition = new Vector3(0f, 0f, -RunUp);
+
+        // The figure is the first child: the runner tilts it for some avatars and mirrors its body on side steps.
+        AvatarFigure.Build(root.Transform, kit);
+        var accelEffects = World.Current.CreateObject("AccelEffects", root.Transform);
+        var booster = EffectTemplates.BuildBooster(root.Transform, kit);
+
+        root.AddComponent<RigidBody>();
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = ColliderRadius;
+        capsule.Height = ColliderHeight;
+        capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+        root.AddComponent<Animator>().Controller = RunnerAnimations.CreateRunner();
+        root.AddComponent<AudioSource>().OutputGroup = World.Current.Audio.Mixer.Sfx;
+
+        var runner = root.AddComponent<Runner>();
+        runner.gameData = data;
+        runner.rootTr = root.Transform.Find(AvatarFigure.Body);
+        runner.accelEffects = accelEffects.Transform;
+        runner.boosterEffect = booster;
+        return root;
+    });
+
+    /// <summary>The display figure standing at the run origin behind the lobby menus: the same figure, idle, no body.</summary>
+    public static Template Display(AvatarKit kit) => new(DummyPlayer, parent =>
+    {
+        var root = World.Current.CreateObject(DummyPlayer, parent);
+        AvatarFigure.Build(root.Transform, kit);
+        root.AddComponent<Animator>().Controller = RunnerAnimations.CreateDisplay();
+        return root;
+    });
+}

@@ -1,0 +1,167 @@
+using Torvane.Engine.Animation;
+
+namespace Torvane.Content.Avatars;
+
+/// <summary>
+/// The animator of the crew figure: the run cycle (its speed follows "RunSpeed"), the jump, side-step, flight,
+/// landing, dash, electrocution and death poses, and the display figure's idle. Clips turn the joints of
+/// <see cref="AvatarFigure"/>; the figure's Model and Body are left to the runner (tilt and mirror).
+/// </summary>
+public static class RunnerAnimations
+{
+    public const string Run = "Run";
+    public const string Idle = "Idle";
+    public const string JumpUp = "JumpUp";
+    public const string SideStep = "SideStep";
+    public const string FlyUp = "FlyUp";
+    public const string Fly = "Fly";
+    public const string FlyLeft = "FlyLeft";
+    public const string FlyRight = "FlyRight";
+    public const string Land = "Land";
+    public const string Dash = "Dash";
+    public const string Electrify = "Electrify";
+    public const string Death = "Death";
+
+    /// <summary>One stride pair of the run cycle at animator speed 1; "RunSpeed" 0.4 plays it in 0.7 s.</summary>
+    public const float RunCycle = 0.28f;
+
+    private static readonly AnimatorCondition s_grounded = new("IsGrounded", ConditionMode.If);
+    private static readonly AnimatorCondition s_airborne = new("IsGrounded", ConditionMode.IfNot);
+
+    /// <summary>The runner's controller: starts running, parameters "Gravity", "IsGrounded", "RunSpeed", "Fly", "Death".</summary>
+    public static AnimatorController CreateRunner() => Create("avatar_runner", Run);
+
+    /// <summary>The display figure's controller: the same clips, standing idle.</summary>
+    public static AnimatorController CreateDisplay() => Create("avatar_display", Idle);
+
+    private static AnimatorController Create(string name, string defaultState)
+    {
+        var c = new AnimatorController(name);
+        c.AddParameter("Gravity", AnimatorParameterType.Bool, 1f)
+            .AddParameter("IsGrounded", AnimatorParameterType.Bool, 1f)
+            .AddParameter("RunSpeed", AnimatorParameterType.Float, 0.4f)
+            .AddParameter("Fly", AnimatorParameterType.Trigger)
+            .AddParameter("Death", AnimatorParameterType.Trigger);
+
+        c.AddState(new AnimatorState(Run, RunClip()) { SpeedParameter = "RunSpeed" });
+        c.AddState(Idle, IdleClip());
+        c.AddState(JumpUp, JumpClip()).AddTransition(ToRunWhenGrounded(0.1f));
+        c.AddState(SideStep, SideStepClip())
+            .AddTransition(new AnimatorTransition(Run, s_grounded) { HasExitTime = true, Duration = 0.08f })
+            .AddTransition(new AnimatorTransition(JumpUp, s_airborne) { HasExitTime = true, Duration = 0.08f });
+        c.AddState(FlyUp, FlyUpClip()).AddTransition(new AnimatorTransition(Fly, new AnimatorCondition("Fly", ConditionMode.If)) { Duration = 0.2f });
+        c.AddState(Fly, FlyClip());
+        c.AddState(FlyLeft, BankClip(FlyLeft, 1f)).AddTransition(new AnimatorTransition(Fly) { HasExitTime = true, Duration = 0.1f });
+        c.AddState(FlyRight, BankClip(FlyRight, -1f)).AddTransition(new AnimatorTransition(Fly) { HasExitTime = true, Duration = 0.1f });
+        c.AddState(Land, LandClip()).AddTransition(new AnimatorTransition(Run, s_grounded) { HasExitTime = true, Duration = 0.1f });
+        c.AddState(Dash, DashClip()).AddTransition(new AnimatorTransition(Run) { HasExitTime = true, Duration = 0.1f });
+        c.AddState(Electrify, ElectrifyClip());
+        c.AddState(Death, DeathClip());
+        c.AddAnyStateTransition(new AnimatorTransition(Death, new AnimatorCondition("Death", ConditionMode.If)) { Duration = 0.1f });
+        c.DefaultState = defaultState;
+        return c;
+    }
+
+    private static AnimatorTransition ToRunWhenGrounded(float fade) => new(Run, s_grounded) { Duration = fade };
+
+    private static AnimationClip RunClip()
+    {
+        const float t = RunCycle;
+        float q = t / 4f, h = t / 2f;
+        return new AnimationClip(Run, t, loop: true)
+            .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, -40f), (h, 35f), (t, -40f))
+            .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 35f), (h, -40f), (t, 35f))
+            .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 15f), (q, 20f), (h, 75f), (3 * q, 40f), (t, 15f))
+            .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 75f), (q, 40f), (h, 15f), (3 * q, 20f), (t, 75f))
+            .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, 35f), (h, -40f), (t, 35f))
+            .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -40f), (h, 35f), (t, -40f))
+            .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -70f), (t, -70f))
+            .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -70f), (t, -70f))
+            .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 10f), (t, 10f))
+            .Track(AvatarFigure.Torso, AnimatedProperty.RotationY, (0f, 8f), (h, -8f), (t, 8f))
+            .Track(AvatarFigure.Hips, AnimatedProperty.PositionY,
+                (0f, AvatarFigure.HipHeight - 0.03f), (q, AvatarFigure.HipHeight + 0.04f), (h, AvatarFigure.HipHeight - 0.03f),
+                (3 * q, AvatarFigure.HipHeight + 0.04f), (t, AvatarFigure.HipHeight - 0.03f));
+    }
+
+    private static AnimationClip IdleClip() => new AnimationClip(Idle, 2.4f, loop: true)
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 0f), (1.2f, 3f), (2.4f, 0f))
+        .Track(AvatarFigure.Head, AnimatedProperty.RotationY, (0f, -6f), (1.2f, 6f), (2.4f, -6f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, (0f, -6f), (1.2f, -9f), (2.4f, -6f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 6f), (1.2f, 9f), (2.4f, 6f))
+        .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -10f), (2.4f, -10f))
+        .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -10f), (2.4f, -10f));
+
+    private static AnimationClip JumpClip() => new AnimationClip(JumpUp, 0.5f)
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, 0f), (0.15f, -70f), (0.5f, -50f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 0f), (0.15f, 10f), (0.5f, -20f))
+        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 10f), (0.15f, 90f), (0.5f, 70f))
+        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 10f), (0.15f, 60f), (0.5f, 50f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, 0f), (0.15f, -150f), (0.5f, -120f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, 0f), (0.15f, -150f), (0.5f, -120f))
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 10f), (0.5f, -5f))
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.5f, AvatarFigure.HipHeight));
+
+    private static AnimationClip SideStepClip() => new AnimationClip(SideStep, 0.25f)
+        .Track(AvatarFigure.Hips, AnimatedProperty.RotationZ, (0f, 0f), (0.1f, 14f), (0.25f, 0f))
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationZ, (0f, 0f), (0.1f, -20f), (0.25f, 0f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationZ, (0f, 0f), (0.1f, 20f), (0.25f, 0f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, (0f, 0f), (0.1f, -45f), (0.25f, 0f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 0f), (0.1f, 45f), (0.25f, 0f))
+        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 20f), (0.25f, 20f))
+        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 20f), (0.25f, 20f));
+
+    private static AnimationClip FlyUpClip() => new AnimationClip(FlyUp, 0.5f)
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 10f), (0.5f, 35f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, 0f), (0.5f, 40f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, 0f), (0.5f, 40f))
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, 0f), (0.5f, 15f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 0f), (0.5f, 25f))
+        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 20f), (0.5f, 30f))
+        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 20f), (0.5f, 45f));
+
+    private static AnimationClip FlyClip() => new AnimationClip(Fly, 1.2f, loop: true)
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 55f), (0.6f, 60f), (1.2f, 55f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -150f), (1.2f, -160f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -150f), (0.6f, -160f), (1.2f, -150f))
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, 40f), (0.6f, 30f), (1.2f, 40f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 30f), (0.6f, 40f), (1.2f, 30f))
+        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 20f), (1.2f, 20f))
+        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 35f), (1.2f, 35f))
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.6f, AvatarFigure.HipHeight + 0.05f), (1.2f, AvatarFigure.HipHeight));
+
+    /// <summary>A bank to one side while flying: <paramref name="side"/> 1 rolls left, −1 right.</summary>
+    private static AnimationClip BankClip(string name, float side) => new AnimationClip(name, 0.4f)
+        .Track(AvatarFigure.Hips, AnimatedProperty.RotationZ, (0f, 0f), (0.15f, 25f * side), (0.4f, 0f))
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 55f), (0.4f, 55f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, -160f), (0.4f, -160f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -160f), (0.4f, -160f));
+
+    private static AnimationClip LandClip() => new AnimationClip(Land, 0.45f)
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.2f, AvatarFigure.HipHeight - 0.2f), (0.45f, AvatarFigure.HipHeight))
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, -10f), (0.2f, -50f), (0.45f, -10f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, -10f), (0.2f, -50f), (0.45f, -10f))
+        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 10f), (0.2f, 90f), (0.45f, 10f))
+        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 10f), (0.2f, 90f), (0.45f, 10f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, (0f, -20f), (0.2f, -50f), (0.45f, 0f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 20f), (0.2f, 50f), (0.45f, 0f));
+
+    private static AnimationClip DashClip() => new AnimationClip(Dash, 0.5f)
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 10f), (0.1f, 30f), (0.5f, 10f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, 0f), (0.1f, 60f), (0.5f, 0f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, 0f), (0.1f, 60f), (0.5f, 0f));
+
+    private static AnimationClip ElectrifyClip() => new AnimationClip(Electrify, 0.24f, loop: true)
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationZ, Interpolation.Step, (0f, 6f), (0.06f, -7f), (0.12f, 4f), (0.18f, -5f), (0.24f, 6f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, Interpolation.Step, (0f, -70f), (0.08f, -95f), (0.16f, -60f), (0.24f, -70f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, Interpolation.Step, (0f, 80f), (0.08f, 60f), (0.16f, 100f), (0.24f, 80f))
+        .Track(AvatarFigure.Head, AnimatedProperty.RotationX, Interpolation.Step, (0f, -15f), (0.12f, 10f), (0.24f, -15f));
+
+    private static AnimationClip DeathClip() => new AnimationClip(Death, 0.8f)
+        .Track(AvatarFigure.Hips, AnimatedProperty.RotationX, (0f, 0f), (0.8f, -80f))
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.8f, 0.2f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, (0f, 0f), (0.8f, -80f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 0f), (0.8f, 80f))
+        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 10f), (0.8f, 40f))
+        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 10f), (0.8f, 20f));
+}

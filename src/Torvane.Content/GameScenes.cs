@@ -1,0 +1,60 @@
+using Torvane.Content.Avatars;
+using Torvane.Content.Lobby;
+using Torvane.Engine.Core;
+using Torvane.Game.Data;
+
+namespace Torvane.Content;
+
+/// <summary>
+/// The game's entry point into a world: the shared data asset with its content, the app-wide data manager,
+/// the registered scenes, and the switch to the lobby.
+/// </summary>
+public sealed class GameScenes
+{
+    private GameScenes(GameData data, DataManager dataManager, LobbySceneBuilder lobby)
+    {
+        Data = data;
+        DataManager = dataManager;
+        Lobby = lobby;
+    }
+
+    /// <summary>The shared data asset, its save loaded.</summary>
+    public GameData Data { get; }
+
+    /// <summary>The data manager that lives for the whole app.</summary>
+    public DataManager DataManager { get; }
+
+    /// <summary>The lobby's builder: the stage content and the interface attach here.</summary>
+    public LobbySceneBuilder Lobby { get; }
+
+    /// <summary>
+    /// Fills the data asset, creates the data manager (which loads the save), registers the scenes and loads
+    /// the lobby; the lobby is built in the scene step of the next frame.
+    /// </summary>
+    public static GameScenes Start(World world)
+    {
+        var game = Register(world);
+        world.Scenes.LoadScene(LobbySceneBuilder.BuildIndex);
+        return game;
+    }
+
+    /// <summary>Everything <see cref="Start"/> does except loading the lobby.</summary>
+    public static GameScenes Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var kit = new AvatarKit();
+        var data = new GameData();
+        AvatarContent.Fill(data, kit);
+
+        var dataManager = new Template(nameof(DataManager), parent =>
+        {
+            var root = world.CreateObject(nameof(DataManager), parent);
+            root.AddComponent<DataManager>().gameData = data;
+            return root;
+        }).Instantiate().GetComponent<DataManager>()!;
+
+        var lobby = new LobbySceneBuilder(data, kit);
+        lobby.Register(world.Scenes);
+        return new GameScenes(data, dataManager, lobby);
+    }
+}

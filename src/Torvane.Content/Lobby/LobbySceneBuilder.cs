@@ -1,0 +1,142 @@
+using System.Numerics;
+using Torvane.Content.Avatars;
+using Torvane.Engine.Audio;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+using Torvane.Engine.Scenes;
+using Torvane.Engine.UI;
+using Torvane.Game.Data;
+using Torvane.Game.Flow;
+
+namespace Torvane.Content.Lobby;
+
+/// <summary>
+/// Builds the lobby scene, where every stage is played: the game manager, the "BackCamera" rig with the main
+/// camera, lights and fog, the run origin, the stage content and the interface. The stage content and the
+/// interface are parts that can be swapped: until the stage builder and the lobby interface exist they are the
+/// plain corridor and the temporary run controls. Further parts join through <see cref="Parts"/>.
+/// </summary>
+public sealed class LobbySceneBuilder
+{
+    public const int BuildIndex = 3;
+    public const string SceneName = "Lobby";
+    public const string CameraRigName = "BackCamera";
+    public const string MainCameraName = "Main Camera";
+
+    /// <summary>Where the main camera sits in the rig that follows the runner: behind and above its feet.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 3.4f, -6.5f);
+    public const float CameraPitch = 14f;
+
+    private static readonly Color s_fog = new(0.03f, 0.05f, 0.09f);
+
+    private readonly GameData _data;
+    private readonly AvatarKit _kit;
+
+    public LobbySceneBuilder(GameData data, AvatarKit kit)
+    {
+        _data = data ?? throw new ArgumentNullException(nameof(data));
+        _kit = kit ?? throw new ArgumentNullException(nameof(kit));
+    }
+
+    /// <summary>Builds the stage content under <see cref="LobbyLayout.StageRoot"/>.</summary>
+    public Action<LobbyLayout> Stage { get; set; } = lobby => PlainCorridor.Build(lobby.StageRoot);
+
+    /// <summary>Builds the interface into <see cref="LobbyLayout.WindowsRoot"/> and <see cref="LobbyLayout.HudRoot"/>.</summary>
+    public Action<LobbyLayout> Interface { get; set; } = lobby => StandInInterface.Build(lobby);
+
+    /// <summary>Further parts built after the stage and the interface, in order.</summary>
+    public List<Action<LobbyLayout>> Parts { get; } = [];
+
+    /// <summary>The lobby built most recently (by the scene list or by <see cref="Build"/>).</summary>
+    public LobbyLayout? Built { get; private set; }
+
+    /// <summary>Registers the lobby with the scene list under build index 3.</summary>
+    public void Register(SceneManager scenes) => scenes.Register(BuildIndex, SceneName, _ => Build());
+
+    /// <summary>Builds the lobby's objects into the scene being built (or the active scene).</summary>
+    public LobbyLayout Build()
+    {
+        var world = World.Current;
+        SetUpAtmosphere(world.Rendering);
+
+        var sun = world.CreateObject("Station Light");
+        sun.Transform.Rotation = Orientation.FromEuler(50f, 20f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Intensity = 0.45f;
+        light.Color = new Color(0.6f, 0.7f, 1f);
+
+        var rig = world.CreateObject(CameraRigName);
+        var cameraObject = world.CreateObject(MainCameraName, rig.Transform);
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = CameraOffset;
+        cameraObject.Transform.LocalRotation = Orientation.FromEuler(CameraPitch, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.FarClipPlane = 300f;
+        camera.BackgroundColor = s_fog;
+
+        var stageRoot = world.CreateObject("Stage").Transform;
+        var origin = world.CreateObject("RunOrigin").Transform;
+        var backdrop = BuildBackdrop();
+
+        var canvasObject = world.CreateObject("LobbyCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var windows = UiRoot("Windows", canvasObject.Transform);
+        var hud = UiRoot("Hud", canvasObject.Transform);
+
+        var managerObject = world.CreateObject("GameManager");
+        var sfx = managerObject.AddComponent<AudioSource>();
+        sfx.OutputGroup = world.Audio.Mixer.Sfx;
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.gameData = _data;
+        manager.isLobbyScene = true;
+        manager.originTr = origin;
+        manager.mixer = world.Audio.Mixer;
+        manager.sfx = sfx;
+        manager.mainCam = camera;
+        manager.endOfTheWorld = backdrop;
+        manager.dummyPlayer = AvatarTemplates.Display(_kit);
+        if (Singleton<DataManager>.Exists(world))
+            manager.music = DataManager.Instance;
+
+        var lobby = new LobbyLayout(_data, manager, stageRoot, origin, rig.Transform, camera, canvas, windows, hud);
+        Stage(lobby);
+        Interface(lobby);
+        foreach (var part in Parts)
+            part(lobby);
+        Built = lobby;
+        return lobby;
+    }
+
+    private static void SetUpAtmosphere(RenderRegistry rendering)
+    {
+        rendering.Fog.Enabled = true;
+        rendering.Fog.Color = s_fog;
+        rendering.Fog.Density = GameManager.SelectionFogDensity;
+        rendering.AmbientColor = new Color(0.14f, 0.15f, 0.2f);
+    }
+
+    /// <summary>The far backdrop behind the stage: a dark wall of stars closing the view.</summary>
+    private static SceneObject BuildBackdrop()
+    {
+        var backdrop = World.Current.CreateObject("EndOfTheWorld");
+        backdrop.Transform.Position = new Vector3(0f, 20f, PlainCorridor.Length + 60f);
+        backdrop.Transform.Rotation = Orientation.FromEuler(0f, 180f, 0f);
+        var stars = new Material("Star Wall", RenderRegistry.UnlitShader)
+        {
+            MainTexture = TextureFactory.Noise(new Color(0.02f, 0.03f, 0.06f), new Color(0.3f, 0.35f, 0.5f)),
+            MainTextureScale = new Vector2(8f, 4f),
+        };
+        backdrop.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Quad(200f, 100f, "Backdrop");
+        backdrop.AddComponent<MeshRenderer>().SharedMaterial = stars;
+        return backdrop;
+    }
+
+    private static Transform UiRoot(string name, Transform canvas)
+    {
+        var root = World.Current.CreateObject(name, canvas);
+        root.AddComponent<RectTransform>().Stretch();
+        return root.Transform;
+    }
+}
