@@ -25,7 +25,7 @@ public sealed class LobbySceneBuilder
 
     /// <summary>Where the main camera sits in the rig that follows the runner: behind and above its feet.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 3.4f, -6.5f);
-    public const float CameraPitch = 14f;
+    public const float CameraPitch = 6f;
 
     private static readonly Color s_fog = new(0.03f, 0.05f, 0.09f);
 

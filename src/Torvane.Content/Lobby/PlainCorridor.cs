@@ -14,7 +14,7 @@ namespace Torvane.Content.Lobby;
 public static class PlainCorridor
 {
     public const float Width = 8.5f;
-    public const float WallHeight = 5f;
+    public const float WallHeight = 9f;
     public const float FinishZ = 1000f;
     /// <summary>Floor beyond the finish line, so a cleared runner running on at base speed stays on it.</summary>
     public const float RunOut = 400f;

@@ -14,7 +14,7 @@ public static class StandInInterface
 
     private static readonly Color s_panel = new(0.08f, 0.1f, 0.14f, 0.75f);
     private static readonly Color s_accent = new(0.95f, 0.45f, 0.12f, 0.9f);
-    private static readonly Color s_tap = new(1f, 1f, 1f, 0.12f);
+    private static readonly Color s_tap = new(1f, 1f, 1f, 0.08f);
 
     public static StandInControls Build(LobbyLayout lobby)
     {
@@ -51,7 +51,7 @@ public static class StandInInterface
         var area = World.Current.CreateObject(name, parent);
         var rect = area.AddComponent<RectTransform>();
         rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMin + new Vector2(1f / 3f, 0.3f);
+        rect.AnchorMax = anchorMin + new Vector2(1f / 3f, 0.22f);
         rect.SizeDelta = new Vector2(-12f, -12f);
         var image = area.AddComponent<Image>();
         image.Color = s_tap;
