@@ -111,12 +111,11 @@ internal sealed class RunWorld : IDisposable
     public void Dispose() => World.Dispose();
 
     /// <summary>The runner as an avatar template sets it up: body, capsule, animator with the runner's parameters, runner.</summary>
-    public static Template RunnerTemplate(GameData data, Vector3? start = null) => new("test_runner", parent =>
+    public static Template RunnerTemplate(GameData data, RunMode mode = RunMode.Runner, IRunnerCannon? cannon = null) => new("test_runner", parent =>
     {
         var root = World.Current.CreateObject("test_runner", parent);
         root.Layer = Layers.Player;
         root.Tag = "Player";
-        root.Transform.LocalPosition = start ?? Vector3.Zero;
         var model = World.Current.CreateObject("Model", root.Transform);
         var effects = World.Current.CreateObject("AccelEffects", root.Transform);
         var booster = World.Current.CreateObject("Booster", root.Transform);
@@ -136,6 +135,9 @@ internal sealed class RunWorld : IDisposable
         runner.rootTr = model.Transform;
         runner.accelEffects = effects.Transform;
         runner.boosterEffect = booster;
+        runner.runMode = mode;
+        runner.bulletShooter = cannon;
+        runner.isGravity = mode == RunMode.Runner;
         return root;
     });
 
