@@ -12,6 +12,8 @@ namespace Torvane.Game.Player;
 public sealed partial class Runner
 {
     public const string StageClearTag = "StageClear";
+    /// <summary>Tag (and layer name) of the runner; items and volumes look for it.</summary>
+    public const string PlayerTag = "Player";
 
     /// <summary>Contacts whose normal points against the run within about 40° face the runner head-on.</summary>
     private const float FacingNormalZ = -0.766f;
