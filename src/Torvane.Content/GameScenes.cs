@@ -1,5 +1,7 @@
 using Torvane.Content.Avatars;
 using Torvane.Content.Lobby;
+using Torvane.Content.Music;
+using Torvane.Content.Text;
 using Torvane.Engine.Core;
 using Torvane.Game.Data;
 
@@ -43,8 +45,9 @@ public sealed class GameScenes
     {
         ArgumentNullException.ThrowIfNull(world);
         var kit = new AvatarKit();
-        var data = new GameData();
+        var data = new GameData { inGameText = TextTable.Load() };
         AvatarContent.Fill(data, kit);
+        GameMusic.FillInto(data);
 
         var dataManager = new Template(nameof(DataManager), parent =>
         {

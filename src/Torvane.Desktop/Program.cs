@@ -1,7 +1,7 @@
 using System.Globalization;
 using Torvane.Desktop.CommandLine;
-using Torvane.Desktop.Demo;
 using Torvane.Desktop.Hosting;
+using Torvane.Content;
 using Torvane.Engine.Core;
 
 namespace Torvane.Desktop;
@@ -41,7 +41,7 @@ public static class Program
         });
         try
         {
-            DemoScene.Build(world);
+            GameScenes.Start(world);
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
         }
         catch (Exception e)

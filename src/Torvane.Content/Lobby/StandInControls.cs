@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.UI;
+using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
 
@@ -9,7 +10,8 @@ namespace Torvane.Content.Lobby;
 /// <summary>
 /// Temporary run controls until the lobby interface exists: a start button and Enter start the selected stage,
 /// the option button and P pause and resume, three tap areas feed the runner in tap-area mode, and a switch
-/// toggles between tap areas and swipes. With no guide display yet, a stage's first play resumes at once.
+/// toggles between tap areas and swipes, and L steps through the languages until the options panel exists.
+/// With no guide display yet, a stage's first play resumes at once.
 /// </summary>
 public sealed class StandInControls : Behaviour
 {
@@ -43,6 +45,8 @@ public sealed class StandInControls : Behaviour
             StartRun();
         if (Input.GetKeyDown(Key.P))
             TogglePause();
+        if (Input.GetKeyDown(Key.L))
+            NextLanguage();
 
         bool live = RunIsLive;
         startButton?.SetActive(!live);
@@ -62,6 +66,24 @@ public sealed class StandInControls : Behaviour
         if (!RunIsLive)
             return;
         gameManager.PausePlayer(!gameManager.Paused);
+    }
+
+    /// <summary>Switches to the language after the current one; every live label follows.</summary>
+    public void NextLanguage()
+    {
+        var languages = DataManager.Languages;
+        int current = Math.Max(0, IndexOf(languages, gameManager.gameData.saveData.language));
+        DataManager.Instance.SelectLanguage(languages[(current + 1) % languages.Count]);
+    }
+
+    private static int IndexOf(IReadOnlyList<string> list, string item)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == item)
+                return i;
+        }
+        return -1;
     }
 
     public void ToggleControlMode()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Data;
 
 namespace Torvane.Content.Lobby;
 
@@ -16,6 +17,8 @@ public static class StandInInterface
     private static readonly Color s_accent = new(0.95f, 0.45f, 0.12f, 0.9f);
     private static readonly Color s_tap = new(1f, 1f, 1f, 0.08f);
 
+    private const string MenuButtonStart = "menuButtonStart";
+
     public static StandInControls Build(LobbyLayout lobby)
     {
         var controls = World.Current.CreateObject("StandInControls", lobby.WindowsRoot).AddComponent<StandInControls>();
@@ -23,7 +26,12 @@ public static class StandInInterface
 
         var start = Button(StartButtonName, lobby.WindowsRoot, "START", s_accent, new Vector2(0.5f, 0.18f), new Vector2(520f, 170f));
         start.Button.OnClick.AddListener(controls.StartRun);
+        Localize(start.Label, MenuButtonStart);
         controls.startButton = start.Object;
+
+        var title = AddLabel(lobby.WindowsRoot, "", 84f);
+        title.RectTransform.Place(new Vector2(0.5f, 0.86f), new Vector2(1000f, 140f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        Localize(title, TextKeys.StageName(lobby.GameManager.gameData.saveData.currentStageId));
 
         var mode = Button("ControlMode", lobby.WindowsRoot, "", s_panel, new Vector2(0.02f, 0.97f), new Vector2(300f, 100f), new Vector2(0f, 1f));
         mode.Button.OnClick.AddListener(controls.ToggleControlMode);
@@ -72,6 +80,9 @@ public static class StandInInterface
         button.TargetGraphic = image;
         return (obj, button, AddLabel(obj.Transform, text, 56f));
     }
+
+    /// <summary>Lets <paramref name="label"/> show the text of <paramref name="key"/> in the current language.</summary>
+    private static void Localize(Label label, string key) => label.SceneObject.AddComponent<LocalizedText>().uiDesc = key;
 
     private static Label AddLabel(Transform parent, string text, float size)
     {

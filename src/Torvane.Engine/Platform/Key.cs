@@ -39,6 +39,9 @@ public enum Key
     /// <summary>P.</summary>
     P,
 
+    /// <summary>L.</summary>
+    L,
+
     /// <summary>F11.</summary>
     F11,
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Torvane.Desktop.Demo;
+using Torvane.Desktop.Tests.Rendering.Demo;
 using Torvane.Desktop.Tests.Support;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;

@@ -3,12 +3,12 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 
-namespace Torvane.Desktop.Demo;
+namespace Torvane.Desktop.Tests.Rendering.Demo;
 
 /// <summary>
-/// Temporary: what the program shows until the game's own scenes take over start-up. A stretch of station
-/// corridor with ceiling lights, fog, crates, a turning beacon, an orbiting drone with a trail, sparks, a scrolling beam, glow and a title in four
-/// scripts, so every part of the host is on screen.
+/// The renderer's test scene: a stretch of station corridor with ceiling lights, fog, crates, a turning beacon,
+/// an orbiting drone with a trail, sparks, a scrolling beam, glow and a title in four scripts, so every part of
+/// the host is on screen at once.
 /// </summary>
 public static class DemoScene
 {

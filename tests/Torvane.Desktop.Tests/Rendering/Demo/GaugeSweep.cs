@@ -1,7 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 
-namespace Torvane.Desktop.Demo;
+namespace Torvane.Desktop.Tests.Rendering.Demo;
 
 /// <summary>Demo only: fills a horizontal gauge over and over, like the stage progress bar.</summary>
 public sealed class GaugeSweep : Behaviour

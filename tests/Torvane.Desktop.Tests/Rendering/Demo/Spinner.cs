@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 
-namespace Torvane.Desktop.Demo;
+namespace Torvane.Desktop.Tests.Rendering.Demo;
 
 /// <summary>Demo only: turns its object at a steady rate.</summary>
 public sealed class Spinner : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 
-namespace Torvane.Desktop.Demo;
+namespace Torvane.Desktop.Tests.Rendering.Demo;
 
 /// <summary>Demo only: slides a renderer's texture along, as the game's laser beams do.</summary>
 public sealed class TextureScroller : Behaviour
