@@ -155,6 +155,7 @@ public sealed partial class Runner : Behaviour
             accelEffects.SceneObject.SetActive(false);
         }
 
+        CollectRenderers();
         _rb.Constraints |= RigidBodyConstraints.FreezeRotation;
         _rb.UseGravity = isGravity;
 
@@ -587,7 +588,9 @@ public sealed partial class Runner : Behaviour
         return null;
     }
 
-    // The contact half hooks the clean-jump bookkeeping in here.
+    // The contact half hooks the shield flash's renderers and the clean-jump bookkeeping in here.
+    partial void CollectRenderers();
+
     partial void StartObstacleJumpCheck();
 
     partial void StopObstacleJumpCheck();

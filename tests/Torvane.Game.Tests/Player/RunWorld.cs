@@ -117,6 +117,7 @@ internal sealed class RunWorld : IDisposable
         root.Layer = Layers.Player;
         root.Tag = "Player";
         var model = World.Current.CreateObject("Model", root.Transform);
+        model.AddComponent<MeshRenderer>().SharedMaterial = new Material("Suit");
         var effects = World.Current.CreateObject("AccelEffects", root.Transform);
         var booster = World.Current.CreateObject("Booster", root.Transform);
         booster.SetActive(false);
