@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using Torvane.Content.Lobby;
+using Torvane.Engine.Core;
+using Torvane.Game.Data;
+using Torvane.Game.Flow;
+using Torvane.Game.Player.Autopilot;
+
+namespace Torvane.Content.Autopilot;
+
+/// <summary>
+/// A whole stage played by the autopilot, headless, at a fixed frame time: the game boots into the lobby, the
+/// stage starts as the start button starts it (its guides counted as seen), and the world is ticked frame by
+/// frame until the runner crosses the finish line or dies. <see cref="Play"/> does it all in a world of its
+/// own; the instance steps let a benchmark time single frames.
+/// </summary>
+public sealed class AutopilotRun : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    public const string AutopilotName = "Autopilot";
+
+    /// <summary>Frames the lobby may take to load.</summary>
+    private const int BootFrames = 600;
+    /// <summary>A run is given up after its time limit three times over, and never sooner than this.</summary>
+    private const float MinimumRunSeconds = 120f;
+
+    private readonly World _world;
+    private readonly bool _ownsWorld;
+    private readonly Stopwatch _wall = new();
+    private int _stageId;
+    private int _difficulty;
+    private int _maxFrames;
+    private int _frames;
+    private int _perfectJumps;
+    private int _lastPJumpCount;
+
+    private AutopilotRun(World world, GameScenes game, bool ownsWorld)
+    {
+        _world = world;
+        Game = game;
+        _ownsWorld = ownsWorld;
+    }
+
+    public GameScenes Game { get; }
+
+    public World World => _world;
+
+    /// <summary>The autopilot playing in the lobby.</summary>
+    public RunnerAutopilot Pilot { get; private set; } = null!;
+
+    private GameManager Manager => Game.Lobby.Built!.GameManager;
+
+    private GameData.InGameData Run => Game.Data.inGameData;
+
+    /// <summary>Whether the run has ended (finish line, death) or used up its frames.</summary>
+    public bool IsOver => Run.isCleared || Run.isDead || _frames >= _maxFrames;
+
+    /// <summary>Plays stage <paramref name="stageId"/> at <paramref name="difficulty"/> to its end in a fresh world seeded with <paramref name="seed"/>.</summary>
+    public static AutopilotRunResult Play(int stageId, int difficulty, int seed = 1, Action<GameScenes>? prepare = null)
+    {
+        using var run = Boot(seed, prepare);
+        run.Start(stageId, difficulty);
+        while (!run.IsOver)
+            run.Frame();
+        return run.Result();
+    }
+
+    /// <summary>
+    /// A fresh world, current on this thread, booted through the game's entry point into the lobby (no save on
+    /// disk). <paramref name="prepare"/> may change the game before the lobby is built (a test corridor, say).
+    /// </summary>
+    public static AutopilotRun Boot(int seed = 1, Action<GameScenes>? prepare = null)
+    {
+        var world = new World(new WorldOptions { Seed = seed });
+        try
+        {
+            var game = GameScenes.Register(world);
+            game.Data.saveData.firstRun = false;
+            prepare?.Invoke(game);
+            world.Scenes.LoadScene(LobbySceneBuilder.BuildIndex);
+            var run = new AutopilotRun(world, game, ownsWorld: true);
+            run.WaitForLobby();
+            return run;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Plays in a world the caller made and started with <see cref="GameScenes.Start"/>; the caller keeps the world.</summary>
+    public static AutopilotRun Join(World world, GameScenes game)
+    {
+        var run = new AutopilotRun(world, game, ownsWorld: false);
+        run.WaitForLobby();
+        return run;
+    }
+
+    /// <summary>Starts the stage with a fresh runner, the autopilot at its controls.</summary>
+    public void Start(int stageId, int difficulty)
+    {
+        _stageId = stageId;
+        _difficulty = difficulty;
+        var save = Game.Data.saveData;
+        save.currentStageId = stageId;
+        save.currentDifficulty = difficulty;
+        Manager.SetStagePlayed(stageId);
+        Manager.StartStage(stageId, difficulty);
+        if (Manager.Paused)
+            Manager.PausePlayer(false);
+
+        float limit = OfferedStages.TimeLimit(Game.Data, stageId, difficulty);
+        _maxFrames = (int)(MathF.Max(MinimumRunSeconds, 3f * limit) / FrameTime);
+        _frames = 0;
+        _perfectJumps = 0;
+        _lastPJumpCount = 0;
+        _wall.Reset();
+    }
+
+    /// <summary>One frame of the run.</summary>
+    public void Frame()
+    {
+        _wall.Start();
+        _world.Tick(FrameTime);
+        _wall.Stop();
+        _frames++;
+
+        int count = Run.pJumpCount;
+        if (count > _lastPJumpCount)
+            _perfectJumps += count - _lastPJumpCount;
+        _lastPJumpCount = count;
+    }
+
+    public AutopilotRunResult Result()
+    {
+        var run = Run;
+        var outcome = run.isCleared && !run.isDead ? RunOutcome.Cleared
+            : run.isDead ? RunOutcome.Died
+            : RunOutcome.OutOfTime;
+        return new AutopilotRunResult(_stageId, _difficulty, outcome, run.distance, run.lapTime, run.jumpCount,
+            run.itemFound, _perfectJumps, _frames, _wall.Elapsed);
+    }
+
+    public void Dispose()
+    {
+        if (_ownsWorld)
+            _world.Dispose();
+    }
+
+    private void WaitForLobby()
+    {
+        for (int i = 0; i < BootFrames && Game.Lobby.Built is null; i++)
+            _world.Tick(FrameTime);
+        if (Game.Lobby.Built is not { } lobby)
+            throw new InvalidOperationException($"The lobby did not load within {BootFrames} frames.");
+
+        // The lobby's first frame selects the saved stage; a run starts after it.
+        _world.Tick(FrameTime);
+        Pilot = _world.CreateObject(AutopilotName).AddComponent<RunnerAutopilot>();
+        Pilot.gameManager = lobby.GameManager;
+        _world.Tick(FrameTime);
+    }
+}

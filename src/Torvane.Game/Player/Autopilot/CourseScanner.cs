@@ -1,0 +1,54 @@
+using System.Numerics;
+using Torvane.Engine.Physics;
+
+namespace Torvane.Game.Player.Autopilot;
+
+/// <summary>
+/// Looks down the corridor ahead of the runner the way a player looks at the screen: one overlap query over
+/// the stretch the plan covers, every collider in it read through the <see cref="ThreatCatalog"/>. The threats
+/// found are kept in <see cref="Threats"/> until the next look.
+/// </summary>
+public sealed class CourseScanner
+{
+    /// <summary>How far behind the runner's feet the look starts (things still alongside it).</summary>
+    public const float Behind = 3f;
+    private const int MaxColliders = 256;
+
+    private readonly ThreatCatalog _catalog;
+    private readonly Collider[] _seen = new Collider[MaxColliders];
+    private readonly Threat[] _threats = new Threat[MaxColliders];
+    private int _count;
+
+    public CourseScanner(ThreatCatalog catalog)
+    {
+        _catalog = catalog;
+    }
+
+    /// <summary>The threats of the last look; only the first <see cref="Count"/> are filled.</summary>
+    public ReadOnlySpan<Threat> Threats => _threats.AsSpan(0, _count);
+
+    public int Count => _count;
+
+    /// <summary>Whether the last look found more colliders than it could hold.</summary>
+    public bool Overflowed { get; private set; }
+
+    /// <summary>Reads everything within <paramref name="ahead"/> metres in front of <paramref name="feet"/>.</summary>
+    public void Look(Vector3 feet, float ahead, float horizon)
+    {
+        float half = (ahead + Behind) * 0.5f;
+        var centre = new Vector3(0f, feet.Y + 2f, feet.Z - Behind + half);
+        // The sphere reaches across all three lanes and over a flying runner's head along the whole stretch.
+        float radius = MathF.Sqrt(half * half + 6f * 6f + 6f * 6f);
+        int found = Physics.OverlapSphere(centre, radius, _seen, ~Layers.MaskOf(Layers.Player), includeTriggers: true);
+        Overflowed = found == _seen.Length;
+
+        var context = new ThreatContext(feet, horizon);
+        _count = 0;
+        for (int i = 0; i < found; i++)
+        {
+            if (_catalog.TryRead(_seen[i], context, out var threat) && threat.Max.Z >= feet.Z - Behind)
+                _threats[_count++] = threat;
+            _seen[i] = null!;
+        }
+    }
+}

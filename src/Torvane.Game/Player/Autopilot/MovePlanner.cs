@@ -1,0 +1,214 @@
+namespace Torvane.Game.Player.Autopilot;
+
+/// <summary>
+/// Finds a way through the threats ahead: a depth-first search over the moves a player could make at each
+/// decision moment (run on first, then jump, then a side step), each stepped through <see cref="RunnerMotion"/>
+/// physics step by physics step, keeping only moves that touch nothing live and run into nothing solid up to the
+/// horizon. States already found to fail are not searched twice. The plan found is kept and only checked again
+/// on later steps; a new search runs when it no longer holds. Clearance levels go from comfortable to tight
+/// (<see cref="Clearance.Levels"/>), and when nothing holds the move that survives longest is taken.
+/// </summary>
+public sealed class MovePlanner
+{
+    /// <summary>Physics steps the plan looks ahead (1.1 s at 0.02 s: more than a jump, two lane changes).</summary>
+    public const int HorizonSteps = 55;
+    /// <summary>Physics steps between decision moments: 0.06 s, about a metre of running.</summary>
+    public const int DecisionSteps = 3;
+    private const int Decisions = (HorizonSteps + DecisionSteps - 1) / DecisionSteps;
+    /// <summary>Bounds one search level, so a hopeless spot costs a known amount of work.</summary>
+    private const int MaxExpansions = 6000;
+
+    private readonly HashSet<(long, long)> _failed = [];
+    private readonly PilotAction[] _path = new PilotAction[Decisions + 1];
+    private readonly PilotAction[] _bestPath = new PilotAction[Decisions + 1];
+    private readonly int[] _planSteps = new int[Decisions + 1];
+    private readonly PilotAction[] _planActions = new PilotAction[Decisions + 1];
+    private int _pathLength;
+    private int _bestLength;
+    private int _bestStep;
+    private int _planCount;
+    private int _planLevel = -1;
+    private int _expansions;
+    private MotionRules _rules;
+    private Clearance _clearance;
+
+    /// <summary>Searches run so far (a plan that still holds needs none).</summary>
+    public int Searches { get; private set; }
+
+    /// <summary>Times no plan held at any clearance level and the longest-surviving move was taken.</summary>
+    public int Stuck { get; private set; }
+
+    /// <summary>The clearance level of the plan in force, or −1 when none holds.</summary>
+    public int PlanLevel => _planLevel;
+
+    /// <summary>Forgets the plan (a new runner, or a jump in the game's state the plan cannot follow).</summary>
+    public void Reset()
+    {
+        _planCount = 0;
+        _planLevel = -1;
+    }
+
+    /// <summary>
+    /// What to do now, at physics step <paramref name="now"/>, for a runner in <paramref name="state"/> among
+    /// <paramref name="threats"/>. Actions come due at the step they were planned for.
+    /// </summary>
+    public PilotAction Decide(in RunnerMotion state, ReadOnlySpan<Threat> threats, in MotionRules rules, int now)
+    {
+        _rules = rules;
+        DropBefore(now);
+        if (_planLevel < 0 || !Holds(state, threats, now))
+            Replan(state, threats, now);
+
+        if (_planCount == 0 || _planSteps[0] != now)
+            return PilotAction.None;
+        var action = _planActions[0];
+        DropBefore(now + 1);
+        return action;
+    }
+
+    private void Replan(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now)
+    {
+        Searches++;
+        _bestLength = 0;
+        _bestStep = -1;
+        for (int level = 0; level < Clearance.Levels.Length; level++)
+        {
+            _clearance = Clearance.Levels[level];
+            _failed.Clear();
+            _expansions = 0;
+            var start = state;
+            if (Search(ref start, threats, 0, 0))
+            {
+                Keep(_path, _pathLength, now);
+                _planLevel = level;
+                return;
+            }
+        }
+
+        // Nothing holds: follow the moves that last longest, and look again next step.
+        Stuck++;
+        Keep(_bestPath, _bestLength, now);
+        _planLevel = -1;
+    }
+
+    private bool Search(ref RunnerMotion state, ReadOnlySpan<Threat> threats, int step, int depth)
+    {
+        if (step >= HorizonSteps)
+        {
+            _pathLength = depth;
+            return true;
+        }
+        if (!_failed.Add(KeyOf(state, step)) || ++_expansions > MaxExpansions)
+            return false;
+
+        for (int choice = 0; choice < 4; choice++)
+        {
+            var action = Choice(choice, state.Lane);
+            var next = state;
+            if (!next.TryApply(action, _rules))
+                continue;
+
+            _path[depth] = action;
+            var outcome = StepOutcome.Running;
+            int end = Math.Min(step + DecisionSteps, HorizonSteps);
+            int s = step;
+            while (s < end && outcome == StepOutcome.Running)
+            {
+                s++;
+                outcome = next.Advance(_rules, threats, s * _rules.Step, _clearance);
+            }
+
+            if (outcome == StepOutcome.Finished)
+            {
+                _pathLength = depth + 1;
+                return true;
+            }
+            if (outcome == StepOutcome.Failed)
+            {
+                RememberIfLongest(depth, s);
+                continue;
+            }
+            if (Search(ref next, threats, end, depth + 1))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Run on first, then jump, then step towards the middle before stepping away from it.</summary>
+    private static PilotAction Choice(int choice, int lane) => choice switch
+    {
+        0 => PilotAction.None,
+        1 => PilotAction.Jump,
+        2 => lane > 0 ? PilotAction.Left : PilotAction.Right,
+        _ => lane > 0 ? PilotAction.Right : PilotAction.Left,
+    };
+
+    /// <summary>Whether the plan in force still gets through the threats seen now, at its own clearance.</summary>
+    private bool Holds(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now)
+    {
+        _clearance = Clearance.Levels[_planLevel];
+        var motion = state;
+        int next = 0;
+        for (int s = 0; s < HorizonSteps; s++)
+        {
+            if (next < _planCount && _planSteps[next] == now + s)
+            {
+                if (!motion.TryApply(_planActions[next], _rules))
+                    return false;
+                next++;
+            }
+            var outcome = motion.Advance(_rules, threats, (s + 1) * _rules.Step, _clearance);
+            if (outcome == StepOutcome.Failed)
+                return false;
+            if (outcome == StepOutcome.Finished)
+                return true;
+        }
+        return true;
+    }
+
+    private void RememberIfLongest(int depth, int survivedTo)
+    {
+        if (survivedTo <= _bestStep)
+            return;
+        _bestStep = survivedTo;
+        _bestLength = depth + 1;
+        Array.Copy(_path, _bestPath, _bestLength);
+    }
+
+    /// <summary>Makes the first <paramref name="length"/> decisions of <paramref name="path"/> the plan, from step <paramref name="now"/>.</summary>
+    private void Keep(PilotAction[] path, int length, int now)
+    {
+        _planCount = 0;
+        for (int d = 0; d < length; d++)
+        {
+            if (path[d] == PilotAction.None)
+                continue;
+            _planSteps[_planCount] = now + d * DecisionSteps;
+            _planActions[_planCount] = path[d];
+            _planCount++;
+        }
+    }
+
+    private void DropBefore(int step)
+    {
+        int first = 0;
+        while (first < _planCount && _planSteps[first] < step)
+            first++;
+        if (first == 0)
+            return;
+        _planCount -= first;
+        Array.Copy(_planSteps, first, _planSteps, 0, _planCount);
+        Array.Copy(_planActions, first, _planActions, 0, _planCount);
+    }
+
+    /// <summary>The state rounded to centimetres (and cm/s), packed so that equal states meet in one entry.</summary>
+    private static (long, long) KeyOf(in RunnerMotion m, int step)
+    {
+        static long Cm(float v, int bits) => (long)MathF.Round(v * 100f) & ((1L << bits) - 1);
+        long flags = (m.Moving ? 1 : 0) | (m.Jumping ? 2 : 0) | (m.HighJump ? 4 : 0) | (m.Flying ? 8 : 0)
+            | (m.HoverPending ? 16 : 0) | (m.GravityOn ? 32 : 0) | (m.OnTop ? 64 : 0);
+        return (
+            Cm(m.Z, 24) | Cm(m.X, 14) << 24 | Cm(m.Y, 14) << 38 | (long)(step & 0xFF) << 52,
+            Cm(m.Vy, 16) | Cm(m.Vz, 14) << 16 | (long)(m.Lane + 1 & 3) << 30 | (long)(m.Entered & 0xFFFF) << 32 | flags << 48);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Game.Flow;
+
+namespace Torvane.Game.Player.Autopilot;
+
+/// <summary>
+/// An input source that plays the runner as a good player would. After every physics step of a live run it
+/// looks at the corridor ahead (<see cref="CourseScanner"/>), plans its moves (<see cref="MovePlanner"/>) and,
+/// when a move comes due, makes it through the game manager's run input, as a tap area does. It reads the
+/// runner only as a player sees it: where it is, how fast it goes, which lane it heads for, whether it is in
+/// the air or flying.
+/// </summary>
+public sealed class RunnerAutopilot : Behaviour
+{
+    /// <summary>A runner this close to its lane's centre has finished changing lanes.</summary>
+    private const float OnLane = 1e-3f;
+
+    /// <summary>The game manager whose run it plays; the scene's one when not set.</summary>
+    public GameManager? gameManager;
+
+    private readonly CourseScanner _scanner = new(ThreatCatalog.ForGame());
+    private readonly MovePlanner _planner = new();
+    private Runner? _runner;
+    private RigidBody? _body;
+    private MotionRules _rules;
+    private bool _hasRules;
+    private int _steps;
+    private int _lookedAt = -1;
+    private int _lastStep;
+    private Vector3 _lastPosition;
+
+    /// <summary>Moves made in the current run.</summary>
+    public int Actions { get; private set; }
+
+    public MovePlanner Planner => _planner;
+
+    protected override void FixedUpdate() => _steps++;
+
+    protected override void Update()
+    {
+        var manager = gameManager ??= GameManager.Instance;
+        if (manager.Paused || !IsLive(manager, out var runner))
+        {
+            _runner = null;
+            return;
+        }
+
+        var position = runner.Transform.Position;
+        if (!ReferenceEquals(runner, _runner))
+        {
+            Follow(runner, position);
+            return;
+        }
+        if (_steps == _lookedAt)
+            return;
+
+        // Input counts from the start line on.
+        if (position.Z < 0f || _body is null)
+        {
+            Remember(position);
+            return;
+        }
+
+        if (!_hasRules)
+        {
+            _rules = MotionRules.Of(runner, Time.FixedDeltaTime);
+            _hasRules = true;
+        }
+
+        var state = Observe(runner, _body, position);
+        float horizon = MovePlanner.HorizonSteps * _rules.Step;
+        float ahead = MathF.Max(_rules.FlySpeed, state.Target) * horizon + 2f;
+        _scanner.Look(position, ahead, horizon);
+        MarkVolumesInside(ref state);
+
+        var action = _planner.Decide(state, _scanner.Threats, _rules, _steps);
+        Remember(position);
+        Act(manager, action);
+    }
+
+    private static bool IsLive(GameManager manager, out Runner runner)
+    {
+        var run = manager.gameData.inGameData;
+        if (run.runner is Runner { IsDestroyed: false } live && run.inGame && !run.isDead && !run.isCleared && live.IsActiveAndEnabled)
+        {
+            runner = live;
+            return true;
+        }
+        runner = null!;
+        return false;
+    }
+
+    private void Follow(Runner runner, Vector3 position)
+    {
+        _runner = runner;
+        _body = runner.GetComponent<RigidBody>();
+        _hasRules = false;
+        _planner.Reset();
+        Actions = 0;
+        Remember(position);
+    }
+
+    private void Remember(Vector3 position)
+    {
+        _lookedAt = _steps;
+        _lastStep = _steps;
+        _lastPosition = position;
+    }
+
+    /// <summary>The runner's movement state as seen now; speeds come from how far it moved over the last step.</summary>
+    private RunnerMotion Observe(Runner runner, RigidBody body, Vector3 position)
+    {
+        float elapsed = Math.Max(1, _steps - _lastStep) * _rules.Step;
+        var moved = (position - _lastPosition) / elapsed;
+        float laneX = runner.Lane * _rules.LaneWidth;
+        bool moving = MathF.Abs(position.X - laneX) > OnLane;
+        float vx = 0f;
+        if (moving)
+            vx = MathF.Abs(moved.X) > 0.5f ? moved.X : _rules.LaneMoveSpeed * MathF.Sign(laneX - position.X);
+
+        bool flying = runner.IsFlyMode;
+        bool jumping = runner.IsJumping;
+        return new RunnerMotion
+        {
+            X = position.X,
+            Y = position.Y,
+            Z = position.Z,
+            Vx = vx,
+            Vy = body.Velocity.Y,
+            Vz = moved.Z,
+            LaneX = laneX,
+            Target = runner.TargetSpeed,
+            Gravity = runner.JumpGravity,
+            JumpSpeed = runner.JumpSpeed,
+            Lane = runner.Lane,
+            Moving = moving,
+            Jumping = jumping,
+            HighJump = runner.IsHighJump,
+            Flying = flying,
+            GravityOn = body.UseGravity,
+            HoverPending = flying && body.UseGravity,
+            OnTop = !jumping && position.Y > 0.05f,
+        };
+    }
+
+    /// <summary>Volumes the runner is already inside have had their effect.</summary>
+    private void MarkVolumesInside(ref RunnerMotion state)
+    {
+        var threats = _scanner.Threats;
+        int remembered = Math.Min(threats.Length, 64);
+        for (int i = 0; i < remembered; i++)
+        {
+            if (threats[i].IsVolume && state.Overlaps(_rules, threats[i].Min, threats[i].Max))
+                state.Entered |= 1UL << i;
+        }
+    }
+
+    private void Act(GameManager manager, PilotAction action)
+    {
+        int id = action switch
+        {
+            PilotAction.Jump => 0,
+            PilotAction.Left => -1,
+            PilotAction.Right => 1,
+            _ => int.MinValue,
+        };
+        if (id == int.MinValue)
+            return;
+        Actions++;
+        manager.RunnerAction(id);
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+
+namespace Torvane.Game.Player.Autopilot;
+
+/// <summary>
+/// The runner's movement state as the planner steps it, one physics step at a time in the order the game runs
+/// it: the runner's own step (forward speed, the jump kind's gravity, reaching the lane centre), the world's
+/// step (gravity, moving, pushing out of the floor and the obstacles), then the trigger volumes met. Positions
+/// are world metres with the feet at <see cref="Y"/>.
+/// </summary>
+public struct RunnerMotion
+{
+    /// <summary>A contact this close below the feet is ground to land on, not a wall.</summary>
+    public const float LandingHeight = 0.15f;
+    /// <summary>Below this height a jump is refused.</summary>
+    public const float LowestJump = -2f;
+    /// <summary>Volumes beyond this index of the threat list are not remembered as entered.</summary>
+    private const int RememberedVolumes = 64;
+
+    public float X, Y, Z, Vx, Vy, Vz;
+    public float LaneX;
+    /// <summary>Target forward speed.</summary>
+    public float Target;
+    /// <summary>Gravity and take-off speed of the current jump kind.</summary>
+    public float Gravity, JumpSpeed;
+    public int Lane;
+    public bool Moving, Jumping, HighJump, Flying, GravityOn, HoverPending;
+    /// <summary>Standing on top of an obstacle (not the floor).</summary>
+    public bool OnTop;
+    /// <summary>Times the run landed on top of an obstacle.</summary>
+    public int Landings;
+    /// <summary>Volumes already entered, by their index in the threat list.</summary>
+    public ulong Entered;
+
+    /// <summary>Starts <paramref name="action"/> now; false when the runner would refuse it.</summary>
+    public bool TryApply(PilotAction action, in MotionRules rules)
+    {
+        switch (action)
+        {
+            case PilotAction.None:
+                return true;
+            case PilotAction.Jump:
+                if (Flying || Jumping || Y < LowestJump)
+                    return false;
+                Jumping = true;
+                Vy = JumpSpeed;
+                return true;
+            default:
+                return TrySideStep(action == PilotAction.Left ? -1 : 1, rules);
+        }
+    }
+
+    /// <summary>
+    /// One physics step of <paramref name="rules"/>.Step seconds; <paramref name="time"/> is how long after now
+    /// the step ends (moving threats are placed for that moment).
+    /// </summary>
+    public StepOutcome Advance(in MotionRules rules, ReadOnlySpan<Threat> threats, float time, in Clearance clearance)
+    {
+        float dt = rules.Step;
+
+        if (Vz < Target)
+            Vz += Target * dt;
+        else
+            Vz = Target;
+        if (HighJump || Flying)
+            Vy = GravityOn ? Vy - (Gravity - rules.WorldGravity) * dt : 0f;
+        if (Moving && Vx * (X - LaneX) > 0f)
+        {
+            Vx = 0f;
+            Moving = false;
+            X = LaneX;
+        }
+
+        if (GravityOn)
+            Vy -= rules.WorldGravity * dt;
+        float previousY = Y;
+        X += Vx * dt;
+        Y += Vy * dt;
+        Z += Vz * dt;
+
+        if (Y < 0f)
+        {
+            Y = 0f;
+            Vy = MathF.Max(Vy, 0f);
+            Land(rules);
+        }
+
+        if (MeetSolids(rules, threats, time, clearance, previousY) == StepOutcome.Failed)
+            return StepOutcome.Failed;
+
+        if (HoverPending && rules.FlyHeight - Y < 0.1f)
+        {
+            HoverPending = false;
+            GravityOn = false;
+        }
+
+        return MeetVolumes(rules, threats, time);
+    }
+
+    private StepOutcome MeetSolids(in MotionRules rules, ReadOnlySpan<Threat> threats, float time, in Clearance clearance, float previousY)
+    {
+        bool supported = false;
+        float halfWidth = rules.HalfWidth + clearance.Across;
+        float halfDepth = rules.HalfDepth + clearance.Along;
+        for (int i = 0; i < threats.Length; i++)
+        {
+            ref readonly var threat = ref threats[i];
+            if (threat.IsVolume)
+                continue;
+            var offset = threat.OffsetAt(time);
+            var min = threat.Min + offset;
+            var max = threat.Max + offset;
+            if (Z + halfDepth <= min.Z || Z - halfDepth >= max.Z || X + halfWidth <= min.X || X - halfWidth >= max.X)
+                continue;
+            if (Y + rules.Height <= min.Y || Y >= max.Y + clearance.Above)
+                continue;
+
+            if (threat.Kind == ThreatKind.Fatal || previousY < max.Y - LandingHeight || !clearance.MayLandOnObstacles)
+                return StepOutcome.Failed;
+
+            Y = MathF.Max(Y, max.Y);
+            Vy = MathF.Max(Vy, 0f);
+            supported = true;
+            Land(rules);
+        }
+        if (supported && !OnTop)
+            Landings++;
+        OnTop = supported;
+        return StepOutcome.Running;
+    }
+
+    private StepOutcome MeetVolumes(in MotionRules rules, ReadOnlySpan<Threat> threats, float time)
+    {
+        for (int i = 0; i < threats.Length; i++)
+        {
+            ref readonly var threat = ref threats[i];
+            if (!threat.IsVolume || (i < RememberedVolumes && (Entered & (1UL << i)) != 0))
+                continue;
+            var offset = threat.OffsetAt(time);
+            if (!Overlaps(rules, threat.Min + offset, threat.Max + offset))
+                continue;
+            if (i < RememberedVolumes)
+                Entered |= 1UL << i;
+            if (Enter(threat, rules))
+                return StepOutcome.Finished;
+        }
+        return StepOutcome.Running;
+    }
+
+    /// <summary>Whether the runner's box overlaps the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public readonly bool Overlaps(in MotionRules rules, Vector3 min, Vector3 max) =>
+        X + rules.HalfWidth > min.X && X - rules.HalfWidth < max.X
+        && Y + rules.Height > min.Y && Y < max.Y
+        && Z + rules.HalfDepth > min.Z && Z - rules.HalfDepth < max.Z;
+
+    /// <summary>The volume's effect on entry; true at the finish line.</summary>
+    private bool Enter(in Threat volume, in MotionRules rules)
+    {
+        switch (volume.Kind)
+        {
+            case ThreatKind.Finish:
+                return true;
+            case ThreatKind.HighJump:
+                if (Flying)
+                    break;
+                HighJump = true;
+                Gravity = rules.HighJumpGravity;
+                JumpSpeed = rules.HighJumpSpeed;
+                Jumping = false;
+                TryApply(PilotAction.Jump, rules);
+                break;
+            case ThreatKind.FlyStart:
+                if (Flying)
+                    break;
+                Target = rules.FlySpeed;
+                Gravity = rules.FlyGravity;
+                JumpSpeed = rules.FlyTakeOffSpeed;
+                Flying = true;
+                Jumping = true;
+                Vy = JumpSpeed;
+                HoverPending = true;
+                break;
+            case ThreatKind.FlyEnd:
+                Gravity = rules.JumpGravity;
+                JumpSpeed = rules.JumpSpeed;
+                Flying = false;
+                HoverPending = false;
+                GravityOn = true;
+                Target = rules.RunSpeed;
+                break;
+            case ThreatKind.Push:
+                TrySideStep(volume.PushLanes, rules);
+                break;
+        }
+        return false;
+    }
+
+    /// <summary>The runner's side step: refused during a high jump, and when the move equals the lane (its outer-lane rule).</summary>
+    private bool TrySideStep(int dir, in MotionRules rules)
+    {
+        if (HighJump || dir == Lane || dir == 0)
+            return false;
+        Moving = true;
+        Lane += dir;
+        Vx = rules.LaneMoveSpeed * dir;
+        LaneX = rules.LaneWidth * Lane;
+        return true;
+    }
+
+    /// <summary>Ends a jump on the ground unless still rising fast.</summary>
+    private void Land(in MotionRules rules)
+    {
+        if (!Jumping || Vy > 0.2f * JumpSpeed)
+            return;
+        Jumping = false;
+        HighJump = false;
+        Gravity = rules.JumpGravity;
+        JumpSpeed = rules.JumpSpeed;
+        Vy = 0f;
+    }
+}

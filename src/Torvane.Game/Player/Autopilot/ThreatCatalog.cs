@@ -1,0 +1,96 @@
+using Torvane.Engine.Physics;
+
+namespace Torvane.Game.Player.Autopilot;
+
+/// <summary>
+/// Reads colliders as threats. The plain reading comes from what every obstacle shows: trigger volumes by their
+/// tag ("HighJump", "FlyStart", "FlyEnd", "StageClear"), live colliders by the tag "Fatal", solid ones by the
+/// layer "Obstacles"; anything else (floor, walls, pickups, detection volumes) is no threat. Hazards that move
+/// or act are read by the describers of their kinds, asked in order; the first that knows the collider wins.
+/// Which describer knows a collider is remembered, so each collider is matched once.
+/// </summary>
+public sealed class ThreatCatalog
+{
+    public const string FatalTag = "Fatal";
+
+    /// <summary>Remembered matches are dropped past this many colliders (the stage streams new ones in).</summary>
+    private const int MemoryLimit = 4096;
+    private const int NoDescriber = -1;
+
+    private readonly IThreatDescriber[] _describers;
+    private readonly Dictionary<Collider, int> _matches = new(ReferenceEqualityComparer.Instance);
+
+    public ThreatCatalog(params IThreatDescriber[] describers)
+    {
+        _describers = describers;
+    }
+
+    /// <summary>The plain reading plus the describers of the game's hazard kinds.</summary>
+    public static ThreatCatalog ForGame() => new(HazardThreats.All());
+
+    /// <summary>Fills <paramref name="threat"/> for a collider; false when it is no threat.</summary>
+    public bool TryRead(Collider collider, in ThreatContext context, out Threat threat)
+    {
+        threat = default;
+        if (!ColliderBounds.TryGet(collider, out var min, out var max))
+            return false;
+
+        bool plain = TryReadPlain(collider, out var kind);
+        threat = new Threat(min, max, kind);
+
+        if (!_matches.TryGetValue(collider, out int index))
+        {
+            if (_matches.Count >= MemoryLimit)
+                _matches.Clear();
+            index = Match(collider, context, ref threat, out bool ignoreFirst);
+            _matches[collider] = index;
+            if (index != NoDescriber)
+                return !ignoreFirst;
+            return plain;
+        }
+
+        if (index == NoDescriber)
+            return plain;
+        // A remembered kind that no longer knows the collider falls back to the plain reading.
+        if (_describers[index].TryDescribe(collider, context, ref threat, out bool ignore))
+            return !ignore;
+        threat = new Threat(min, max, kind);
+        return plain;
+    }
+
+    private int Match(Collider collider, in ThreatContext context, ref Threat threat, out bool ignore)
+    {
+        var plain = threat;
+        for (int i = 0; i < _describers.Length; i++)
+        {
+            if (_describers[i].TryDescribe(collider, context, ref threat, out ignore))
+                return i;
+            threat = plain;
+        }
+        ignore = false;
+        return NoDescriber;
+    }
+
+    private static bool TryReadPlain(Collider collider, out ThreatKind kind)
+    {
+        kind = ThreatKind.Solid;
+        if (collider.IsTrigger)
+        {
+            switch (collider.Tag)
+            {
+                case Runner.HighJumpTag: kind = ThreatKind.HighJump; return true;
+                case Runner.FlyStartTag: kind = ThreatKind.FlyStart; return true;
+                case Runner.FlyEndTag: kind = ThreatKind.FlyEnd; return true;
+                case Runner.StageClearTag: kind = ThreatKind.Finish; return true;
+                default: return false;
+            }
+        }
+
+        if (collider.CompareTag(FatalTag))
+        {
+            kind = ThreatKind.Fatal;
+            return true;
+        }
+        return collider.SceneObject.Layer == Layers.Obstacles;
+    }
+}
