@@ -17,6 +17,7 @@ public sealed class Transform : Component
     private Quaternion _rotation;
     private Vector3 _lossyScale;
     private bool _dirty = true;
+    private int _version;
 
     internal Transform()
     {
@@ -44,7 +45,18 @@ public sealed class Transform : Component
     public int ChildCount => _children?.Count ?? 0;
 
     /// <summary>Bumps whenever the world pose changes, so physics and the renderer can skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <remarks>
+    /// Reading it brings the pose up to date: a stale pose does not bump again when written, so a version read
+    /// while stale would miss the writes that follow it.
+    /// </remarks>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return _version;
+        }
+    }
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
@@ -391,7 +403,7 @@ public sealed class Transform : Component
         }
 
         _dirty = true;
-        Version++;
+        _version++;
         if (_children is null)
         {
             return;

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Game.Flow;
+
+namespace Torvane.Game.Hazards;
+
+/// <summary>
+/// A rock that flies down the corridor at the runner once the runner comes within <see cref="detectDistance"/>.
+/// It is removed by any collision (the runner judges a hit on itself from the same contact) or once the runner
+/// is 10 past it. It waits while the stage is paused.
+/// </summary>
+public sealed class Asteroid : Behaviour
+{
+    /// <summary>Width and height of the detection volume, in the object's local units.</summary>
+    public const float DetectSpan = 100f;
+
+    /// <summary>How far behind the runner a missed asteroid is removed.</summary>
+    public const float PassedDistance = 10f;
+
+    public float detectDistance = 100f;
+    public float moveSpeed = 100f;
+    private Transform? _playerTr;
+    private int _playerLayer;
+    private Wait _whilePaused = null!;
+    private bool _isFlying;
+
+    /// <summary>Whether the rock has been launched.</summary>
+    public bool IsFlying => _isFlying;
+
+    protected override void Awake()
+    {
+        var detect = SceneObject.AddComponent<BoxCollider>();
+        detect.Center = new Vector3(0f, 0f, -detectDistance);
+        detect.Size = new Vector3(DetectSpan, DetectSpan, 1f);
+        detect.IsTrigger = true;
+        var body = SceneObject.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        _playerLayer = Layers.NameToLayer(ActionTrigger.PlayerLayerName);
+        _whilePaused = Wait.While(static () => GameManager.Instance.Paused);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Launched once: the runner crosses the volume once, and a second flight would double the speed.
+        if (other.SceneObject.Layer != _playerLayer || _isFlying)
+            return;
+        _playerTr = other.Transform;
+        _isFlying = true;
+        StartRoutine(MoveStart());
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => SceneObject.Destroy(SceneObject);
+
+    private IEnumerator<Wait?> MoveStart()
+    {
+        var tr = Transform;
+        while (true)
+        {
+            if (GameManager.Instance.Paused)
+                yield return _whilePaused;
+            tr.Position += new Vector3(0f, 0f, -moveSpeed * Time.DeltaTime);
+            if (_playerTr is { IsDestroyed: false } && _playerTr.Position.Z > tr.Position.Z + PassedDistance)
+            {
+                SceneObject.Destroy(SceneObject);
+                yield break;
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+}
