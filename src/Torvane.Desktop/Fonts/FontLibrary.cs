@@ -151,11 +151,16 @@ public sealed class FontLibrary : IDisposable
 
     private void Rebuild(int slot, int[] codePoints)
     {
+        if (codePoints.Length == 0)
+        {
+            Release(slot); // no text of this face is shown, so its file is not even read yet
+            return;
+        }
         var file = FileOf(slot);
         if (file is null)
             return; // the built-in font has a fixed set
-        var font = Raylib.LoadFontFromMemory(file.FileType, file.Data, AtlasSize, codePoints, codePoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        var font = GlyphAtlas.Build(file, AtlasSize, codePoints);
+        if (font.GlyphCount == 0)
         {
             _log($"Font {_faces[slot]!.File} (face {_faces[slot]!.Index}) could not be loaded; its texts are drawn with the built-in font.");
             _files[slot] = null;

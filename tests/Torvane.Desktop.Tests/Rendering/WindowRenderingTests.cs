@@ -11,8 +11,9 @@ using Image = Raylib_cs.Image;
 
 namespace Torvane.Desktop.Tests.Rendering;
 
-/// <summary>Draws into a real window (CI runs these under xvfb-run); all in one class, as Raylib has one window.</summary>
-public sealed class WindowRenderingTests(WindowFixture window) : IClassFixture<WindowFixture>
+/// <summary>Draws into a real window (CI runs these under xvfb-run), shared with the other window tests, as Raylib has one.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowRenderingTests(WindowFixture window)
 {
     [DisplayFact]
     public void The_demo_scene_draws_a_lit_corridor_and_its_interface()
