@@ -44,14 +44,21 @@ public sealed class InputMapper
     public static ReadOnlySpan<(GamepadButton Device, Key Game)> GamepadBindings => Gamepad;
 
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _tapped = new bool[Enum.GetValues<Key>().Length];
 
     /// <summary>Writes this frame's device state into the world's input (before the world's frame samples it).</summary>
     /// <param name="screenHeight">The window's height in pixels: the engine's pointer origin is bottom-left.</param>
     public void Apply(IRawInput raw, InputState input, int screenHeight)
     {
         Array.Clear(_held);
+        Array.Clear(_tapped);
         foreach (var (device, game) in Keyboard)
             _held[(int)game] |= raw.IsKeyDown(device);
+        for (var pressed = raw.NextKeyPressed(); pressed != KeyboardKey.Null; pressed = raw.NextKeyPressed())
+        {
+            foreach (var (device, game) in Keyboard)
+                _tapped[(int)game] |= device == pressed;
+        }
         if (raw.HasGamepad)
         {
             foreach (var (device, game) in Gamepad)
@@ -64,7 +71,11 @@ public sealed class InputMapper
             _held[(int)Key.Down] |= y >= StickThreshold;
         }
         for (var k = 0; k < _held.Length; k++)
+        {
+            if (_tapped[k])
+                input.SetKey((Key)k, true); // a tap already released still goes down (and up) once
             input.SetKey((Key)k, _held[k]);
+        }
 
         var mouse = raw.MousePosition;
         input.SetPointer(raw.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, screenHeight - mouse.Y));

@@ -9,6 +9,7 @@ public sealed class RaylibInput : IRawInput
     private const int FirstGamepad = 0;
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+    public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
     public bool IsMouseButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
     public Vector2 MousePosition => Raylib.GetMousePosition();
     public bool HasGamepad => Raylib.IsGamepadAvailable(FirstGamepad);

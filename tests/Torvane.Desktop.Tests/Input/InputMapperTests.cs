@@ -16,7 +16,9 @@ public class InputMapperTests
         public bool MouseDown { get; set; }
         public Vector2 MousePosition { get; set; }
         public bool HasGamepad { get; set; }
+        public Queue<KeyboardKey> Pressed { get; } = [];
         public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
+        public KeyboardKey NextKeyPressed() => Pressed.TryDequeue(out var key) ? key : KeyboardKey.Null;
         public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && MouseDown;
         public bool IsGamepadButtonDown(GamepadButton button) => Buttons.Contains(button);
         public float GamepadAxis(GamepadAxis axis) => Axes.GetValueOrDefault(axis);
@@ -54,6 +56,47 @@ public class InputMapperTests
 
         Assert.Equal((true, true), first);
         Assert.Equal((false, true), second);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.L, Key.L)]
+    [InlineData(KeyboardKey.KpEnter, Key.Enter)]
+    public void A_tap_that_went_down_and_up_between_two_frames_still_goes_down_once(KeyboardKey device, Key game)
+    {
+        using var world = new World();
+        var devices = new FakeDevices();
+        var mapper = new InputMapper();
+
+        devices.Pressed.Enqueue(device); // pressed and released before the frame read the keyboard
+        mapper.Apply(devices, world.Input, 960);
+        world.Tick(1f / 60f);
+        var tap = (world.Input.GetKeyDown(game), world.Input.GetKeyUp(game));
+        mapper.Apply(devices, world.Input, 960);
+        world.Tick(1f / 60f);
+        var after = (world.Input.GetKeyDown(game), world.Input.GetKey(game));
+
+        Assert.Equal((true, true), tap);
+        Assert.Equal((false, false), after);
+    }
+
+    [Fact]
+    public void A_key_pressed_and_still_held_goes_down_once_only()
+    {
+        using var world = new World();
+        var devices = new FakeDevices();
+        var mapper = new InputMapper();
+
+        devices.Pressed.Enqueue(KeyboardKey.Space);
+        devices.Keys.Add(KeyboardKey.Space);
+        mapper.Apply(devices, world.Input, 960);
+        world.Tick(1f / 60f);
+        var first = (world.Input.GetKeyDown(Key.Space), world.Input.GetKeyUp(Key.Space), world.Input.GetKey(Key.Space));
+        mapper.Apply(devices, world.Input, 960);
+        world.Tick(1f / 60f);
+
+        Assert.Equal((true, false, true), first);
+        Assert.False(world.Input.GetKeyDown(Key.Space));
+        Assert.True(world.Input.GetKey(Key.Space));
     }
 
     [Fact]
