@@ -2,8 +2,19 @@ using BenchmarkDotNet.Running;
 
 namespace Torvane.Bench;
 
-/// <summary>Runs the benchmarks chosen on the command line (for example <c>--filter '*Tick*'</c>).</summary>
+/// <summary>
+/// Runs the benchmarks chosen on the command line (for example <c>--filter '*Tick*'</c>), or the headless stage
+/// report with <c>stage-report</c>.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == StageReport.Command)
+        {
+            StageReport.Run(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

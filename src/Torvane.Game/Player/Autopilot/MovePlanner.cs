@@ -18,7 +18,7 @@ public sealed class MovePlanner
     /// <summary>Bounds one search level, so a hopeless spot costs a known amount of work.</summary>
     private const int MaxExpansions = 6000;
 
-    private readonly HashSet<(long, long)> _failed = [];
+    private readonly HashSet<(long, long)> _failed = new(MaxExpansions + 1);
     private readonly PilotAction[] _path = new PilotAction[Decisions + 1];
     private readonly PilotAction[] _bestPath = new PilotAction[Decisions + 1];
     private readonly int[] _planSteps = new int[Decisions + 1];

@@ -14,9 +14,6 @@ namespace Torvane.Game.Player.Autopilot;
 /// </summary>
 public sealed class RunnerAutopilot : Behaviour
 {
-    /// <summary>A runner this close to its lane's centre has finished changing lanes.</summary>
-    private const float OnLane = 1e-3f;
-
     /// <summary>The game manager whose run it plays; the scene's one when not set.</summary>
     public GameManager? gameManager;
 
@@ -113,36 +110,7 @@ public sealed class RunnerAutopilot : Behaviour
     private RunnerMotion Observe(Runner runner, RigidBody body, Vector3 position)
     {
         float elapsed = Math.Max(1, _steps - _lastStep) * _rules.Step;
-        var moved = (position - _lastPosition) / elapsed;
-        float laneX = runner.Lane * _rules.LaneWidth;
-        bool moving = MathF.Abs(position.X - laneX) > OnLane;
-        float vx = 0f;
-        if (moving)
-            vx = MathF.Abs(moved.X) > 0.5f ? moved.X : _rules.LaneMoveSpeed * MathF.Sign(laneX - position.X);
-
-        bool flying = runner.IsFlyMode;
-        bool jumping = runner.IsJumping;
-        return new RunnerMotion
-        {
-            X = position.X,
-            Y = position.Y,
-            Z = position.Z,
-            Vx = vx,
-            Vy = body.Velocity.Y,
-            Vz = moved.Z,
-            LaneX = laneX,
-            Target = runner.TargetSpeed,
-            Gravity = runner.JumpGravity,
-            JumpSpeed = runner.JumpSpeed,
-            Lane = runner.Lane,
-            Moving = moving,
-            Jumping = jumping,
-            HighJump = runner.IsHighJump,
-            Flying = flying,
-            GravityOn = body.UseGravity,
-            HoverPending = flying && body.UseGravity,
-            OnTop = !jumping && position.Y > 0.05f,
-        };
+        return RunnerMotion.Seen(runner, body, position, (position - _lastPosition) / elapsed, _rules);
     }
 
     /// <summary>Volumes the runner is already inside have had their effect.</summary>

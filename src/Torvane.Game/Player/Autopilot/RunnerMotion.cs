@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Engine.Physics;
 
 namespace Torvane.Game.Player.Autopilot;
 
@@ -14,6 +15,8 @@ public struct RunnerMotion
     public const float LandingHeight = 0.15f;
     /// <summary>Below this height a jump is refused.</summary>
     public const float LowestJump = -2f;
+    /// <summary>A runner this close to its lane's centre has finished changing lanes.</summary>
+    private const float OnLane = 1e-3f;
     /// <summary>Volumes beyond this index of the threat list are not remembered as entered.</summary>
     private const int RememberedVolumes = 64;
 
@@ -31,6 +34,43 @@ public struct RunnerMotion
     public int Landings;
     /// <summary>Volumes already entered, by their index in the threat list.</summary>
     public ulong Entered;
+
+    /// <summary>
+    /// The state of <paramref name="runner"/> as a player sees it: where it is, how fast it moved over the last
+    /// step (<paramref name="moved"/>, metres per second), its target speed and lane, in the air or flying.
+    /// </summary>
+    public static RunnerMotion Seen(Runner runner, RigidBody body, Vector3 position, Vector3 moved, in MotionRules rules)
+    {
+        float laneX = runner.Lane * rules.LaneWidth;
+        bool moving = MathF.Abs(position.X - laneX) > OnLane;
+        float vx = 0f;
+        if (moving)
+            vx = MathF.Abs(moved.X) > 0.5f ? moved.X : rules.LaneMoveSpeed * MathF.Sign(laneX - position.X);
+
+        bool flying = runner.IsFlyMode;
+        bool jumping = runner.IsJumping;
+        return new RunnerMotion
+        {
+            X = position.X,
+            Y = position.Y,
+            Z = position.Z,
+            Vx = vx,
+            Vy = body.Velocity.Y,
+            Vz = moved.Z,
+            LaneX = laneX,
+            Target = runner.TargetSpeed,
+            Gravity = runner.JumpGravity,
+            JumpSpeed = runner.JumpSpeed,
+            Lane = runner.Lane,
+            Moving = moving,
+            Jumping = jumping,
+            HighJump = runner.IsHighJump,
+            Flying = flying,
+            GravityOn = body.UseGravity,
+            HoverPending = flying && body.UseGravity,
+            OnTop = !jumping && position.Y > 0.05f,
+        };
+    }
 
     /// <summary>Starts <paramref name="action"/> now; false when the runner would refuse it.</summary>
     public bool TryApply(PilotAction action, in MotionRules rules)

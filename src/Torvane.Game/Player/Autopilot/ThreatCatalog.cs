@@ -18,7 +18,7 @@ public sealed class ThreatCatalog
     private const int NoDescriber = -1;
 
     private readonly IThreatDescriber[] _describers;
-    private readonly Dictionary<Collider, int> _matches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Collider, int> _matches = new(MemoryLimit, ReferenceEqualityComparer.Instance);
 
     public ThreatCatalog(params IThreatDescriber[] describers)
     {

@@ -1,0 +1,40 @@
+using Torvane.Engine.Core;
+using Torvane.Game.Flow;
+
+namespace Torvane.Content.Autopilot;
+
+/// <summary>
+/// The demo mode: in the lobby, the selected stage starts by itself a moment after the lobby shows (or after a
+/// run ends), and the autopilot next to this component plays it. The player watches; the keys still work.
+/// </summary>
+public sealed class AutopilotDemo : Behaviour
+{
+    /// <summary>Seconds the lobby (or the end of a run) stays on screen before the next run starts.</summary>
+    public const float PauseBetweenRuns = 2f;
+
+    public GameManager gameManager = null!;
+
+    private float _idle;
+
+    protected override void Update()
+    {
+        var run = gameManager.gameData.inGameData;
+        bool live = run.inGame && run.runner is { IsDestroyed: false } && !run.isDead && !run.isCleared;
+        if (live || gameManager.Paused && run.inGame && !run.isDead)
+        {
+            _idle = 0f;
+            return;
+        }
+
+        _idle += Time.DeltaTime;
+        if (_idle < PauseBetweenRuns)
+            return;
+        _idle = 0f;
+
+        var save = gameManager.gameData.saveData;
+        gameManager.SetStagePlayed(save.currentStageId);
+        gameManager.StartStage(save.currentStageId, save.currentDifficulty);
+        if (gameManager.Paused)
+            gameManager.PausePlayer(false);
+    }
+}

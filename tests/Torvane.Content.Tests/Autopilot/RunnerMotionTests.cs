@@ -1,0 +1,72 @@
+using System.Numerics;
+using Torvane.Content.Autopilot;
+using Torvane.Engine.Physics;
+using Torvane.Game.Player;
+using Torvane.Game.Player.Autopilot;
+
+namespace Torvane.Content.Tests.Autopilot;
+
+/// <summary>The planner's model of the runner foresees what the real runner does, step by step.</summary>
+public sealed class RunnerMotionTests
+{
+    [Theory]
+    [InlineData(PilotAction.Jump, PilotAction.None)]
+    [InlineData(PilotAction.Right, PilotAction.None)]
+    [InlineData(PilotAction.Jump, PilotAction.Left)]
+    public void TheModel_FollowsTheRunner_ThroughAMove(PilotAction first, PilotAction second)
+    {
+        using var run = AutopilotRun.Boot(seed: 5, prepare: game => game.Lobby.Stage = new TestCorridor().Build);
+        run.Start(stageId: 1, difficulty: 1);
+        run.Pilot.Enabled = false;
+        var clock = run.World.Clock;
+        var manager = run.Game.Lobby.Built!.GameManager;
+        run.Frame();
+        var runner = (Runner)run.Game.Data.inGameData.runner!;
+        var body = runner.GetComponent<RigidBody>()!;
+
+        // Run on past the start line, keeping the positions after the last two physics steps.
+        var before = runner.Transform.Position;
+        var now = before;
+        float lastStep = clock.FixedTime;
+        while (now.Z < 20f)
+        {
+            run.Frame();
+            if (clock.FixedTime == lastStep)
+                continue;
+            lastStep = clock.FixedTime;
+            before = now;
+            now = runner.Transform.Position;
+        }
+
+        var rules = MotionRules.Of(runner, clock.FixedDeltaTime);
+        var model = RunnerMotion.Seen(runner, body, now, (now - before) / rules.Step, rules);
+        Assert.True(model.TryApply(first, rules));
+        Act(manager, first);
+
+        int steps = 0;
+        var clearance = new Clearance(0f, 0f, 0f, true);
+        while (steps < 45)
+        {
+            float stepTime = clock.FixedTime;
+            run.Frame();
+            if (clock.FixedTime == stepTime)
+                continue;
+            steps++;
+            model.Advance(rules, ReadOnlySpan<Threat>.Empty, steps * rules.Step, clearance);
+            var actual = runner.Transform.Position;
+            Assert.True(Vector3.Distance(actual, new Vector3(model.X, model.Y, model.Z)) < 0.01f,
+                $"step {steps}: the runner is at {actual}, the model at ({model.X}, {model.Y}, {model.Z})");
+            Assert.Equal(runner.IsJumping, model.Jumping);
+            Assert.Equal(runner.Lane, model.Lane);
+
+            if (steps == 6 && second != PilotAction.None)
+            {
+                Assert.True(model.TryApply(second, rules));
+                Act(manager, second);
+            }
+        }
+    }
+
+    private static void Act(Torvane.Game.Flow.GameManager manager, PilotAction action) =>
+        manager.RunnerAction(action switch { PilotAction.Jump => 0, PilotAction.Left => -1, _ => 1 });
+}
