@@ -2,7 +2,7 @@ using Torvane.Game.Data;
 
 namespace Torvane.Content.Avatars;
 
-/// <summary>Fills the data asset's runner content: avatar templates, effect templates and the dust puff.</summary>
+/// <summary>Fills the data asset's runner content: avatar templates, effect templates, the dust puff and the contact effects.</summary>
 public static class AvatarContent
 {
     public static void Fill(GameData data, AvatarKit kit)
@@ -11,5 +11,11 @@ public static class AvatarContent
         player.avatarPrefabs = [AvatarTemplates.Runner(AvatarTemplates.Avatar0, data, kit)];
         player.accelEffectPrefabs = [EffectTemplates.AccelerationStreaks(kit)];
         player.baseEffect = EffectTemplates.Dust(kit);
+        player.pJumpEffectPrefabs = [ContactEffects.PerfectJump(kit)];
+        player.frontCollisionEffect = ContactEffects.Front(kit);
+        player.sideCollisionEffect = ContactEffects.Side(kit);
+        player.belowCollisionEffect = ContactEffects.Below(kit);
+        player.getBonusEffect = ContactEffects.Pickup(kit);
+        player.dashEffectPrefab = ContactEffects.Dash(kit);
     }
 }

@@ -32,6 +32,12 @@ public sealed class AvatarKit
         };
         Streak = new Material(Glow) { Name = "Accel Streak", Color = new Color(0.4f, 0.85f, 1f) };
         Spark = new Material(Glow) { Name = "Booster Spark", Color = new Color(1f, 0.55f, 0.2f) };
+        HitSpark = new Material(Glow) { Name = "Hit Spark", Color = new Color(1f, 0.7f, 0.3f) };
+        BonusSpark = new Material(Glow) { Name = "Bonus Sparkle", Color = new Color(0.45f, 1f, 0.85f) };
+        PerfectSpark = new Material(Glow) { Name = "Perfect Jump Spark", Color = new Color(1f, 0.85f, 0.3f) };
+        DashStreak = new Material(Glow) { Name = "Dash Streak", Color = new Color(1f, 0.95f, 0.6f) };
+        // The whole figure glows in this for a moment when the shield takes a hit.
+        ShieldFlash = new Material("Shield Flash") { Color = new Color(0.55f, 0.9f, 1f), EmissionColor = new Color(0.35f, 0.8f, 1f) };
         Dust = new Material("Dust", RenderRegistry.UnlitShader)
         {
             BlendMode = BlendMode.Transparent,
@@ -52,6 +58,11 @@ public sealed class AvatarKit
     public Material Streak { get; }
     public Material Spark { get; }
     public Material Dust { get; }
+    public Material HitSpark { get; }
+    public Material BonusSpark { get; }
+    public Material PerfectSpark { get; }
+    public Material DashStreak { get; }
+    public Material ShieldFlash { get; }
 
     /// <summary>A drawn part: <paramref name="mesh"/> scaled to <paramref name="size"/> at <paramref name="position"/> under <paramref name="parent"/>.</summary>
     public static SceneObject Part(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 size)

@@ -47,6 +47,7 @@ public static class AvatarTemplates
         runner.rootTr = root.Transform.Find(AvatarFigure.Body);
         runner.accelEffects = accelEffects.Transform;
         runner.boosterEffect = booster;
+        runner.mats = [kit.Suit, kit.ShieldFlash];
         return root;
     });
 

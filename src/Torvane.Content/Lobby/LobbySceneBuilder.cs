@@ -7,6 +7,7 @@ using Torvane.Engine.Scenes;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Game.Player;
 
 namespace Torvane.Content.Lobby;
 
@@ -67,6 +68,8 @@ public sealed class LobbySceneBuilder
         light.Color = new Color(0.6f, 0.7f, 1f);
 
         var rig = world.CreateObject(CameraRigName);
+        // The shake moves the camera inside the rig, so it keeps the rig's follow.
+        rig.AddComponent<CameraShake>();
         var cameraObject = world.CreateObject(MainCameraName, rig.Transform);
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.LocalPosition = CameraOffset;
@@ -103,6 +106,7 @@ public sealed class LobbySceneBuilder
         var lobby = new LobbyLayout(_data, manager, stageRoot, origin, rig.Transform, camera, canvas, windows, hud);
         Stage(lobby);
         Interface(lobby);
+        ShieldButton.Build(lobby);
         foreach (var part in Parts)
             part(lobby);
         Built = lobby;
