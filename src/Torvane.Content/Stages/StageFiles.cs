@@ -1,4 +1,5 @@
 using System.Reflection;
+using Torvane.Content.Hazards;
 using Torvane.Content.Stages.Layouts;
 
 namespace Torvane.Content.Stages;
@@ -23,6 +24,6 @@ public static class StageFiles
             .Where(n => n.StartsWith(Prefix, StringComparison.Ordinal))
             .Select(n => n[Prefix.Length..]);
 
-    /// <summary>The game's stage library, loaded from the embedded files.</summary>
-    public static StageLibrary LoadLibrary() => StageLibrary.Load(Read);
+    /// <summary>The game's stage library, loaded from the embedded files (the moving hazards' words included).</summary>
+    public static StageLibrary LoadLibrary() => StageLibrary.Load(Read, HazardKinds.Vocabulary);
 }

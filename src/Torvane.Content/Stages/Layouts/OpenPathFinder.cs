@@ -6,7 +6,8 @@ namespace Torvane.Content.Stages.Layouts;
 /// Proves a layout finishable: steps every move a player could make (run on, jump, change lanes left or right,
 /// each on a reaction grid) through the runner's movement, physics step by physics step, and keeps every attempt
 /// that has not touched a lethal collider or run into a solid one. Landing on top of obstacles is allowed; the
-/// layout's high-jump and flight volumes act as they do on the runner. The layout is open when an attempt crosses
+/// layout's high-jump and flight volumes act as they do on the runner; a moving hazard counts as the space it can
+/// take up (its <see cref="PlacementKind.Reach"/>). The layout is open when an attempt crosses
 /// the finish line; speed is held at one ground speed per check (run it at base and top speed).
 /// </summary>
 public sealed class OpenPathFinder
@@ -32,7 +33,7 @@ public sealed class OpenPathFinder
 
     public OpenPathResult Check(StageLayout layout, float groundSpeed)
     {
-        var course = Course.Of(layout);
+        var course = Course.Of(layout, _model);
         var states = new Dictionary<Key, Attempt> { [default] = Start(groundSpeed) };
         var next = new Dictionary<Key, Attempt>();
         var reached = 0f;
@@ -234,7 +235,7 @@ public sealed class OpenPathFinder
     /// <summary>A layout's colliders flattened onto the run, solids and volumes each sorted by their start.</summary>
     private sealed record Course(Box[] Solids, Box[] Volumes, float FinishZ)
     {
-        public static Course Of(StageLayout layout)
+        public static Course Of(StageLayout layout, RunnerModel model)
         {
             var solids = new List<Box>();
             var volumes = new List<Box>();
@@ -244,6 +245,11 @@ public sealed class OpenPathFinder
                 foreach (var p in layout.Segments[i].Placements)
                 {
                     var role = p.Kind.Role;
+                    if (role == PlacementRole.Hazard)
+                    {
+                        AddReach(p, i * LayoutSegment.Length, model, solids);
+                        continue;
+                    }
                     if (role is not (PlacementRole.Solid or PlacementRole.Fatal or PlacementRole.Volume)) continue;
                     var lanes = p.Kind.WholeWidth ? [0] : p.LaneIndexes();
                     foreach (var lane in lanes)
@@ -259,6 +265,18 @@ public sealed class OpenPathFinder
                 [.. solids.OrderBy(s => s.Min.Z)],
                 [.. volumes.OrderBy(v => v.Min.Z)],
                 finish);
+        }
+
+        /// <summary>A moving hazard enters the check as the boxes it can fill (those to avoid count as lethal).</summary>
+        private static void AddReach(LayoutPlacement p, float segmentStart, RunnerModel model, List<Box> solids)
+        {
+            if (p.Kind.Reach is not { } reach) return;
+            var offset = new Vector3(0f, 0f, segmentStart);
+            foreach (var lane in p.LaneIndexes())
+            {
+                foreach (var box in reach(p, lane, model))
+                    solids.Add(new Box(box.Min + offset, box.Max + offset, box.Avoid, null));
+            }
         }
     }
 

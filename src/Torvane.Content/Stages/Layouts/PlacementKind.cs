@@ -9,9 +9,12 @@ namespace Torvane.Content.Stages.Layouts;
 /// <param name="Tag">Tag of the built collider ("Fatal", "HighJump", "StageClear", ...), or null for none.</param>
 /// <param name="Defaults">Parameter names with their default values.</param>
 /// <param name="WholeWidth">True when the placement spans the corridor whatever lanes the line names.</param>
+/// <param name="Reach">For a <see cref="PlacementRole.Hazard"/>: the space it can take up, which the open-path check
+/// tests; a hazard without one is left out of the check.</param>
 public sealed record PlacementKind(
     string Name,
     PlacementRole Role,
     string? Tag,
     IReadOnlyDictionary<string, float> Defaults,
-    bool WholeWidth = false);
+    bool WholeWidth = false,
+    HazardReach? Reach = null);
