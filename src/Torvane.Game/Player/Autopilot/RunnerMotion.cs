@@ -147,15 +147,17 @@ public struct RunnerMotion
             ref readonly var threat = ref threats[i];
             if (threat.IsVolume)
                 continue;
-            var offset = threat.OffsetAt(time);
-            var min = threat.Min + offset;
-            var max = threat.Max + offset;
+            // A fast mover is taken over the whole step, so that it cannot pass through the runner between two looks.
+            var from = threat.OffsetAt(time - rules.Step);
+            var to = threat.OffsetAt(time);
+            var min = threat.Min + Vector3.Min(from, to);
+            var max = threat.Max + Vector3.Max(from, to);
             if (Z + halfDepth <= min.Z || Z - halfDepth >= max.Z || X + halfWidth <= min.X || X - halfWidth >= max.X)
                 continue;
             if (Y + rules.Height <= min.Y || Y >= max.Y + clearance.Above)
                 continue;
 
-            if (threat.Kind == ThreatKind.Fatal || previousY < max.Y - LandingHeight || !clearance.MayLandOnObstacles)
+            if (threat.Kind != ThreatKind.Solid || previousY < max.Y - LandingHeight || !clearance.MayLandOnObstacles)
                 return StepOutcome.Failed;
 
             Y = MathF.Max(Y, max.Y);

@@ -27,7 +27,7 @@ public struct Threat
         PushLanes = 0;
     }
 
-    public readonly bool IsVolume => Kind is not (ThreatKind.Solid or ThreatKind.Fatal);
+    public readonly bool IsVolume => Kind is not (ThreatKind.Solid or ThreatKind.Fatal or ThreatKind.Untouchable);
 
     /// <summary>How far the thing has moved after <paramref name="seconds"/> from now.</summary>
     public readonly Vector3 OffsetAt(float seconds) => Velocity * MathF.Min(seconds, MoveTime);

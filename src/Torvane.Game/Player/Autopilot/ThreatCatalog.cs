@@ -26,7 +26,7 @@ public sealed class ThreatCatalog
     }
 
     /// <summary>The plain reading plus the describers of the game's hazard kinds.</summary>
-    public static ThreatCatalog ForGame() => new(HazardThreats.All());
+    public static ThreatCatalog ForGame() => new(Threats.HazardThreats.All());
 
     /// <summary>Fills <paramref name="threat"/> for a collider; false when it is no threat.</summary>
     public bool TryRead(Collider collider, in ThreatContext context, out Threat threat)
@@ -37,37 +37,31 @@ public sealed class ThreatCatalog
 
         bool plain = TryReadPlain(collider, out var kind);
         threat = new Threat(min, max, kind);
-
         if (!_matches.TryGetValue(collider, out int index))
         {
             if (_matches.Count >= MemoryLimit)
                 _matches.Clear();
-            index = Match(collider, context, ref threat, out bool ignoreFirst);
+            index = Match(collider, context, ref threat);
             _matches[collider] = index;
-            if (index != NoDescriber)
-                return !ignoreFirst;
-            return plain;
+            return index != NoDescriber || plain;
         }
 
-        if (index == NoDescriber)
-            return plain;
-        // A remembered kind that no longer knows the collider falls back to the plain reading.
-        if (_describers[index].TryDescribe(collider, context, ref threat, out bool ignore))
-            return !ignore;
+        if (index != NoDescriber && _describers[index].TryDescribe(collider, context, ref threat))
+            return true;
+        // A kind that no longer knows its collider leaves the plain reading.
         threat = new Threat(min, max, kind);
         return plain;
     }
 
-    private int Match(Collider collider, in ThreatContext context, ref Threat threat, out bool ignore)
+    private int Match(Collider collider, in ThreatContext context, ref Threat threat)
     {
         var plain = threat;
         for (int i = 0; i < _describers.Length; i++)
         {
-            if (_describers[i].TryDescribe(collider, context, ref threat, out ignore))
+            if (_describers[i].TryDescribe(collider, context, ref threat))
                 return i;
             threat = plain;
         }
-        ignore = false;
         return NoDescriber;
     }
 

@@ -9,6 +9,9 @@ public enum ThreatKind
     /// <summary>Live: any touch kills.</summary>
     Fatal,
 
+    /// <summary>Not to be touched at all: a touch sets it off (a belt that lifts whatever lands on it).</summary>
+    Untouchable,
+
     /// <summary>A volume that launches a high jump.</summary>
     HighJump,
 
