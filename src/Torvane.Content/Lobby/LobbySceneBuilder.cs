@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Content.Avatars;
+using Torvane.Content.Stages;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
@@ -13,9 +14,10 @@ namespace Torvane.Content.Lobby;
 
 /// <summary>
 /// Builds the lobby scene, where every stage is played: the game manager, the "BackCamera" rig with the main
-/// camera, lights and fog, the run origin, the stage content and the interface. The stage content and the
-/// interface are parts that can be swapped: until the stage builder and the lobby interface exist they are the
-/// plain corridor and the temporary run controls. Further parts join through <see cref="Parts"/>.
+/// camera, lights and fog, the run origin, the stage content and the interface. The stage content (the twelve
+/// station sections with their obstacle sets and the run display) and the interface are parts that can be
+/// swapped: until the lobby interface exists it is the temporary run controls. Further parts join through
+/// <see cref="Parts"/>.
 /// </summary>
 public sealed class LobbySceneBuilder
 {
@@ -27,6 +29,9 @@ public sealed class LobbySceneBuilder
     /// <summary>Where the main camera sits in the rig that follows the runner: behind and above its feet.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 3.4f, -6.5f);
     public const float CameraPitch = 6f;
+
+    /// <summary>Where the star wall stands: past the longest stage's finish and the corridor streamed beyond it.</summary>
+    public const float BackdropZ = 1460f;
 
     private static readonly Color s_fog = new(0.03f, 0.05f, 0.09f);
 
@@ -40,7 +45,7 @@ public sealed class LobbySceneBuilder
     }
 
     /// <summary>Builds the stage content under <see cref="LobbyLayout.StageRoot"/>.</summary>
-    public Action<LobbyLayout> Stage { get; set; } = lobby => PlainCorridor.Build(lobby.StageRoot);
+    public Action<LobbyLayout> Stage { get; set; } = lobby => StageContent.Attach(lobby);
 
     /// <summary>Builds the interface into <see cref="LobbyLayout.WindowsRoot"/> and <see cref="LobbyLayout.HudRoot"/>.</summary>
     public Action<LobbyLayout> Interface { get; set; } = lobby => StandInInterface.Build(lobby);
@@ -125,7 +130,7 @@ public sealed class LobbySceneBuilder
     private static SceneObject BuildBackdrop()
     {
         var backdrop = World.Current.CreateObject("EndOfTheWorld");
-        backdrop.Transform.Position = new Vector3(0f, 20f, PlainCorridor.Length + 60f);
+        backdrop.Transform.Position = new Vector3(0f, 20f, BackdropZ);
         backdrop.Transform.Rotation = Orientation.FromEuler(0f, 180f, 0f);
         var stars = new Material("Star Wall", RenderRegistry.UnlitShader)
         {

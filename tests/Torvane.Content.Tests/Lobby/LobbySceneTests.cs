@@ -1,12 +1,14 @@
 using System.Numerics;
 using Torvane.Content.Avatars;
 using Torvane.Content.Lobby;
+using Torvane.Content.Stages;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Flow;
 using Torvane.Game.Player;
 
 namespace Torvane.Content.Tests.Lobby;
@@ -114,43 +116,50 @@ public sealed class LobbySceneTests
         Assert.Equal(1, w.Runner!.Lane);
     }
 
-    [Fact]
-    public void TheCorridor_CarriesTheFlightAndJumpVolumes()
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(7, 3)]
+    public void TheLobby_ShowsTheSavedStage_AndARunShowsItsDisplay(int stageId, int difficulty)
     {
-        using var w = new LobbyWorld();
-        var stage = w.Game.Lobby.Built!.StageRoot;
+        using var w = new LobbyWorld(firstRun: false, save => (save.currentStageId, save.currentDifficulty) = (stageId, difficulty));
+        var stages = w.Game.Lobby.Built!.StageRoot.Find(StageContent.StagesName)!;
+        var manager = Assert.IsType<StageManager>(w.Manager.stageManager);
+        var progress = Assert.IsType<StageProgress>(w.Manager.stageProgress);
 
-        foreach (var tag in new[] { Runner.HighJumpTag, Runner.FlyStartTag, Runner.FlyEndTag, Runner.StageClearTag })
-        {
-            var volume = stage.Find("PlainCorridor/" + tag);
-            Assert.NotNull(volume);
-            Assert.Equal(tag, volume.Tag);
-            Assert.True(volume.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
-        }
+        Assert.Equal(12, stages.ChildCount);
+        Assert.All(Enumerable.Range(0, 12), i => Assert.Equal(i == stageId, stages.GetChild(i).SceneObject.ActiveSelf));
+        Assert.Equal((stageId, difficulty), (manager.StageId, manager.Difficulty));
+        Assert.NotNull(manager.ObstacleSet);
+        Assert.False(progress.SceneObject.ActiveSelf);
+
+        w.Press(Key.Enter);
+        w.Seconds(1.5f);
+
+        Assert.True(progress.SceneObject.ActiveSelf);
+        Assert.InRange(w.Data.inGameData.lapTime, 1.4f, 1.6f);
+        Assert.True(w.Data.stageLength > 300f);
+        Assert.Equal(0, w.World.Log.ErrorCount);
     }
 
     [Fact]
-    public void TheTutorialRun_TakesTheHighJumpAndTheFlight_AndReachesTheFinish()
+    public void TheFirstRun_TakesItsRunUpOnTheApron_IntoTheTutorialSet()
     {
         using var w = new LobbyWorld();
         var runner = w.Runner!;
-        float highest = 0f;
-        bool flew = false, highJumped = false;
+        var manager = (StageManager)w.Manager.stageManager!;
+        float lowest = float.MaxValue;
 
-        for (int i = 0; i < 90 * 50 && !w.Data.inGameData.isCleared; i++)
+        for (int i = 0; i < 50; i++)
         {
             w.Steps(1);
-            highest = MathF.Max(highest, runner.Transform.Position.Y);
-            flew |= runner.IsFlyMode;
-            highJumped |= runner.IsHighJump;
+            lowest = MathF.Min(lowest, runner.Transform.Position.Y);
         }
 
-        Assert.True(highJumped);
-        Assert.True(flew);
-        Assert.InRange(highest, 4.9f, 5.1f);
-        Assert.True(w.Data.inGameData.isCleared);
+        Assert.Equal(0, manager.StageId);
+        Assert.Equal("Tutorial", manager.ObstacleSet!.Name);
+        Assert.InRange(lowest, -0.05f, 0.05f);
+        Assert.InRange(runner.Transform.Position.Z, 1f, 15f); // over the start line, still short of the first barrier
         Assert.False(w.Data.inGameData.isDead);
-        Assert.Equal(3, w.Data.inGameData.accelCount);
         Assert.Equal(0, w.World.Log.ErrorCount);
     }
 }

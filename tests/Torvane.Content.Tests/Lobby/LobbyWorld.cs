@@ -11,11 +11,12 @@ internal sealed class LobbyWorld : IDisposable
 {
     public const float Step = 0.02f;
 
-    public LobbyWorld(bool firstRun = true)
+    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null)
     {
         World = new World(new WorldOptions { Seed = 3 });
         Game = GameScenes.Register(World);
         Game.Data.saveData.firstRun = firstRun;
+        save?.Invoke(Game.Data.saveData);
         World.Scenes.LoadScene(Torvane.Content.Lobby.LobbySceneBuilder.BuildIndex);
         World.RunFrames(2, Step);
     }

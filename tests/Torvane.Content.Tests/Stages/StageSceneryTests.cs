@@ -32,6 +32,10 @@ public class StageSceneryTests : IDisposable
             Assert.Equal(StageScenery.CorridorName, corridor.Name);
             Assert.Equal(StageScenery.ObstaclesName, root.Transform.GetChild(1).Name);
             Assert.Equal(5, corridor.ChildCount);
+            // The run-up starts behind the start line, on the apron's floor.
+            var apronFloor = root.Transform.Find(StageScenery.ApronName)!.GetComponentInChildren<BoxCollider>(includeInactive: true)!;
+            Assert.False(apronFloor.IsTrigger);
+            Assert.True(apronFloor.Transform.Position.Z < -StageScenery.ApronLength / 4f);
             for (var i = 0; i < 5; i++)
             {
                 var piece = corridor.GetChild(i);

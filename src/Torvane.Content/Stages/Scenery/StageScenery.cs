@@ -9,7 +9,8 @@ namespace Torvane.Content.Stages.Scenery;
 /// <summary>
 /// Builds the twelve scenery roots, one per stage id. A root holds the corridor (child 0: five 30 m pieces, each
 /// with its <see cref="StageMove"/> trigger and, as its last child, the crew-sector marker), the parent of the
-/// obstacle set (child 1) and, after those, set pieces near the start that the lobby shows behind its menus.
+/// obstacle set (child 1) and, after those, the start apron behind the start line, where the runner takes its
+/// run-up and the camera looks from, and set pieces near the start that the lobby shows behind its menus.
 /// Each piece merges its static meshes at build time. Roots are returned hidden; the stage manager shows one.
 /// </summary>
 public static class StageScenery
@@ -17,6 +18,10 @@ public static class StageScenery
     public const string CorridorName = "Corridor";
     public const string ObstaclesName = "Obstacles";
     public const string MarkerName = "CrewSectorMarker";
+    public const string ApronName = "StartApron";
+
+    /// <summary>How far the apron reaches behind the start line: past the runner's run-up and the camera behind it.</summary>
+    public const float ApronLength = 20f;
 
     /// <summary>Inner half-width and height of the corridor.</summary>
     public const float HalfWidth = 4.75f;
@@ -44,9 +49,28 @@ public static class StageScenery
             var piece = BuildPiece(kit, i, corridor.Transform);
             piece.Transform.LocalPosition = new Vector3(0f, 0f, Length * i);
         }
+        BuildApron(kit, root.Transform);
         if (theme.Decor.Contains(DecorKind.Drones)) Decor.Drones(kit, root.Transform);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Floor, walls and ceiling behind the start line; it stays put while the pieces leapfrog ahead.</summary>
+    private static void BuildApron(SceneryKit kit, Transform root)
+    {
+        var apron = root.World.CreateObject(ApronName, root);
+        var t = apron.Transform;
+        var middle = -ApronLength / 2f;
+        var floor = kit.Box("Floor", t, new Vector3(2f * HalfWidth + 1f, 0.5f, ApronLength), new Vector3(0f, -0.25f, middle), kit.Floor);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(2f * HalfWidth + 1f, 0.5f, ApronLength);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            kit.Box("Wall", t, new Vector3(0.5f, Height, ApronLength), new Vector3(side * (HalfWidth + 0.25f), Height / 2f, middle), kit.Wall);
+            kit.Box("Light strip", t, new Vector3(0.15f, 0.15f, ApronLength), new Vector3(side * (HalfWidth - 0.2f), Height - 0.4f, middle), kit.Accent);
+        }
+        kit.Box("Ceiling", t, new Vector3(2f * HalfWidth + 1f, 0.5f, ApronLength), new Vector3(0f, Height + 0.25f, middle), kit.Wall);
+        kit.Box("Start line", t, new Vector3(2f * HalfWidth, 0.02f, 0.3f), new Vector3(0f, 0.01f, -0.15f), kit.Accent);
+        apron.AddComponent<MeshCombiner>().Combine();
     }
 
     private static SceneObject BuildPiece(SceneryKit kit, int index, Transform corridor)

@@ -1,0 +1,16 @@
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Game.Player;
+
+namespace Torvane.Game.Flow;
+
+/// <summary>A collectable: the runner passing through it counts one found item (or rescued crew member).</summary>
+public sealed class StageItem : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Layer != Layers.NameToLayer("Player")) return;
+        other.GetComponentInParent<Runner>()?.GetBonus();
+        SceneObject.SetActive(false);
+    }
+}

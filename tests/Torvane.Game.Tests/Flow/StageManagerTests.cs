@@ -1,0 +1,136 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+using Torvane.Game.Flow;
+
+namespace Torvane.Game.Tests.Flow;
+
+public class StageManagerTests
+{
+    [Fact]
+    public void SetStage_lays_out_the_pieces_and_builds_the_set_with_its_first_five_segments_active()
+    {
+        using var f = new StageFixture(segments: 8);
+        f.Corridor.GetChild(3).LocalPosition = new Vector3(0f, 0f, 999f);
+
+        f.Manager.SetStage(0, 2);
+
+        Assert.True(f.Scenery.ActiveSelf);
+        Assert.Equal([0f, 30f, 60f, 90f, 120f], Enumerable.Range(0, 5).Select(i => f.Corridor.GetChild(i).LocalPosition.Z));
+        Assert.Same(f.Scenery.Transform.GetChild(1), f.ObstacleSet.Parent);
+        Assert.Equal(["Segment 0", "Segment 1", "Segment 2", "Segment 3", "Segment 4"], f.ActiveSegments());
+        Assert.Equal(230f, f.GameData.stageLength);
+        Assert.Equal(2, f.Manager.Difficulty);
+    }
+
+    [Fact]
+    public void A_five_segment_set_loses_segment_zero_at_the_first_piece_and_wakes_nothing()
+    {
+        using var f = new StageFixture(segments: 5);
+        f.Manager.SetStage(0, 1);
+        f.RunnerAt(10f);
+
+        f.RunnerAt(30.5f);
+
+        Assert.Equal(150f, f.Corridor.GetChild(0).LocalPosition.Z);
+        Assert.Equal(4, f.ObstacleSet.ChildCount);
+        Assert.Equal(["Segment 1", "Segment 2", "Segment 3", "Segment 4"], f.ActiveSegments());
+    }
+
+    [Fact]
+    public void Passing_every_piece_streams_the_set_five_segments_at_a_time_and_releases_each_retired_mesh()
+    {
+        using var f = new StageFixture(segments: 12);
+        f.Manager.SetStage(0, 1);
+        f.World.Tick(StageFixture.Step);
+        var meshes = new Dictionary<string, Mesh>();
+        for (var i = 0; i < 12; i++)
+        {
+            // Sleeping segments combine when they wake.
+            var segment = f.ObstacleSet.GetChild(i);
+            Assert.Equal(i < 5, CombinedMesh(segment) is not null);
+            if (CombinedMesh(segment) is { } mesh) meshes[segment.SceneObject.Name] = mesh;
+        }
+
+        for (var passed = 1; passed <= 7; passed++)
+        {
+            var woken = f.ObstacleSet.GetChild(5);
+            f.RunnerAt(30f * passed + 0.5f);
+            f.RunnerAt(30f * passed + 5f);
+
+            Assert.Equal([.. Enumerable.Range(passed, 5).Select(i => $"Segment {i}")], f.ActiveSegments());
+            Assert.True(meshes[$"Segment {passed - 1}"].IsReleased, $"segment {passed - 1}'s combined mesh");
+            meshes[woken.SceneObject.Name] = CombinedMesh(woken)!;
+            Assert.False(meshes[woken.SceneObject.Name].IsReleased);
+        }
+        Assert.Equal([300f, 330f, 210f, 240f, 270f], Enumerable.Range(0, 5).Select(i => f.Corridor.GetChild(i).LocalPosition.Z)); // pieces 0 and 1 leapt twice
+    }
+
+    [Fact]
+    public void SetStage_again_releases_the_old_sets_meshes_and_builds_a_fresh_one()
+    {
+        using var f = new StageFixture(segments: 6);
+        f.Manager.SetStage(0, 1);
+        f.World.Tick(StageFixture.Step);
+        var old = f.ObstacleSet;
+        var oldMesh = CombinedMesh(old.GetChild(0))!;
+
+        f.Manager.SetStage(0, 3);
+        f.World.Tick(StageFixture.Step);
+
+        Assert.True(oldMesh.IsReleased);
+        Assert.True(old.SceneObject.IsDestroyed);
+        Assert.NotSame(old, f.ObstacleSet);
+        Assert.Equal(5, f.ActiveSegments().Length);
+    }
+
+    [Theory]
+    [InlineData(450f, false)]   // moved to 600: inside the crew sector's stretch
+    [InlineData(750f, true)]    // moved to 900: past it
+    [InlineData(300f, true)]    // moved to 450: before it
+    public void A_crew_sector_piece_hides_its_marker_inside_the_stretch(float from, bool shown)
+    {
+        using var f = new StageFixture(segments: 40, crewSector: true);
+        f.Manager.SetStage(0, 1);
+        var piece = f.Corridor.GetChild(0);
+        Assert.True(Marker(piece).Enabled);
+        piece.LocalPosition = new Vector3(0f, 0f, from);
+
+        f.RunnerAt(from + 30.5f);
+
+        Assert.Equal(from + 150f, piece.LocalPosition.Z);
+        Assert.Equal(shown, Marker(piece).Enabled);
+    }
+
+    [Fact]
+    public void Markers_follow_the_kind_of_the_set_being_built()
+    {
+        using var f = new StageFixture(segments: 6);
+        f.GameData.isCrewSector = true; // left over from a crew-sector stage built before
+
+        f.Manager.SetStage(0, 1);
+
+        Assert.False(f.GameData.isCrewSector);
+        Assert.All(Enumerable.Range(0, 5), i => Assert.False(Marker(f.Corridor.GetChild(i)).Enabled));
+    }
+
+    [Fact]
+    public void A_missing_obstacle_set_is_logged_and_leaves_the_scenery_shown()
+    {
+        using var f = new StageFixture(segments: 6);
+        f.GameData.stageData.obstacles[1].obstaclePrefabs = [null];
+
+        f.Manager.SetStage(0, 1);
+        f.RunnerAt(30.5f);
+
+        Assert.Null(f.Manager.ObstacleSet);
+        Assert.True(f.Scenery.ActiveSelf);
+        Assert.Contains(f.World.Log.Entries, e => e.Message == "Stage 0 at difficulty 1 has no obstacle set.");
+    }
+
+    private static MeshRenderer Marker(Transform piece) =>
+        piece.GetChild(piece.ChildCount - 1).GetComponent<MeshRenderer>()!;
+
+    private static Mesh? CombinedMesh(Transform segment) =>
+        segment.GetComponent<MeshCombiner>()?.CombinedObject?.GetComponent<MeshFilter>()?.SharedMesh;
+}
