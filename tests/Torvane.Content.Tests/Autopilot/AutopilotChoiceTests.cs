@@ -24,6 +24,16 @@ public sealed class AutopilotChoiceTests
         ("a flight over towers, weaving round a tall live pylon",
             c => c.Volume(At - 25f, Runner.FlyStartTag).Box(At, 4f, 1f, false, -1, 0, 1).Box(At + 20f, 8f, 1f, true, 0).Volume(At + 50f, Runner.FlyEndTag),
             p => p.Y > 4f),
+        ("a door sliding across to open the middle lane, a wall on the left: through the middle",
+            c => c.Hazard("gate", 0, At).Box(At, 4f, 1f, false, -1), p => MathF.Abs(p.X) < 0.5f),
+        ("a pillar rising in the middle lane: goes round", c => c.Hazard("pillar", 0, At), p => MathF.Abs(p.X) > 1.8f),
+        ("a pillar swinging across the middle and right lanes: takes the left", c => c.Hazard("slider", 0, At), p => p.X < -1.2f),
+        ("a block dropping into the middle lane: round it or over it", c => c.Hazard("block", 0, At),
+            p => MathF.Abs(p.X) > 1.8f || p.Y >= 1.49f),
+        ("a conveyor belt in the middle lane: keeps off it", c => c.Hazard("belt", 0, At - 4f), p => MathF.Abs(p.X) > 1.8f),
+        ("a push field throwing the runner into a walled lane: keeps out of its way",
+            c => c.Hazard("push", 0, At - 10f, ("dir", 1f)).Box(At, 4f, 1f, false, 1), p => p.X < 1f),
+        ("an asteroid flying down the middle lane: dodges it", c => c.Hazard("asteroid", 0, At + 80f), _ => true),
     ];
 
     [Fact]

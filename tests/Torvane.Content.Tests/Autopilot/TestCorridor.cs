@@ -1,5 +1,7 @@
 using System.Numerics;
+using Torvane.Content.Hazards;
 using Torvane.Content.Lobby;
+using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game.Player;
@@ -9,7 +11,7 @@ namespace Torvane.Content.Tests.Autopilot;
 /// <summary>
 /// A short corridor for autopilot tests, built into the lobby in place of the stages: a floor from behind the
 /// start line to past the finish, side walls, a finish line at <see cref="FinishZ"/>, and the obstacles a test
-/// places (boxes in lanes, solid or live, and trigger volumes by tag).
+/// places (boxes in lanes, solid or live, trigger volumes by tag, and the moving hazards of the stages).
 /// </summary>
 public sealed class TestCorridor
 {
@@ -41,6 +43,19 @@ public sealed class TestCorridor
     public TestCorridor Volume(float z, string tag, float height = 10f)
     {
         _builds.Add(root => AddVolume(root, tag, z, height));
+        return this;
+    }
+
+    /// <summary>A moving hazard of <paramref name="kind"/> ("gate", "pillar", ...) in one lane, built as the stages build it.</summary>
+    public TestCorridor Hazard(string kind, int lane, float z, params (string Key, float Value)[] parameters)
+    {
+        var hazard = HazardKinds.Find(kind) ?? throw new ArgumentException($"No hazard kind '{kind}'.", nameof(kind));
+        var values = hazard.Word.Defaults.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
+        foreach (var (key, value) in parameters)
+            values[key] = value;
+        var lanes = lane switch { -1 => Lanes.Left, 0 => Lanes.Centre, _ => Lanes.Right };
+        var placement = new LayoutPlacement(hazard.Word, lanes, z, values, 0);
+        _builds.Add(root => HazardKinds.Template(hazard, new HazardKit(), placement).Instantiate(root));
         return this;
     }
 
