@@ -35,7 +35,7 @@ public sealed class AvatarKit
         HitSpark = new Material(Glow) { Name = "Hit Spark", Color = new Color(1f, 0.7f, 0.3f) };
         BonusSpark = new Material(Glow) { Name = "Bonus Sparkle", Color = new Color(0.45f, 1f, 0.85f) };
         PerfectSpark = new Material(Glow) { Name = "Perfect Jump Spark", Color = new Color(1f, 0.85f, 0.3f) };
-        DashStreak = new Material(Glow) { Name = "Dash Streak", Color = new Color(1f, 0.95f, 0.6f) };
+        DashStreak = new Material(Glow) { Name = "Dash Streak", Color = new Color(1f, 0.8f, 0.35f) };
         // The whole figure glows in this for a moment when the shield takes a hit.
         ShieldFlash = new Material("Shield Flash") { Color = new Color(0.55f, 0.9f, 1f), EmissionColor = new Color(0.35f, 0.8f, 1f) };
         Dust = new Material("Dust", RenderRegistry.UnlitShader)

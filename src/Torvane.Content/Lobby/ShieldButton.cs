@@ -27,6 +27,7 @@ public static class ShieldButton
     private const string ButtonBuy = "buttonBuy";
     private const string ButtonCancel = "buttonCancel";
 
+    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Color s_panel = new(0.08f, 0.1f, 0.14f, 0.92f);
     private static readonly Color s_shield = new(0.35f, 0.85f, 1f);
     private static readonly Color s_veil = new(0f, 0f, 0f, 0.6f);
@@ -40,7 +41,7 @@ public static class ShieldButton
         shield.shieldCount = StartingShields;
 
         var button = World.Current.CreateObject(ButtonName, control.Transform);
-        button.AddComponent<RectTransform>().Place(new Vector2(0.88f, 0.18f), new Vector2(190f, 230f));
+        button.AddComponent<RectTransform>().Place(new Vector2(0.88f, 0.18f), new Vector2(190f, 230f), pivot: s_centre);
         var plate = button.AddComponent<Image>();
         plate.Color = s_panel;
         var press = button.AddComponent<Button>();
@@ -48,7 +49,7 @@ public static class ShieldButton
         press.OnClick.AddListener(shield.ShieldButtonPressed);
 
         var icon = World.Current.CreateObject("Icon", button.Transform).AddComponent<Image>();
-        icon.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(120f, 120f));
+        icon.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(120f, 120f), pivot: s_centre);
         icon.Sprite = new HudSprites().Shield;
         icon.Color = s_shield;
         icon.RaycastTarget = false;
@@ -77,7 +78,7 @@ public static class ShieldButton
         var window = root.AddComponent<ModalWindow>();
 
         var panel = World.Current.CreateObject("Panel", root.Transform);
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 620f));
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 620f), pivot: s_centre);
         panel.AddComponent<Image>().Color = s_panel;
 
         Localize(AddLabel(panel.Transform, new Vector2(0.5f, 0.85f), new Vector2(760f, 110f), 70f), ShieldTitle);
@@ -91,7 +92,7 @@ public static class ShieldButton
     private static Button AddButton(Transform parent, string name, Vector2 anchor, Color color, string key)
     {
         var obj = World.Current.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>().Place(anchor, new Vector2(320f, 130f));
+        obj.AddComponent<RectTransform>().Place(anchor, new Vector2(320f, 130f), pivot: s_centre);
         var image = obj.AddComponent<Image>();
         image.Color = color;
         var button = obj.AddComponent<Button>();
@@ -103,7 +104,7 @@ public static class ShieldButton
     private static Label AddLabel(Transform parent, Vector2 anchor, Vector2 size, float fontSize)
     {
         var label = World.Current.CreateObject("Label", parent).AddComponent<Label>();
-        label.RectTransform.Place(anchor, size);
+        label.RectTransform.Place(anchor, size, pivot: s_centre);
         label.FontSize = fontSize;
         label.RaycastTarget = false;
         return label;
