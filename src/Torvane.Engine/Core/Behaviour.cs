@@ -281,51 +281,33 @@ public abstract class Behaviour : Component
         OnRemoved();
     }
 
-    /// <summary>Delivers a trigger or collision event from the physics world; ignored once destroyed.</summary>
-    internal void SendTriggerEnter(Collider other)
-    {
-        if (State is LifecycleState.Awake or LifecycleState.Started)
-        {
-            try
-            {
-                OnTriggerEnter(other);
-            }
-            catch (Exception e)
-            {
-                World.ReportCallbackFailure(this, nameof(OnTriggerEnter), e);
-            }
-        }
-    }
+    /// <summary>Delivers a trigger enter from the physics world; ignored once destroyed.</summary>
+    internal void SendTriggerEnter(Collider other) =>
+        Deliver(static (b, c) => b.OnTriggerEnter(c), other, nameof(OnTriggerEnter));
 
     /// <summary>Delivers a trigger exit from the physics world; ignored once destroyed.</summary>
-    internal void SendTriggerExit(Collider other)
-    {
-        if (State is LifecycleState.Awake or LifecycleState.Started)
-        {
-            try
-            {
-                OnTriggerExit(other);
-            }
-            catch (Exception e)
-            {
-                World.ReportCallbackFailure(this, nameof(OnTriggerExit), e);
-            }
-        }
-    }
+    internal void SendTriggerExit(Collider other) =>
+        Deliver(static (b, c) => b.OnTriggerExit(c), other, nameof(OnTriggerExit));
 
     /// <summary>Delivers a collision enter from the physics world; ignored once destroyed.</summary>
-    internal void SendCollisionEnter(Collision collision)
+    internal void SendCollisionEnter(Collision collision) =>
+        Deliver(static (b, c) => b.OnCollisionEnter(c), collision, nameof(OnCollisionEnter));
+
+    // The callbacks are static lambdas, cached once, so delivering an event allocates nothing.
+    private void Deliver<T>(Action<Behaviour, T> callback, T argument, string name)
     {
-        if (State is LifecycleState.Awake or LifecycleState.Started)
+        if (State is not (LifecycleState.Awake or LifecycleState.Started))
         {
-            try
-            {
-                OnCollisionEnter(collision);
-            }
-            catch (Exception e)
-            {
-                World.ReportCallbackFailure(this, nameof(OnCollisionEnter), e);
-            }
+            return;
+        }
+
+        try
+        {
+            callback(this, argument);
+        }
+        catch (Exception e)
+        {
+            World.ReportCallbackFailure(this, name, e);
         }
     }
 
