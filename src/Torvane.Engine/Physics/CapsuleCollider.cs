@@ -7,32 +7,10 @@ namespace Torvane.Engine.Physics;
 /// A capsule around <see cref="Center"/>: <see cref="Height"/> from end to end (caps included) along
 /// <see cref="Direction"/>, with <see cref="Radius"/>. A height below twice the radius makes a sphere.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
     private float _height = 2f;
     private CapsuleAxis _direction = CapsuleAxis.Y;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = NonNegative(value, nameof(Radius));
-            ShapeChanged();
-        }
-    }
 
     public float Height
     {
@@ -59,9 +37,9 @@ public sealed class CapsuleCollider : Collider
     {
         int axis = (int)_direction;
         var (along, lengthScale) = AxisOf(localToWorld, axis);
-        float radius = _radius * MathF.Max(AxisOf(localToWorld, (axis + 1) % 3).Scale, AxisOf(localToWorld, (axis + 2) % 3).Scale);
+        float radius = Radius * MathF.Max(AxisOf(localToWorld, (axis + 1) % 3).Scale, AxisOf(localToWorld, (axis + 2) % 3).Scale);
         float halfCore = MathF.Max(0f, _height * lengthScale * 0.5f - radius);
-        var center = Vector3.Transform(_center, localToWorld);
+        var center = Vector3.Transform(Center, localToWorld);
         return WorldShape.OfCapsule(new Capsule(center - along * halfCore, center + along * halfCore, radius));
     }
 }

@@ -4,34 +4,11 @@ using Torvane.Engine.Physics.Geometry;
 namespace Torvane.Engine.Physics;
 
 /// <summary>A sphere around <see cref="Center"/>; its radius grows with the largest scale of the object.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : RoundCollider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = NonNegative(value, nameof(Radius));
-            ShapeChanged();
-        }
-    }
-
     internal override WorldShape BuildShape(in Matrix4x4 localToWorld)
     {
         float scale = MathF.Max(AxisOf(localToWorld, 0).Scale, MathF.Max(AxisOf(localToWorld, 1).Scale, AxisOf(localToWorld, 2).Scale));
-        return WorldShape.Sphere(Vector3.Transform(_center, localToWorld), _radius * scale);
+        return WorldShape.Sphere(Vector3.Transform(Center, localToWorld), Radius * scale);
     }
 }
