@@ -48,7 +48,7 @@ public sealed class World : IDisposable
         Prefs = new PrefsStore(options.DataDir, Log);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
         Rendering = new RenderRegistry(this);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.Engine.Core;
 using Torvane.Engine.Physics.Geometry;
 
 namespace Torvane.Engine.Physics;
@@ -20,9 +19,8 @@ public sealed class PhysicsWorld
     private readonly List<int> _queryIds = [];
     private int _step;
 
-    internal PhysicsWorld(World world)
+    internal PhysicsWorld()
     {
-        ArgumentNullException.ThrowIfNull(world);
         Colliders = new ColliderRegistry(_pairs);
         Array.Fill(_layerCollides, uint.MaxValue);
     }
