@@ -355,13 +355,14 @@ public sealed class Animator : Behaviour
     {
         if (!_playbacks.TryGetValue(state.Hash, out var p))
         {
-            p = new StatePlayback(state, this, Bind);
+            p = new StatePlayback(state, this);
             _playbacks[state.Hash] = p;
         }
         return p;
     }
 
-    private PropertyBinding? Bind(Transform target, AnimatedProperty property, string? parameter)
+    /// <summary>The binding that drives <paramref name="property"/> of <paramref name="target"/>, shared by every state of this animator; null when the target lacks the component.</summary>
+    internal PropertyBinding? Bind(Transform target, AnimatedProperty property, string? parameter)
     {
         object? key;
         var kind = (int)property;

@@ -1,7 +1,3 @@
-using Torvane.Engine.Core;
-using Torvane.Engine.Rendering;
-using Torvane.Engine.UI;
-
 namespace Torvane.Engine.Animation;
 
 /// <summary>One state of one animator with its tracks bound to that animator's objects (made on first play).</summary>
@@ -10,7 +6,7 @@ internal sealed class StatePlayback
     private readonly (PropertyTrack Track, PropertyBinding Binding, int Component)[] _tracks;
     private readonly Action?[] _events;
 
-    public StatePlayback(AnimatorState state, Animator animator, Func<Transform, AnimatedProperty, string?, PropertyBinding?> bind)
+    public StatePlayback(AnimatorState state, Animator animator)
     {
         State = state;
         var clip = state.Clip;
@@ -18,7 +14,7 @@ internal sealed class StatePlayback
         foreach (var track in clip.Tracks)
         {
             var target = track.Path.Length == 0 ? animator.Transform : animator.Transform.Find(track.Path);
-            var binding = target == null ? null : bind(target, track.Property, track.ParameterName);
+            var binding = target == null ? null : animator.Bind(target, track.Property, track.ParameterName);
             if (binding == null)
             {
                 animator.World.Log.Warning($"Animator on '{animator.Name}': clip '{clip.Name}' has nothing to drive at '{track.Path}' ({track.Property})");
