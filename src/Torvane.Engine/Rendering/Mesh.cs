@@ -103,12 +103,7 @@ public sealed class Mesh : HostResource
 
     public void Clear()
     {
-        _vertices = [];
-        _normals = [];
-        _uv = [];
-        _colors = [];
-        _triangles = [];
-        _subMeshes = [];
+        DropData();
         Bounds = default;
         MarkChanged();
     }
@@ -174,7 +169,9 @@ public sealed class Mesh : HostResource
         return m;
     }
 
-    protected override void OnRelease()
+    protected override void OnRelease() => DropData();
+
+    private void DropData()
     {
         _vertices = [];
         _normals = [];
