@@ -143,6 +143,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
 
+    private static bool IsAdditive(EngineMaterial material) => material.BlendMode == Engine.Rendering.BlendMode.Additive;
+
+    private static Raylib_cs.BlendMode BlendOf(EngineMaterial material) =>
+        IsAdditive(material) ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha;
+
     // Near surfaces first: the depth test then skips shading most hidden pixels.
     private void CollectVisible(RenderRegistry registry, int cullingMask, in Frustum frustum, Vector3 eye)
     {
@@ -202,7 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var bounds = renderer.WorldBounds;
             var count = LightPicker.Pick(bounds.Center, bounds.Extents.Length(), _lights.AsSpan(0, _lightCount), _chosen, _chosenGaps);
             _lit.SetLights(_lights, _chosen.AsSpan(0, count));
-            Raylib.BeginBlendMode(material.BlendMode == Engine.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Raylib.BeginBlendMode(BlendOf(material));
             DrawSubMesh(_meshes.Get(renderer.Mesh!).SubMeshes[draw.SubMesh], material, renderer.LocalToWorld);
             Raylib.EndBlendMode();
         }
@@ -226,17 +231,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
-        var unlit = material.ShaderName == RenderRegistry.UnlitShader || material.BlendMode == Engine.Rendering.BlendMode.Additive;
+        var additive = IsAdditive(material);
         _lit.SetSurface(ColorMath.Rgba(material.Color), ColorMath.Rgb(material.EmissionColor),
-            new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit, material.BlendMode == Engine.Rendering.BlendMode.Additive);
+            new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit: additive || material.ShaderName == RenderRegistry.UnlitShader, fogToBlack: additive);
     }
 
     private void BeginBatch(EngineMaterial? material)
     {
         material ??= Ribbons.DefaultMaterial;
-        Raylib.BeginBlendMode(material.BlendMode == Engine.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        Raylib.BeginBlendMode(BlendOf(material));
         _lit.SetSurface(ColorMath.Rgba(material.Color), ColorMath.Rgb(material.EmissionColor), new Vector4(1f, 1f, 0f, 0f), unlit: true,
-            fogToBlack: material.BlendMode == Engine.Rendering.BlendMode.Additive);
+            fogToBlack: IsAdditive(material));
     }
 
     private void EndBatch()
