@@ -83,11 +83,11 @@ public static class AsteroidHazard
     {
         var mesh = MeshShapes.Sphere(radius, 18, 12, "Asteroid rock");
         var random = new Random(seed);
-        var bumps = new (Vector3 Direction, float Height)[9];
+        var bumps = new (Vector3 Direction, float Height)[14];
         for (var i = 0; i < bumps.Length; i++)
         {
             var d = new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f);
-            bumps[i] = (Vector3.Normalize(d + new Vector3(1e-3f)), ((float)random.NextDouble() - 0.4f) * 0.35f);
+            bumps[i] = (Vector3.Normalize(d + new Vector3(1e-3f)), ((float)random.NextDouble() - 0.45f) * 0.6f);
         }
 
         var vertices = mesh.Vertices;
@@ -96,7 +96,7 @@ public static class AsteroidHazard
             var n = Vector3.Normalize(vertices[v]);
             float scale = 1f;
             foreach (var (direction, height) in bumps)
-                scale += height * MathF.Pow(MathF.Max(0f, Vector3.Dot(n, direction)), 3f);
+                scale += height * MathF.Pow(MathF.Max(0f, Vector3.Dot(n, direction)), 4f);
             vertices[v] = n * (radius * scale);
         }
         mesh.Vertices = vertices;

@@ -65,6 +65,7 @@ public sealed class HazardKit
             EmissionColor = new Color(0.9f, 0.4f, 1f),
             BlendMode = BlendMode.Additive,
         };
+        Emitter = new Material("Field emitter") { Color = new Color(0.22f, 0.12f, 0.28f), EmissionColor = new Color(0.45f, 0.12f, 0.55f) };
         Rock = new Material("Asteroid rock")
         {
             Color = new Color(0.45f, 0.4f, 0.36f),
@@ -99,6 +100,7 @@ public sealed class HazardKit
     public Material Fluid { get; }
     public Material Field { get; }
     public Material Chevron { get; }
+    public Material Emitter { get; }
     public Material Rock { get; }
     public Material Glow { get; }
     public Material Smoke { get; }

@@ -35,7 +35,7 @@ public static class PushAwayHazard
         volume.IsTrigger = true;
 
         kit.Box(FieldName, root.Transform, size, centre, kit.Field);
-        kit.Box("Emitter", root.Transform, new Vector3(size.X + 0.2f, 0.08f, size.Z + 0.2f), new Vector3(0f, 0.04f, size.Z / 2f), kit.Chevron);
+        kit.Box("Emitter", root.Transform, new Vector3(size.X + 0.2f, 0.08f, size.Z + 0.2f), new Vector3(0f, 0.04f, size.Z / 2f), kit.Emitter);
         float pointing = MathF.Sign(dir);
         foreach (var y in (ReadOnlySpan<float>)[size.Y * 0.35f, size.Y * 0.7f])
             Chevron(root.Transform, kit, new Vector3(0f, y, -0.02f), pointing);
