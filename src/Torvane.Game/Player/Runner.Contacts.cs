@@ -1,14 +1,12 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Rendering;
 
 namespace Torvane.Game.Player;
 
 /// <summary>
-/// The runner's contact with the world: the trigger volumes it reacts to, how a collision is read (landing,
-/// landing on top of an obstacle, frontal hit, side bump, lethal contact), hits and the one-hit shield, the death
-/// sequence, landings with the perfect-jump reward and item pickups.
+/// The runner's contact with the world: the trigger volumes it reacts to and how a collision is read (landing,
+/// landing on top of an obstacle, frontal hit, side bump, lethal contact). Landings and hits have their own halves.
 /// </summary>
 public sealed partial class Runner
 {
@@ -26,27 +24,10 @@ public sealed partial class Runner
     private const float LandingHeight = 0.15f;
     /// <summary>Lane spacing the bounce-back of a side bump reckons with, whatever the avatar's lane width.</summary>
     private const float BumpLaneWidth = 2.5f;
-    /// <summary>The obstacle-jump check looks for obstacles in this sphere, this far below the runner at the apex.</summary>
-    private const float JumpCheckRadius = 1.2f;
-    private const float JumpCheckDepth = 2f;
-    private const float ShieldFlashTime = 0.5f;
-    private const float PerfectJumpBurstTime = 1f;
-    private const float DeathToEndTime = 1f;
-    /// <summary>Each level of the steps upgrade makes keeping all but one step after a bump from above 5 % likelier.</summary>
-    private const int KeepStepsChancePerLevel = 5;
-    private const int StepsUpgradeIndex = 2;
-    private const int DashAbilityIndex = 0;
 
-    private static readonly Vector3 s_pJumpEffectOffset = new(0f, 0f, 1f);
-
-    private bool _electrified;
-    private bool _obstacleHit;
-    private bool _isObstacleJump;
+    /// <summary>The normal of the last collision's first contact, and its lowest contact's height.</summary>
     private Vector3 _normal;
     private float _lowHit;
-    private MeshRenderer[] _renderer = [];
-    private RoutineHandle? _jumpCoroutine;
-    private readonly Collider[] _jumpCheckHits = new Collider[3];
 
     /// <summary>What a collision is to the runner, read from the first contact's normal and how high above the feet it is.</summary>
     internal enum ContactKind
@@ -62,10 +43,6 @@ public sealed partial class Runner
         /// <summary>Anything else: counts as touching down, without the landing's effects.</summary>
         TouchDown,
     }
-
-    public bool IsObstacleJump => _isObstacleJump;
-
-    public bool ObstacleHit => _obstacleHit;
 
     public bool OnTheObstacle => _onTheObstacle;
 
@@ -163,151 +140,6 @@ public sealed partial class Runner
         _obstacleHit = true;
     }
 
-    /// <summary>
-    /// Ends a jump on the ground (or on top of an obstacle) unless the runner is still rising. A jump that passed
-    /// over a solid obstacle and came down without touching one is a perfect jump: an effect and a speed step
-    /// (or, at full speed, a one-second burst).
-    /// </summary>
-    public void Land()
-    {
-        if (_rb.Velocity.Y > 0.2f * _jumpSpeed)
-            return;
-
-        _anim?.SetBool("IsGrounded", true);
-        _isJumping = false;
-        JumpSetting(_jumpHeight, jumpTime);
-        _rb.Velocity = Vector3.Zero;
-        _isHighJump = false;
-
-        if (_isObstacleJump && !_obstacleHit)
-        {
-            Run.pJumpCount++;
-            var effect = PickEffect(gameData.playerData.pJumpEffectPrefabs, EquippedEffect(1));
-            effect?.Instantiate(null, _tr.Position + s_pJumpEffectOffset, Quaternion.Identity);
-            TimeAccelByPJump();
-            TimeAccelerate();
-        }
-
-        _isObstacleJump = false;
-        _obstacleHit = false;
-    }
-
-    /// <summary>
-    /// The perfect-jump reward beyond the speed steps: with steps still to take the step itself is the reward;
-    /// at full speed (or while steps are off) the runner bursts ahead for a second, dashing if it has the ability.
-    /// </summary>
-    public void TimeAccelByPJump()
-    {
-        if (_timeAccelBuff && Run.accelCount < MaxAccelCount)
-            return;
-
-        _runSpeed += _buffSpeed;
-        StartRoutine(RestoreAfterBurst());
-        var abilities = gameData.saveData.abilities;
-        if (abilities.Length <= DashAbilityIndex || !abilities[DashAbilityIndex])
-            return;
-
-        _anim?.Play("Dash");
-        if (gameData.playerData.dashEffectPrefab is { } dash)
-            dash.Instantiate(_tr).Transform.LocalPosition = Vector3.Zero;
-        // The dash faces forward: the side-step mirror is undone.
-        if (rootTr is not null)
-            rootTr.LocalScale = charType != 0 ? _initialScale : Vector3.One;
-    }
-
-    /// <summary>Ends a perfect-jump burst, unless the speed went back to the base speed meanwhile.</summary>
-    public void RestoreAccelByPJump()
-    {
-        if (_runSpeed - runSpeed >= 0.1f)
-            _runSpeed -= _buffSpeed;
-    }
-
-    /// <summary>
-    /// A landing on top of an obstacle: all speed steps are lost, except that each level of the steps upgrade
-    /// gives a 5 % chance to lose just one.
-    /// </summary>
-    public void DecreaseBuff()
-    {
-        if (Run.accelCount <= 0)
-            return;
-
-        var upgrades = gameData.saveData.upgradeBuffStack;
-        int level = upgrades.Length > StepsUpgradeIndex ? upgrades[StepsUpgradeIndex] : 0;
-        if (World.Random.Next(100) >= KeepStepsChancePerLevel * level)
-        {
-            RemoveBuff();
-            return;
-        }
-
-        _accelTimer = 0f;
-        _runSpeed -= _buffSpeed;
-        Run.accelCount--;
-        _animSpeed -= AnimSpeedStep;
-        _anim?.SetFloat("RunSpeed", _animSpeed);
-        accelEffects?.SceneObject.SetActive(false);
-    }
-
-    /// <summary>A hit: an armed shield not yet spent in this run absorbs it with a flash; otherwise the runner dies.</summary>
-    public void Hit()
-    {
-        if (Run.shieldUsed || !Run.shieldActive)
-        {
-            Die();
-            return;
-        }
-
-        Run.shieldActive = false;
-        Run.shieldUsed = true;
-        StartRoutine(ShieldFlash());
-        _electrified = false;
-    }
-
-    /// <summary>Starts the death sequence once: the run ends as failed one second later.</summary>
-    public void Die()
-    {
-        // A cleared run is over: running out past the finish line must not turn it into a failed one.
-        if (IsDead || Run.isCleared)
-            return;
-
-        if (_tr.ChildCount > 0)
-            _tr.GetChild(0).LocalEulerAngles = Vector3.Zero;
-        FreezeSideways();
-        _isFlyMode = false;
-        RemoveBuff();
-        StartRoutine(DeathSequence());
-    }
-
-    /// <summary>Counts a found item (or a rescued crew member) with the pickup effect and sound.</summary>
-    public void GetBonus()
-    {
-        Run.itemFound++;
-        gameData.playerData.getBonusEffect?.Instantiate(_tr);
-        PlayOnce(gameData.playerData.getItemSound);
-    }
-
-    private void FreezeSideways() =>
-        _rb.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezePositionZ
-            | RigidBodyConstraints.FreezeRotation;
-
-    private void LandOn(Vector3 contactPoint)
-    {
-        if (!_isJumping)
-            return;
-
-        if (_onTheObstacle)
-        {
-            _obstacleHit = true;
-            SpawnEffect(gameData.playerData.belowCollisionEffect, contactPoint);
-            if (!_downCollisionImmune)
-                DecreaseBuff();
-        }
-        else
-        {
-            SpawnDust(contactPoint);
-        }
-        Land();
-    }
-
     private void HitFront(Vector3 contactPoint)
     {
         _onTheObstacle = true;
@@ -345,103 +177,4 @@ public sealed partial class Runner
     private void SpawnEffect(Template? effect, Vector3 position) =>
         effect?.Instantiate(null, position, Quaternion.Identity);
 
-    private int EquippedEffect(int kind)
-    {
-        var ids = gameData.saveData.idEffect;
-        return kind < ids.Length ? ids[kind] : 0;
-    }
-
-    partial void CollectRenderers() => _renderer = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-
-    partial void StartObstacleJumpCheck()
-    {
-        StopRoutine(_jumpCoroutine);
-        _jumpCoroutine = StartRoutine(ObstacleJumpCheck());
-    }
-
-    partial void StopObstacleJumpCheck()
-    {
-        StopRoutine(_jumpCoroutine);
-        _jumpCoroutine = null;
-    }
-
-    /// <summary>At the apex of a jump: is there a solid obstacle below? Then the jump can be a perfect one.</summary>
-    private IEnumerator<Wait?> ObstacleJumpCheck()
-    {
-        while (_rb.Velocity.Y >= 0.1f)
-            yield return Wait.FixedStep;
-
-        if (boosterEffect is { ActiveSelf: true })
-            boosterEffect.SetActive(false);
-
-        int count = Physics.OverlapSphere(_tr.Position - new Vector3(0f, JumpCheckDepth, 0f), JumpCheckRadius,
-            _jumpCheckHits, Layers.MaskOf(_obstacleLayerMask));
-        for (int i = 0; i < count; i++)
-        {
-            if (!_jumpCheckHits[i].IsTrigger)
-                _isObstacleJump = true;
-        }
-        _jumpCoroutine = null;
-    }
-
-    /// <summary>
-    /// The shield's flash: the figure shows the flash material for half a second, then gets its own materials
-    /// back (the figure is made of several materials, so each renderer keeps its own).
-    /// </summary>
-    private IEnumerator<Wait?> ShieldFlash()
-    {
-        if (mats.Length < 2 || mats[1] is not { } flash)
-            yield break;
-
-        var own = new Material?[_renderer.Length][];
-        for (int i = 0; i < _renderer.Length; i++)
-        {
-            own[i] = _renderer[i].SharedMaterials;
-            var flashing = new Material?[Math.Max(1, own[i].Length)];
-            Array.Fill(flashing, flash);
-            _renderer[i].SharedMaterials = flashing;
-        }
-
-        yield return Wait.Seconds(ShieldFlashTime);
-
-        for (int i = 0; i < _renderer.Length; i++)
-        {
-            if (!_renderer[i].IsDestroyed)
-                _renderer[i].SharedMaterials = own[i];
-        }
-    }
-
-    private IEnumerator<Wait?> RestoreAfterBurst()
-    {
-        yield return Wait.Seconds(PerfectJumpBurstTime);
-        RestoreAccelByPJump();
-    }
-
-    private IEnumerator<Wait?> DeathSequence()
-    {
-        _rb.UseGravity = true;
-        _cameraShake?.ShakeCam();
-        Run.isDead = true;
-        if (runMode == RunMode.Ship)
-        {
-            if (_tr.ChildCount > 0)
-                _tr.GetChild(0).SceneObject.SetActive(false);
-            bulletShooter?.OnDie();
-        }
-
-        _gameManager.PlayerDead();
-        if (_anim is not null)
-            _anim.Speed = 1f;
-        _tr.LocalPosition -= 0.5f * _tr.Forward;
-        if (_electrified)
-            _anim?.Play("Electrify");
-        else
-            _anim?.SetTrigger("Death");
-        _anim?.SetBool("IsGrounded", true);
-
-        yield return Wait.Seconds(DeathToEndTime);
-        _rb.IsKinematic = true;
-        Run.isCleared = false;
-        _gameManager.StageCleared();
-    }
 }
