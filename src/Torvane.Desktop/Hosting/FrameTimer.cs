@@ -19,7 +19,4 @@ public sealed class FrameTimer
         _last = now;
         return _fixed ?? measured;
     }
-
-    /// <summary>Wall-clock seconds since the timer started.</summary>
-    public double ElapsedSeconds => _watch.Elapsed.TotalSeconds;
 }
