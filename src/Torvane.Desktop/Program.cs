@@ -2,6 +2,7 @@ using System.Globalization;
 using Torvane.Desktop.CommandLine;
 using Torvane.Desktop.Hosting;
 using Torvane.Content;
+using Torvane.Content.Autopilot;
 using Torvane.Engine.Core;
 
 namespace Torvane.Desktop;
@@ -41,7 +42,9 @@ public static class Program
         });
         try
         {
-            GameScenes.Start(world);
+            var game = GameScenes.Start(world);
+            if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out) is { } played)
+                return played;
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
         }
         catch (Exception e)

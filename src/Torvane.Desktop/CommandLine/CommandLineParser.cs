@@ -32,6 +32,9 @@ public static class CommandLineParser
     /// <summary>Longest accepted fixed frame time; the engine's clock clamps longer frames anyway.</summary>
     public const float MaxFixedDeltaTime = 1f / 3f;
 
+    public const int MaxStageId = 11;
+    public const int MaxDifficulty = 3;
+
     private static readonly OptionSpec[] Specs =
     [
         new("--help", OptionArity.Flag, null, "Show this list and exit.", (o, _) => (o, null)),
@@ -57,6 +60,13 @@ public static class CommandLineParser
             (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--width", out var w) is { } e ? (o, e) : (o with { Width = w }, null)),
         new("--height", OptionArity.Required, "PIXELS", $"Window height (default {HostOptions.DefaultHeight}).",
             (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--height", out var h) is { } e ? (o, e) : (o with { Height = h }, null)),
+        new("--autoplay", OptionArity.Flag, null,
+            "The autopilot plays: in the window a demo, stage after stage; with --headless one stage to its end and its result line.",
+            (o, _) => (o with { Autoplay = true }, null)),
+        new("--stage", OptionArity.Required, "S", $"With --autoplay: the stage id to play (0 to {MaxStageId}).",
+            (o, v) => ParseInt(v, 0, MaxStageId, "--stage", out var s) is { } e ? (o, e) : (o with { Stage = s }, null)),
+        new("--difficulty", OptionArity.Required, "D", $"With --autoplay: the difficulty to play (0 to {MaxDifficulty}).",
+            (o, v) => ParseInt(v, 0, MaxDifficulty, "--difficulty", out var d) is { } e ? (o, e) : (o with { Difficulty = d }, null)),
     ];
 
     /// <param name="args">The arguments after the program name.</param>
@@ -108,6 +118,10 @@ public static class CommandLineParser
             return ParseOutcome.Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (options.ScreenshotPath is not null && options.Frames is null)
             return ParseOutcome.Fail("--screenshot needs --frames N (the frame to capture)");
+        if ((options.Stage is not null || options.Difficulty is not null) && !options.Autoplay)
+            return ParseOutcome.Fail("--stage and --difficulty choose what the autopilot plays; they need --autoplay");
+        if (options.Autoplay && options.Headless && (options.Stage is null || options.Difficulty is null))
+            return ParseOutcome.Fail("--headless --autoplay plays one stage: give it --stage S and --difficulty D");
         return ParseOutcome.Run(options);
     }
 

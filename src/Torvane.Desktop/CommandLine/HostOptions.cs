@@ -25,6 +25,15 @@ public sealed record HostOptions
     /// <summary>One of the game's language codes ("En", "Kr", ...), reported as the system language.</summary>
     public string? Language { get; init; }
 
+    /// <summary>The autopilot plays (a demo in the window, one stage headless).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The stage id the autopilot plays; null plays the one selected in the lobby.</summary>
+    public int? Stage { get; init; }
+
+    /// <summary>The difficulty the autopilot plays; null plays the one selected in the lobby.</summary>
+    public int? Difficulty { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }
