@@ -9,10 +9,10 @@ using Torvane.Game.Flow;
 namespace Torvane.Content.Stages.Hud;
 
 /// <summary>
-/// Builds the display drawn over a run, on the lobby's canvas (portrait 1080 × 1920): the progress gauge across
-/// the top, the lap clock (minutes and seconds) at the top right, the speed-step and shield icons at the top left,
-/// the notice in the upper middle with its "PerfectJump" and "GetItem" animations, and the mission goal below the
-/// gauge. The display starts hidden; the game manager shows it when a run starts.
+/// Builds the display drawn over a run, on the lobby's canvas (portrait 1080 × 1920): the lap clock (minutes and
+/// seconds) at the top centre with the progress gauge under it, the mission goal below the gauge, the speed-step
+/// and shield icons down the left edge, and the notice in the upper middle with its "PerfectJump" and "GetItem"
+/// animations. The display starts hidden; the game manager shows it when a run starts.
 /// </summary>
 public static class StageHud
 {
@@ -35,8 +35,13 @@ public static class StageHud
         root.SetActive(false); // the display wakes when the game manager first shows it, with its fields in place
         root.AddComponent<RectTransform>().Stretch();
 
+        // Top centre, between the menu corners: the lap clock, the gauge under it, then the icons and the goal.
         var top = new Vector2(0.5f, 1f);
-        var gaugeBack = Image(root, "Gauge", sprites.Bar, Panel, top, new Vector2(720f, 28f), new Vector2(0f, -110f));
+        var minText = Text(root, "Minutes", "0", top, new Vector2(120f, 90f), new Vector2(-135f, -110f), TextAlignment.MiddleRight);
+        Text(root, "Clock colon", ":", top, new Vector2(40f, 90f), new Vector2(-70f, -110f), TextAlignment.MiddleCenter);
+        var secText = Text(root, "Seconds", "00.00", top, new Vector2(220f, 90f), new Vector2(45f, -110f), TextAlignment.MiddleLeft);
+
+        var gaugeBack = Image(root, "Gauge", sprites.Bar, Panel, top, new Vector2(720f, 28f), new Vector2(0f, -200f));
         var gauge = Image(gaugeBack, "Gauge fill", sprites.Bar, Fill, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         gauge.RectTransform.Stretch(4f, 4f, 4f, 4f);
         gauge.Type = ImageType.Filled;
@@ -44,20 +49,15 @@ public static class StageHud
         gauge.FillAmount = 0f;
         gauge.RaycastTarget = false;
 
-        var clock = new Vector2(1f, 1f);
-        var minText = Text(root, "Minutes", "0", clock, new Vector2(120f, 90f), new Vector2(-330f, -110f), TextAlignment.MiddleRight);
-        Text(root, "Clock colon", ":", clock, new Vector2(30f, 90f), new Vector2(-255f, -110f), TextAlignment.MiddleCenter);
-        var secText = Text(root, "Seconds", "00.00", clock, new Vector2(200f, 90f), new Vector2(-130f, -110f), TextAlignment.MiddleLeft);
-
         var corner = new Vector2(0f, 1f);
-        var accelBuff = Image(root, "Speed step", sprites.SpeedStep, new Color(1f, 1f, 1f, 0f), corner, new Vector2(110f, 110f), new Vector2(110f, -230f));
-        var shieldImage = Image(root, "Shield", sprites.Shield, new Color(1f, 1f, 1f, 0f), corner, new Vector2(100f, 100f), new Vector2(240f, -230f));
+        var accelBuff = Image(root, "Speed step", sprites.SpeedStep, new Color(1f, 1f, 1f, 0f), corner, new Vector2(110f, 110f), new Vector2(110f, -300f));
+        var shieldImage = Image(root, "Shield", sprites.Shield, new Color(1f, 1f, 1f, 0f), corner, new Vector2(100f, 100f), new Vector2(110f, -420f));
 
         var textImage = Image(root, "Notice", null, new Color(1f, 1f, 1f, 0f), new Vector2(0.5f, 0.7f), new Vector2(260f, 260f), Vector2.Zero);
         var anim = textImage.SceneObject.AddComponent<Animator>();
         anim.Controller = NoticeAnimations();
 
-        var missionText = Text(root, "Mission goal", "", top, new Vector2(900f, 70f), new Vector2(0f, -180f), TextAlignment.MiddleCenter);
+        var missionText = Text(root, "Mission goal", "", top, new Vector2(900f, 70f), new Vector2(0f, -260f), TextAlignment.MiddleCenter);
         missionText.FontSize = 36f;
         missionText.SceneObject.SetActive(false);
 

@@ -34,7 +34,7 @@ public class StageLibraryTests
 
     [Theory]
     [MemberData(nameof(PlayedPairs))]
-    public void Every_played_set_has_a_finish_a_random_slot_and_items(int difficulty, int stageId)
+    public void Every_played_set_has_a_finish_and_a_random_slot(int difficulty, int stageId)
     {
         var layout = Game.Layout(difficulty, stageId)!;
         var kinds = layout.Placements().Select(p => p.Placement.Kind).ToList();
@@ -42,7 +42,28 @@ public class StageLibraryTests
         Assert.Empty(StageLayoutValidator.Validate(layout));
         Assert.Single(kinds, k => k.Tag == "StageClear");
         Assert.Contains(kinds, k => k.Role == PlacementRole.RandomItem);
-        Assert.Contains(kinds, k => k.Role == PlacementRole.Item);
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayedPairs))]
+    public void Every_played_set_hides_one_or_two_items_clear_of_its_obstacles(int difficulty, int stageId)
+    {
+        // An item is the stage's find (the item star, the item missions): a few, never a trail of them.
+        var layout = Game.Layout(difficulty, stageId)!;
+        var items = layout.Placements().Where(p => p.Placement.Kind.Role == PlacementRole.Item).ToList();
+        var solids = layout.Placements()
+            .Where(p => p.Placement.Kind.Role is PlacementRole.Solid or PlacementRole.Fatal)
+            .SelectMany(p => p.Placement.LaneIndexes().Select(lane => PlacementBounds.Box(p.Placement, lane, p.Segment * LayoutSegment.Length)))
+            .ToList();
+
+        Assert.InRange(items.Count, 1, 2);
+        foreach (var item in items)
+        {
+            var at = PlacementBounds.Point(item.Placement, item.Placement.LaneIndexes().Single(), item.Segment * LayoutSegment.Length);
+            var r = PlacementBounds.ItemRadius;
+            Assert.DoesNotContain(solids, b => at.X + r > b.Min.X && at.X - r < b.Max.X && at.Y + r > b.Min.Y && at.Y - r < b.Max.Y
+                && at.Z + r > b.Min.Z && at.Z - r < b.Max.Z);
+        }
     }
 
     [Fact]
