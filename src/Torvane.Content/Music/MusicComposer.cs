@@ -3,7 +3,7 @@ using Torvane.Engine.Audio;
 namespace Torvane.Content.Music;
 
 /// <summary>
-/// Writes a short looping track from a <see cref="TrackSpec"/>: a pad holding each bar's chord, a bass on the
+/// Writes a short looping track from a <see cref="TrackScore"/>: a pad holding each bar's chord, a bass on the
 /// roots, an arpeggio, a melody drawn from the chord and scale tones, and drums by the track's drive.
 /// </summary>
 public static class MusicComposer
@@ -18,19 +18,19 @@ public static class MusicComposer
     private static readonly Instrument Snare = new(Waveform.Noise, new Envelope(0.001f, 0.1f, 0f, 0.04f), 0.16f);
     private static readonly Instrument Hat = new(Waveform.Noise, new Envelope(0.001f, 0.03f, 0f, 0.02f), 0.06f);
 
-    public static AudioClip Compose(TrackSpec spec)
+    public static AudioClip Compose(TrackScore score)
     {
-        var random = new Random(spec.Seed);
-        var song = new Sequencer(spec.BeatsPerMinute);
-        var lead = new Instrument(spec.Lead, new Envelope(0.01f, 0.15f, 0.55f, 0.12f), 0.15f) { VibratoRate = 5f, VibratoDepth = 0.15f };
-        int bars = spec.Chords.Length * Repeats;
+        var random = new Random(score.Seed);
+        var song = new Sequencer(score.BeatsPerMinute);
+        var lead = new Instrument(score.Lead, new Envelope(0.01f, 0.15f, 0.55f, 0.12f), 0.15f) { VibratoRate = 5f, VibratoDepth = 0.15f };
+        int bars = score.Chords.Length * Repeats;
 
         int previousStep = 4 * 7 / 2;
         for (int bar = 0; bar < bars; bar++)
         {
             float start = bar * BeatsPerBar;
-            int degree = spec.Chords[bar % spec.Chords.Length];
-            int[] chord = [Pitch(spec, degree), Pitch(spec, degree + 2), Pitch(spec, degree + 4)];
+            int degree = score.Chords[bar % score.Chords.Length];
+            int[] chord = [Pitch(score, degree), Pitch(score, degree + 2), Pitch(score, degree + 4)];
 
             foreach (int note in chord)
                 song.Add(Pad, start, BeatsPerBar, note + 24);
@@ -38,9 +38,9 @@ public static class MusicComposer
             song.Add(Bass, start, 1.5f, chord[0]);
             song.Add(Bass, start + 1.5f, 0.5f, chord[0] + 12);
             song.Add(Bass, start + 2, 1.5f, chord[0]);
-            song.Add(Bass, start + 3.5f, 0.5f, Pitch(spec, degree + 4));
+            song.Add(Bass, start + 3.5f, 0.5f, Pitch(score, degree + 4));
 
-            if (spec.Drive > 0)
+            if (score.Drive > 0)
             {
                 for (int step = 0; step < 8; step++)
                     song.Add(Arp, start + step * 0.5f, 0.45f, chord[step % 3] + 24 + (step >= 4 ? 12 : 0));
@@ -54,17 +54,17 @@ public static class MusicComposer
                 if (answer && beat >= 3)
                     length = BeatsPerBar - beat;
                 int step = beat % 2 == 0
-                    ? NearestChordStep(spec, degree, previousStep)
+                    ? NearestChordStep(score, degree, previousStep)
                     : Math.Clamp(previousStep + random.Next(-2, 3), 10, 24);
                 if (random.Next(6) != 0 || beat == 0)
-                    song.Add(lead, start + beat, length * 0.9f, Pitch(spec, step) + 12);
+                    song.Add(lead, start + beat, length * 0.9f, Pitch(score, step) + 12);
                 previousStep = step;
                 beat += length;
             }
 
-            AddDrums(song, spec.Drive, start);
+            AddDrums(song, score.Drive, start);
         }
-        return song.Build(spec.Name, loop: true, lengthInBeats: bars * BeatsPerBar);
+        return song.Build(score.Name, loop: true, lengthInBeats: bars * BeatsPerBar);
     }
 
     private static void AddDrums(Sequencer song, int drive, float start)
@@ -85,7 +85,7 @@ public static class MusicComposer
     }
 
     /// <summary>MIDI pitch of a scale step counted from the root (7 steps an octave).</summary>
-    private static int Pitch(TrackSpec spec, int step)
+    private static int Pitch(TrackScore score, int step)
     {
         int octave = Math.DivRem(step, 7, out int index);
         if (index < 0)
@@ -93,10 +93,10 @@ public static class MusicComposer
             index += 7;
             octave--;
         }
-        return spec.Root + 12 * octave + spec.Mode[index];
+        return score.Root + 12 * octave + score.Mode[index];
     }
 
-    private static int NearestChordStep(TrackSpec spec, int degree, int near)
+    private static int NearestChordStep(TrackScore score, int degree, int near)
     {
         int best = near;
         int bestDistance = int.MaxValue;

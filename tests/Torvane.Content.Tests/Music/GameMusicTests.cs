@@ -29,11 +29,11 @@ public sealed class GameMusicTests
     [Fact]
     public void Each_track_is_a_whole_number_of_bars_audible_and_below_clipping()
     {
-        TrackSpec[] specs = [GameMusic.Title, GameMusic.Lobby, GameMusic.Opening, GameMusic.Ending, .. GameMusic.Stages];
-        foreach ((TrackSpec spec, AudioClip clip) in specs.Zip(AllClips()))
+        TrackScore[] scores = [GameMusic.Title, GameMusic.Lobby, GameMusic.Opening, GameMusic.Ending, .. GameMusic.Stages];
+        foreach ((TrackScore score, AudioClip clip) in scores.Zip(AllClips()))
         {
-            float beats = spec.Chords.Length * 2 * 4;
-            Assert.Equal(beats * 60f / spec.BeatsPerMinute, clip.Length, 0.01f);
+            float beats = score.Chords.Length * 2 * 4;
+            Assert.Equal(beats * 60f / score.BeatsPerMinute, clip.Length, 0.01f);
             double rms = Math.Sqrt(clip.Samples.Average(s => (double)s * s));
             Assert.InRange(rms, 0.03, 0.6);
             Assert.True(clip.Samples.Max(MathF.Abs) <= 0.9f + 1e-4f, clip.Name);

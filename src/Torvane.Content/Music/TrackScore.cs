@@ -9,7 +9,7 @@ namespace Torvane.Content.Music;
 /// <param name="Lead">Waveform of the melody.</param>
 /// <param name="Drive">0 no drums, 1 soft pulse, 2 driving beat, 3 double-time.</param>
 /// <param name="Seed">Seed of the melody.</param>
-public sealed record TrackSpec(
+public sealed record TrackScore(
     string Name,
     float BeatsPerMinute,
     int Root,
