@@ -44,7 +44,7 @@ public sealed class RunnerMotionTests
         Act(manager, first);
 
         int steps = 0;
-        var clearance = new Clearance(0f, 0f, 0f, true);
+        var clearance = Clearance.Exact;
         while (steps < 45)
         {
             float stepTime = clock.FixedTime;

@@ -32,8 +32,11 @@ public sealed class CourseScanner
     /// <summary>Whether the last look found more colliders than it could hold.</summary>
     public bool Overflowed { get; private set; }
 
-    /// <summary>Reads everything within <paramref name="ahead"/> metres in front of <paramref name="feet"/>.</summary>
-    public void Look(Vector3 feet, float ahead, float horizon)
+    /// <summary>
+    /// Reads everything within <paramref name="ahead"/> metres in front of <paramref name="feet"/>, for a runner
+    /// coming on at <paramref name="speed"/> and a plan looking <paramref name="horizon"/> seconds ahead.
+    /// </summary>
+    public void Look(Vector3 feet, float speed, float ahead, float horizon)
     {
         float half = (ahead + Behind) * 0.5f;
         var centre = new Vector3(0f, feet.Y + 2f, feet.Z - Behind + half);
@@ -42,7 +45,7 @@ public sealed class CourseScanner
         int found = Physics.OverlapSphere(centre, radius, _seen, ~Layers.MaskOf(Layers.Player), includeTriggers: true);
         Overflowed = found == _seen.Length;
 
-        var context = new ThreatContext(feet, horizon);
+        var context = new ThreatContext(feet, speed, horizon);
         _count = 0;
         for (int i = 0; i < found; i++)
         {

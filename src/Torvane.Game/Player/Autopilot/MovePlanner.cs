@@ -15,8 +15,10 @@ public sealed class MovePlanner
     /// <summary>Physics steps between decision moments: 0.06 s, about a metre of running.</summary>
     public const int DecisionSteps = 3;
     private const int Decisions = (HorizonSteps + DecisionSteps - 1) / DecisionSteps;
-    /// <summary>Bounds one search level, so a hopeless spot costs a known amount of work.</summary>
-    private const int MaxExpansions = 6000;
+    /// <summary>Steps to wait after a landing plan found no clean way on three steps in a row.</summary>
+    private const int BetterPause = 10;
+    /// <summary>Decision states a search may hold (the largest effort of any level).</summary>
+    private const int MaxExpansions = 2000;
 
     private readonly HashSet<(long, long)> _failed = new(MaxExpansions + 1);
     private readonly PilotAction[] _path = new PilotAction[Decisions + 1];
@@ -29,6 +31,12 @@ public sealed class MovePlanner
     private int _planCount;
     private int _planLevel = -1;
     private int _expansions;
+    /// <summary>After a search that found nothing, the step from which the next search may run.</summary>
+    private int _retryAt;
+    /// <summary>Steps in a row a landing plan has been looked over again without finding a clean one.</summary>
+    private int _betterTries;
+    /// <summary>The step from which a landing plan is looked over again.</summary>
+    private int _betterAt;
     private MotionRules _rules;
     private Clearance _clearance;
 
@@ -46,6 +54,9 @@ public sealed class MovePlanner
     {
         _planCount = 0;
         _planLevel = -1;
+        _retryAt = 0;
+        _betterTries = 0;
+        _betterAt = 0;
     }
 
     /// <summary>
@@ -56,8 +67,15 @@ public sealed class MovePlanner
     {
         _rules = rules;
         DropBefore(now);
-        if (_planLevel < 0 || !Holds(state, threats, now))
+        // With no way through, the longest-lasting moves are followed for a decision's length before looking again.
+        bool landsOnObstacles = false;
+        bool following = _planLevel < 0 && now < _retryAt;
+        if (!following && (_planLevel < 0 || !Holds(state, threats, now, out landsOnObstacles)))
             Replan(state, threats, now);
+        else if (_planLevel > 0 && landsOnObstacles)
+            TryBetter(state, threats, now);
+        else if (_planLevel > 0 && Clearance.Levels[_planLevel].KeepsTheRoomOf(Clearance.Levels[0]))
+            _planLevel = 0; // it no longer lands on anything: as good as a clean plan
 
         if (_planCount == 0 || _planSteps[0] != now)
             return PilotAction.None;
@@ -73,11 +91,7 @@ public sealed class MovePlanner
         _bestStep = -1;
         for (int level = 0; level < Clearance.Levels.Length; level++)
         {
-            _clearance = Clearance.Levels[level];
-            _failed.Clear();
-            _expansions = 0;
-            var start = state;
-            if (Search(ref start, threats, 0, 0))
+            if (TrySearch(level, state, threats))
             {
                 Keep(_path, _pathLength, now);
                 _planLevel = level;
@@ -85,10 +99,43 @@ public sealed class MovePlanner
             }
         }
 
-        // Nothing holds: follow the moves that last longest, and look again next step.
+        // Nothing holds: follow the moves that last longest, and look again a little later.
         Stuck++;
         Keep(_bestPath, _bestLength, now);
         _planLevel = -1;
+        _retryAt = now + DecisionSteps;
+    }
+
+    /// <summary>
+    /// A plan that lands on something is looked over again at the most comfortable level on every step: each
+    /// step shifts the decision moments, so a clean jump a coarse grid missed turns up on one of the next.
+    /// </summary>
+    private void TryBetter(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now)
+    {
+        if (now < _betterAt)
+            return;
+        if (TrySearch(0, state, threats))
+        {
+            Keep(_path, _pathLength, now);
+            _planLevel = 0;
+            _betterTries = 0;
+            return;
+        }
+        // Once every phase of the decision grid has been tried, wait a while (the landing may be unavoidable).
+        if (++_betterTries >= DecisionSteps)
+        {
+            _betterTries = 0;
+            _betterAt = now + BetterPause;
+        }
+    }
+
+    private bool TrySearch(int level, in RunnerMotion state, ReadOnlySpan<Threat> threats)
+    {
+        _clearance = Clearance.Levels[level];
+        _failed.Clear();
+        _expansions = 0;
+        var start = state;
+        return Search(ref start, threats, 0, 0);
     }
 
     private bool Search(ref RunnerMotion state, ReadOnlySpan<Threat> threats, int step, int depth)
@@ -98,7 +145,7 @@ public sealed class MovePlanner
             _pathLength = depth;
             return true;
         }
-        if (!_failed.Add(KeyOf(state, step)) || ++_expansions > MaxExpansions)
+        if (!_failed.Add(KeyOf(state, step)) || ++_expansions > _clearance.Effort)
             return false;
 
         for (int choice = 0; choice < 4; choice++)
@@ -143,9 +190,13 @@ public sealed class MovePlanner
         _ => lane > 0 ? PilotAction.Right : PilotAction.Left,
     };
 
-    /// <summary>Whether the plan in force still gets through the threats seen now, at its own clearance.</summary>
-    private bool Holds(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now)
+    /// <summary>
+    /// Whether the plan in force still gets through the threats seen now, at its own clearance, and whether it
+    /// lands on top of anything on the way.
+    /// </summary>
+    private bool Holds(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now, out bool landsOnObstacles)
     {
+        landsOnObstacles = false;
         _clearance = Clearance.Levels[_planLevel];
         var motion = state;
         int next = 0;
@@ -158,6 +209,7 @@ public sealed class MovePlanner
                 next++;
             }
             var outcome = motion.Advance(_rules, threats, (s + 1) * _rules.Step, _clearance);
+            landsOnObstacles |= motion.Landings > state.Landings;
             if (outcome == StepOutcome.Failed)
                 return false;
             if (outcome == StepOutcome.Finished)

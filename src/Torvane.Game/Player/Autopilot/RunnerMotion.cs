@@ -137,6 +137,10 @@ public struct RunnerMotion
         return MeetVolumes(rules, threats, time);
     }
 
+    /// <summary>
+    /// Meets the solid and live boxes: anything within the clearance fails, except landing on top of a solid one
+    /// (where the clearance level allows it), which happens only once the runner really touches its top.
+    /// </summary>
     private StepOutcome MeetSolids(in MotionRules rules, ReadOnlySpan<Threat> threats, float time, in Clearance clearance, float previousY)
     {
         bool supported = false;
@@ -152,12 +156,21 @@ public struct RunnerMotion
             var to = threat.OffsetAt(time);
             var min = threat.Min + Vector3.Min(from, to);
             var max = threat.Max + Vector3.Max(from, to);
-            if (Z + halfDepth <= min.Z || Z - halfDepth >= max.Z || X + halfWidth <= min.X || X - halfWidth >= max.X)
-                continue;
-            if (Y + rules.Height <= min.Y || Y >= max.Y + clearance.Above)
+            if (Z + halfDepth <= min.Z || Z - halfDepth >= max.Z || X + halfWidth <= min.X || X - halfWidth >= max.X
+                || Y + rules.Height <= min.Y || Y >= max.Y + clearance.Above)
                 continue;
 
-            if (threat.Kind != ThreatKind.Solid || previousY < max.Y - LandingHeight || !clearance.MayLandOnObstacles)
+            bool landable = threat.Kind == ThreatKind.Solid && clearance.MayLandOnObstacles;
+            if (!landable)
+                return StepOutcome.Failed;
+            if (!Overlaps(rules, min, max))
+            {
+                // Within the clearance but not touching: fine above the top, too close anywhere else.
+                if (Y < max.Y)
+                    return StepOutcome.Failed;
+                continue;
+            }
+            if (previousY < max.Y - LandingHeight)
                 return StepOutcome.Failed;
 
             Y = MathF.Max(Y, max.Y);
