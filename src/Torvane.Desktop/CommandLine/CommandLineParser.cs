@@ -35,7 +35,7 @@ public static class CommandLineParser
     public const int MaxStageId = 11;
     public const int MaxDifficulty = 3;
 
-    private static readonly OptionSpec[] Specs =
+    private static readonly OptionDefinition[] Definitions =
     [
         new("--help", OptionArity.Flag, null, "Show this list and exit.", (o, _) => (o, null)),
         new("--headless", OptionArity.Flag, null,
@@ -85,21 +85,21 @@ public static class CommandLineParser
             var name = arg == "-h" ? "--help" : equals < 0 ? arg : arg[..equals];
             string? value = equals < 0 ? null : arg[(equals + 1)..];
 
-            var spec = Array.Find(Specs, s => s.Name == name);
-            if (spec is null)
+            var option = Array.Find(Definitions, s => s.Name == name);
+            if (option is null)
                 return ParseOutcome.Fail($"unknown option '{name}'");
             if (!seen.Add(name))
                 return ParseOutcome.Fail($"{name} is given more than once");
-            if (spec.Name == "--help")
+            if (option.Name == "--help")
                 return ParseOutcome.Help();
 
-            switch (spec.Arity)
+            switch (option.Arity)
             {
                 case OptionArity.Flag when value is not null:
                     return ParseOutcome.Fail($"{name} takes no value");
                 case OptionArity.Required when value is null:
                     if (i + 1 >= args.Count || IsOptionName(args[i + 1]))
-                        return ParseOutcome.Fail($"{name} needs a value ({spec.ValueName})");
+                        return ParseOutcome.Fail($"{name} needs a value ({option.ValueName})");
                     value = args[++i];
                     break;
                 case OptionArity.Optional when value is null:
@@ -108,7 +108,7 @@ public static class CommandLineParser
                     break;
             }
 
-            var (next, error) = spec.Apply(options, value);
+            var (next, error) = option.Apply(options, value);
             if (error is not null)
                 return ParseOutcome.Fail(error);
             options = next;
@@ -132,15 +132,15 @@ public static class CommandLineParser
         text.AppendLine("Usage: Torvane [options]");
         text.AppendLine();
         text.AppendLine("Options:");
-        foreach (var spec in Specs)
+        foreach (var option in Definitions)
         {
-            var head = spec.Arity switch
+            var head = option.Arity switch
             {
-                OptionArity.Flag => spec.Name,
-                OptionArity.Required => $"{spec.Name} {spec.ValueName}",
-                _ => $"{spec.Name} [{spec.ValueName}]",
+                OptionArity.Flag => option.Name,
+                OptionArity.Required => $"{option.Name} {option.ValueName}",
+                _ => $"{option.Name} [{option.ValueName}]",
             };
-            text.Append("  ").Append(head.PadRight(24)).AppendLine(spec.Description);
+            text.Append("  ").Append(head.PadRight(24)).AppendLine(option.Description);
         }
         return text.ToString();
     }

@@ -12,7 +12,7 @@ internal enum OptionArity
 /// One command-line option: its name, how it takes a value, its help line, and how it changes the options
 /// (returning an error message, or null when the value is good).
 /// </summary>
-internal sealed record OptionSpec(
+internal sealed record OptionDefinition(
     string Name,
     OptionArity Arity,
     string? ValueName,
