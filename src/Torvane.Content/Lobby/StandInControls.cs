@@ -17,6 +17,7 @@ public sealed class StandInControls : Behaviour
 {
     public GameManager gameManager = null!;
     public SceneObject? startButton;
+    public SceneObject? stageTitle;
     public SceneObject? tapAreas;
     public Label? modeLabel;
 
@@ -50,6 +51,7 @@ public sealed class StandInControls : Behaviour
 
         bool live = RunIsLive;
         startButton?.SetActive(!live);
+        stageTitle?.SetActive(!live);
         tapAreas?.SetActive(live && IsTapAreaMode);
     }
 

@@ -32,6 +32,7 @@ public static class StandInInterface
         var title = AddLabel(lobby.WindowsRoot, "", 84f);
         title.RectTransform.Place(new Vector2(0.5f, 0.86f), new Vector2(1000f, 140f), Vector2.Zero, new Vector2(0.5f, 0.5f));
         Localize(title, TextKeys.StageName(lobby.GameManager.gameData.saveData.currentStageId));
+        controls.stageTitle = title.SceneObject;
 
         var mode = Button("ControlMode", lobby.WindowsRoot, "", s_panel, new Vector2(0.02f, 0.97f), new Vector2(300f, 100f), new Vector2(0f, 1f));
         mode.Button.OnClick.AddListener(controls.ToggleControlMode);
