@@ -78,6 +78,17 @@ public sealed class AutopilotChoiceTests
     }
 
     [Fact]
+    public void AnItemInAnotherLane_IsCollected_WhenTheWayThereIsClear()
+    {
+        var corridor = new TestCorridor().Item(At, -1).Item(At + 40f, 1).Box(At + 40f, 1f, 0.5f, false, 0);
+
+        var result = AutopilotRun.Play(stageId: 1, difficulty: 1, seed: 3, prepare: game => game.Lobby.Stage = corridor.Build);
+
+        Assert.True(result.Cleared, result.ToString());
+        Assert.Equal(2, result.Items);
+    }
+
+    [Fact]
     public void ARunWithTheSameSeed_PlaysTheSame()
     {
         static AutopilotRunResult Play()

@@ -4,6 +4,7 @@ using Torvane.Content.Lobby;
 using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game.Flow;
 using Torvane.Game.Player;
 
 namespace Torvane.Content.Tests.Autopilot;
@@ -43,6 +44,21 @@ public sealed class TestCorridor
     public TestCorridor Volume(float z, string tag, float height = 10f)
     {
         _builds.Add(root => AddVolume(root, tag, z, height));
+        return this;
+    }
+
+    /// <summary>A collectable item floating 1 m up in a lane.</summary>
+    public TestCorridor Item(float z, int lane)
+    {
+        _builds.Add(root =>
+        {
+            var item = World.Current.CreateObject("Item", root);
+            item.Transform.LocalPosition = new Vector3(lane * LaneWidth, 1f, z);
+            var trigger = item.AddComponent<SphereCollider>();
+            trigger.Radius = PlacementBounds.ItemRadius;
+            trigger.IsTrigger = true;
+            item.AddComponent<StageItem>();
+        });
         return this;
     }
 

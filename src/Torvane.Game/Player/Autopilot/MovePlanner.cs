@@ -17,6 +17,8 @@ public sealed class MovePlanner
     private const int Decisions = (HorizonSteps + DecisionSteps - 1) / DecisionSteps;
     /// <summary>Steps to wait after a landing plan found no clean way on three steps in a row.</summary>
     private const int BetterPause = 10;
+    /// <summary>Decision states a second look at a landing plan may take: a clean jump, where there is one, turns up early.</summary>
+    private const int BetterEffort = 250;
     /// <summary>Decision states a search may hold (the largest effort of any level).</summary>
     private const int MaxExpansions = 2000;
 
@@ -37,6 +39,13 @@ public sealed class MovePlanner
     private int _betterTries;
     /// <summary>The step from which a landing plan is looked over again.</summary>
     private int _betterAt;
+    private int _collectTries;
+    private int _collectAt;
+    /// <summary>The search in hand only counts ways that run through a pickup.</summary>
+    private bool _collect;
+    /// <summary>Which way the nearest pickup ahead lies: −1 left, 1 right, 0 in the lane.</summary>
+    private int _pickupSide;
+    private int _startPickups;
     private MotionRules _rules;
     private Clearance _clearance;
 
@@ -57,6 +66,8 @@ public sealed class MovePlanner
         _retryAt = 0;
         _betterTries = 0;
         _betterAt = 0;
+        _collectTries = 0;
+        _collectAt = 0;
     }
 
     /// <summary>
@@ -68,14 +79,16 @@ public sealed class MovePlanner
         _rules = rules;
         DropBefore(now);
         // With no way through, the longest-lasting moves are followed for a decision's length before looking again.
-        bool landsOnObstacles = false;
+        bool landsOnObstacles = false, collects = false;
         bool following = _planLevel < 0 && now < _retryAt;
-        if (!following && (_planLevel < 0 || !Holds(state, threats, now, out landsOnObstacles)))
+        if (!following && (_planLevel < 0 || !Holds(state, threats, now, out landsOnObstacles, out collects)))
             Replan(state, threats, now);
         else if (_planLevel > 0 && landsOnObstacles)
             TryBetter(state, threats, now);
         else if (_planLevel > 0 && Clearance.Levels[_planLevel].KeepsTheRoomOf(Clearance.Levels[0]))
             _planLevel = 0; // it no longer lands on anything: as good as a clean plan
+        else if (_planLevel == 0 && !collects && PickupAhead(state, threats))
+            TryCollect(state, threats, now);
 
         if (_planCount == 0 || _planSteps[0] != now)
             return PilotAction.None;
@@ -114,7 +127,7 @@ public sealed class MovePlanner
     {
         if (now < _betterAt)
             return;
-        if (TrySearch(0, state, threats))
+        if (TrySearch(0, state, threats, BetterEffort))
         {
             Keep(_path, _pathLength, now);
             _planLevel = 0;
@@ -129,9 +142,50 @@ public sealed class MovePlanner
         }
     }
 
-    private bool TrySearch(int level, in RunnerMotion state, ReadOnlySpan<Threat> threats)
+    /// <summary>
+    /// A clean plan that passes a pickup by is looked over for one that runs through it (without landing on
+    /// anything: a pickup is not worth the speed steps), with the same pauses as the second look at a landing.
+    /// </summary>
+    private void TryCollect(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now)
+    {
+        if (now < _collectAt)
+            return;
+        if (TrySearch(0, state, threats, BetterEffort, collect: true))
+        {
+            Keep(_path, _pathLength, now);
+            _collectTries = 0;
+            return;
+        }
+        if (++_collectTries >= DecisionSteps)
+        {
+            _collectTries = 0;
+            _collectAt = now + BetterPause;
+        }
+    }
+
+    /// <summary>Whether a pickup lies ahead within the stretch the plan covers; notes which way the nearest one lies.</summary>
+    private bool PickupAhead(in RunnerMotion state, ReadOnlySpan<Threat> threats)
+    {
+        float reach = state.Z + MathF.Max(state.Vz, state.Target) * HorizonSteps * _rules.Step;
+        float nearest = float.MaxValue;
+        foreach (ref readonly var threat in threats)
+        {
+            if (threat.Kind != ThreatKind.Pickup || threat.Max.Z <= state.Z || threat.Min.Z >= reach || threat.Min.Z >= nearest)
+                continue;
+            nearest = threat.Min.Z;
+            float offset = (threat.Min.X + threat.Max.X) * 0.5f - state.LaneX;
+            _pickupSide = MathF.Abs(offset) < _rules.LaneWidth * 0.5f ? 0 : MathF.Sign(offset);
+        }
+        return nearest < float.MaxValue;
+    }
+
+    private bool TrySearch(int level, in RunnerMotion state, ReadOnlySpan<Threat> threats, int effort = 0, bool collect = false)
     {
         _clearance = Clearance.Levels[level];
+        if (effort > 0)
+            _clearance = _clearance with { Effort = effort };
+        _collect = collect;
+        _startPickups = state.Pickups;
         _failed.Clear();
         _expansions = 0;
         var start = state;
@@ -143,14 +197,14 @@ public sealed class MovePlanner
         if (step >= HorizonSteps)
         {
             _pathLength = depth;
-            return true;
+            return !_collect || state.Pickups > _startPickups;
         }
         if (!_failed.Add(KeyOf(state, step)) || ++_expansions > _clearance.Effort)
             return false;
 
         for (int choice = 0; choice < 4; choice++)
         {
-            var action = Choice(choice, state.Lane);
+            var action = _collect ? CollectingChoice(choice, _pickupSide) : Choice(choice, state.Lane);
             var next = state;
             if (!next.TryApply(action, _rules))
                 continue;
@@ -165,12 +219,12 @@ public sealed class MovePlanner
                 outcome = next.Advance(_rules, threats, s * _rules.Step, _clearance);
             }
 
-            if (outcome == StepOutcome.Finished)
+            if (outcome == StepOutcome.Finished && (!_collect || next.Pickups > _startPickups))
             {
                 _pathLength = depth + 1;
                 return true;
             }
-            if (outcome == StepOutcome.Failed)
+            if (outcome != StepOutcome.Running)
             {
                 RememberIfLongest(depth, s);
                 continue;
@@ -180,6 +234,19 @@ public sealed class MovePlanner
         }
         return false;
     }
+
+    /// <summary>On the way to a pickup: step towards it first, then run on, jump, and step away last.</summary>
+    private static PilotAction CollectingChoice(int choice, int side) => (choice, side) switch
+    {
+        (0, < 0) => PilotAction.Left,
+        (0, > 0) => PilotAction.Right,
+        (0, _) or (1, not 0) => PilotAction.None,
+        (1, _) or (2, not 0) => PilotAction.Jump,
+        (2, _) => PilotAction.Left,
+        (_, < 0) => PilotAction.Right,
+        (_, > 0) => PilotAction.Left,
+        _ => PilotAction.Right,
+    };
 
     /// <summary>Run on first, then jump, then step towards the middle before stepping away from it.</summary>
     private static PilotAction Choice(int choice, int lane) => choice switch
@@ -194,9 +261,10 @@ public sealed class MovePlanner
     /// Whether the plan in force still gets through the threats seen now, at its own clearance, and whether it
     /// lands on top of anything on the way.
     /// </summary>
-    private bool Holds(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now, out bool landsOnObstacles)
+    private bool Holds(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now, out bool landsOnObstacles, out bool collects)
     {
         landsOnObstacles = false;
+        collects = false;
         _clearance = Clearance.Levels[_planLevel];
         var motion = state;
         int next = 0;
@@ -210,6 +278,7 @@ public sealed class MovePlanner
             }
             var outcome = motion.Advance(_rules, threats, (s + 1) * _rules.Step, _clearance);
             landsOnObstacles |= motion.Landings > state.Landings;
+            collects |= motion.Pickups > state.Pickups;
             if (outcome == StepOutcome.Failed)
                 return false;
             if (outcome == StepOutcome.Finished)
@@ -257,8 +326,9 @@ public sealed class MovePlanner
     private static (long, long) KeyOf(in RunnerMotion m, int step)
     {
         static long Cm(float v, int bits) => (long)MathF.Round(v * 100f) & ((1L << bits) - 1);
-        long flags = (m.Moving ? 1 : 0) | (m.Jumping ? 2 : 0) | (m.HighJump ? 4 : 0) | (m.Flying ? 8 : 0)
-            | (m.HoverPending ? 16 : 0) | (m.GravityOn ? 32 : 0) | (m.OnTop ? 64 : 0);
+        int bits = (m.Moving ? 1 : 0) | (m.Jumping ? 2 : 0) | (m.HighJump ? 4 : 0) | (m.Flying ? 8 : 0)
+            | (m.HoverPending ? 16 : 0) | (m.GravityOn ? 32 : 0) | (m.OnTop ? 64 : 0) | (m.Pickups & 1) << 7;
+        long flags = bits;
         return (
             Cm(m.Z, 24) | Cm(m.X, 14) << 24 | Cm(m.Y, 14) << 38 | (long)(step & 0xFF) << 52,
             Cm(m.Vy, 16) | Cm(m.Vz, 14) << 16 | (long)(m.Lane + 1 & 3) << 30 | (long)(m.Entered & 0xFFFF) << 32 | flags << 48);

@@ -32,6 +32,8 @@ public struct RunnerMotion
     public bool OnTop;
     /// <summary>Times the run landed on top of an obstacle.</summary>
     public int Landings;
+    /// <summary>Pickups run through.</summary>
+    public int Pickups;
     /// <summary>Volumes already entered, by their index in the threat list.</summary>
     public ulong Entered;
 
@@ -245,6 +247,9 @@ public struct RunnerMotion
                 break;
             case ThreatKind.Push:
                 TrySideStep(volume.PushLanes, rules);
+                break;
+            case ThreatKind.Pickup:
+                Pickups++;
                 break;
         }
         return false;

@@ -26,4 +26,7 @@ public enum ThreatKind
 
     /// <summary>The finish line.</summary>
     Finish,
+
+    /// <summary>Something worth running through: a hidden item or a random buff.</summary>
+    Pickup,
 }

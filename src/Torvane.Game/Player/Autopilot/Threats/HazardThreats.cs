@@ -1,7 +1,7 @@
 namespace Torvane.Game.Player.Autopilot.Threats;
 
 /// <summary>
-/// The describers of the game's hazard kinds, in the order the catalogue asks them. Hazards whose colliders
+/// The describers of the game's hazard kinds (and of the pickups worth a detour), in the order the catalogue asks them. Hazards whose colliders
 /// read rightly by their layer and tag alone (the belt's frame, the gate's posts) need none. Describers may
 /// remember what they have seen, so every catalogue gets fresh ones.
 /// </summary>
@@ -15,5 +15,6 @@ public static class HazardThreats
         new BeltThreat(),
         new PushThreat(),
         new AsteroidThreat(),
+        new PickupThreat(),
     ];
 }

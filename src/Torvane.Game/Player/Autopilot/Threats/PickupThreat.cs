@@ -1,0 +1,18 @@
+using Torvane.Engine.Physics;
+using Torvane.Game.Flow;
+
+namespace Torvane.Game.Player.Autopilot.Threats;
+
+/// <summary>An item or a random buff on show is a volume worth running through.</summary>
+public sealed class PickupThreat : IThreatDescriber
+{
+    public bool TryDescribe(Collider collider, in ThreatContext context, ref Threat threat)
+    {
+        var target = collider.SceneObject;
+        if (!collider.IsTrigger || target.GetComponent<StageItem>() is null && target.GetComponent<RandomItem>() is null)
+            return false;
+
+        threat.Kind = ThreatKind.Pickup;
+        return true;
+    }
+}
