@@ -4,10 +4,10 @@ using Torvane.Engine.Rendering;
 namespace Torvane.Game.Fx;
 
 /// <summary>
-/// Merges the static meshes below an obstacle segment into one mesh per material when the segment first wakes,
-/// and lets the stage builder release that mesh when it retires the segment, so combined meshes never outlive
-/// their segments. The merge runs on the segment's first frame: a segment switched on wakes before the meshes
-/// below it, which would otherwise be left out.
+/// Merges the static meshes below an obstacle segment (or a corridor piece) into one mesh per material when it
+/// first wakes, and lets the stage builder release that mesh when it retires the segment, so combined meshes never
+/// outlive their segments. The merge runs on the object's first frame: an object switched on wakes before the
+/// meshes below it, which would otherwise be left out.
 /// </summary>
 public sealed class RuntimeCombineMeshes : Behaviour
 {

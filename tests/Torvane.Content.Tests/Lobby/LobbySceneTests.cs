@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Content.Avatars;
 using Torvane.Content.Lobby;
 using Torvane.Content.Stages;
+using Torvane.Content.Stages.Scenery;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
@@ -131,6 +132,9 @@ public sealed class LobbySceneTests
         Assert.Equal((stageId, difficulty), (manager.StageId, manager.Difficulty));
         Assert.NotNull(manager.ObstacleSet);
         Assert.False(progress.SceneObject.ActiveSelf);
+        // The lobby is built while its scene loads; the shown corridor still merges into a few draws per piece.
+        Assert.All(Enumerable.Range(0, 5), i => Assert.NotNull(
+            manager.Corridor!.GetChild(i).Find(StageScenery.ShellName)!.GetComponent<MeshCombiner>()!.CombinedObject));
 
         w.Press(Key.Enter);
         w.Seconds(1.5f);

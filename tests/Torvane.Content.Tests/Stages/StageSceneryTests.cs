@@ -50,18 +50,28 @@ public class StageSceneryTests : IDisposable
     }
 
     [Fact]
-    public void Each_piece_draws_its_static_scenery_as_one_mesh_per_material()
+    public void Each_piece_draws_its_static_scenery_as_one_mesh_per_material_once_shown()
     {
         foreach (var root in _roots)
         {
             var piece = root.Transform.GetChild(0).GetChild(0);
-            var combined = piece.GetComponent<MeshCombiner>()!.CombinedObject!;
+            var shell = piece.Find(StageScenery.ShellName)!.GetComponent<MeshCombiner>()!;
+            Assert.Null(shell.CombinedObject); // built hidden, as a scene being loaded holds it
+            root.SetActive(true);
+            _world.Tick(0.02f);
+
+            Assert.Same(piece.GetChild(piece.ChildCount - 1).GetComponent<MeshRenderer>(), MarkerOf(piece)); // the marker stays last, apart
+            Assert.DoesNotContain(MarkerOf(piece).SceneObject, shell.SourceObjects);
+            var combined = shell.CombinedObject!;
             var materials = combined.GetComponent<MeshRenderer>()!.SharedMaterials;
             Assert.Equal(materials.Length, combined.GetComponent<MeshFilter>()!.SharedMesh!.SubMeshCount);
             Assert.Equal(materials.Length, materials.Distinct().Count());
             Assert.InRange(materials.Length, 4, 8);
         }
     }
+
+    private static MeshRenderer MarkerOf(Transform piece) =>
+        piece.Find(StageScenery.MarkerName)!.GetComponent<MeshRenderer>()!;
 
     [Fact]
     public void The_sections_are_dressed_with_every_kind_of_decor_and_their_own_colours()

@@ -3,15 +3,17 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Flow;
+using Torvane.Game.Fx;
 
 namespace Torvane.Content.Stages.Scenery;
 
 /// <summary>
 /// Builds the twelve scenery roots, one per stage id. A root holds the corridor (child 0: five 30 m pieces, each
-/// with its <see cref="StageMove"/> trigger and, as its last child, the crew-sector marker), the parent of the
-/// obstacle set (child 1) and, after those, the start apron behind the start line, where the runner takes its
-/// run-up and the camera looks from, and set pieces near the start that the lobby shows behind its menus.
-/// Each piece merges its static meshes at build time. Roots are returned hidden; the stage manager shows one.
+/// with its <see cref="StageMove"/> trigger, its shell of walls, lights and decor and, as its last child, the
+/// crew-sector marker), the parent of the obstacle set (child 1) and, after those, the start apron behind the
+/// start line, where the runner takes its run-up and the camera looks from, and set pieces near the start that
+/// the lobby shows behind its menus. Each piece's shell and the apron merge their static meshes on their first
+/// frame. Roots are returned hidden; the stage manager shows one.
 /// </summary>
 public static class StageScenery
 {
@@ -19,6 +21,7 @@ public static class StageScenery
     public const string ObstaclesName = "Obstacles";
     public const string MarkerName = "CrewSectorMarker";
     public const string ApronName = "StartApron";
+    public const string ShellName = "Shell";
 
     /// <summary>How far the apron reaches behind the start line: past the runner's run-up and the camera behind it.</summary>
     public const float ApronLength = 20f;
@@ -70,14 +73,26 @@ public static class StageScenery
         }
         kit.Box("Ceiling", t, new Vector3(2f * HalfWidth + 1f, 0.5f, ApronLength), new Vector3(0f, Height + 0.25f, middle), kit.Wall);
         kit.Box("Start line", t, new Vector3(2f * HalfWidth, 0.02f, 0.3f), new Vector3(0f, 0.01f, -0.15f), kit.Accent);
-        apron.AddComponent<MeshCombiner>().Combine();
+        Merged(apron);
+    }
+
+    /// <summary>
+    /// Merges the static meshes when the object first runs: a scene being built holds its objects inactive, and
+    /// a merge now would find nothing to merge.
+    /// </summary>
+    private static void Merged(SceneObject o)
+    {
+        o.AddComponent<MeshCombiner>();
+        o.AddComponent<RuntimeCombineMeshes>();
     }
 
     private static SceneObject BuildPiece(SceneryKit kit, int index, Transform corridor)
     {
         var world = corridor.World;
         var piece = world.CreateObject($"Piece {index}", corridor);
-        var t = piece.Transform;
+        // The shell holds what the piece is built of and merges it; the marker stays apart, as the piece's last child.
+        var shell = world.CreateObject(ShellName, piece.Transform);
+        var t = shell.Transform;
 
         var floor = kit.Box("Floor", t, new Vector3(2f * HalfWidth + 1f, 0.5f, Length), new Vector3(0f, -0.25f, Length / 2f), kit.Floor);
         floor.AddComponent<BoxCollider>().Size = new Vector3(2f * HalfWidth + 1f, 0.5f, Length);
@@ -113,11 +128,10 @@ public static class StageScenery
         trigger.IsTrigger = true;
         piece.AddComponent<StageMove>();
 
-        piece.AddComponent<MeshCombiner>().Combine();
+        Merged(shell);
 
-        var marker = kit.Box(MarkerName, t, new Vector3(2f * HalfWidth - 0.6f, 0.12f, 1.2f), new Vector3(0f, Height - 0.75f, Length / 2f), kit.Marker);
+        var marker = kit.Box(MarkerName, piece.Transform, new Vector3(2f * HalfWidth - 0.6f, 0.12f, 1.2f), new Vector3(0f, Height - 0.75f, Length / 2f), kit.Marker);
         marker.GetComponent<MeshRenderer>()!.Enabled = false;
-        marker.Transform.SetAsLastSibling();
         return piece;
     }
 }
