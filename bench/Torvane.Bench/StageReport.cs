@@ -8,7 +8,7 @@ namespace Torvane.Bench;
 /// The headless whole-run measurement: the time from process start to the lobby, then for each stage played by
 /// the autopilot at 1/60 s a frame on this one thread: simulated frames per second and the multiple of real
 /// time, the cost of a frame (median, 99th percentile, worst) and the bytes allocated per frame once the run
-/// has settled (after its first seconds). Run with <c>stage-report [stage difficulty]...</c>; without pairs it
+/// has settled (after its first seconds), and how often the autopilot had to search for a new plan. Run with <c>stage-report [stage difficulty]...</c>; without pairs it
 /// plays every normal stage.
 /// </summary>
 public static class StageReport
@@ -75,7 +75,9 @@ public static class StageReport
             $"stage {stageId} difficulty {difficulty}: {result.Outcome.ToString().ToLowerInvariant()} in {frames} frames, " +
             $"{frames / seconds:0} simulated frames/s = {frames * AutopilotRun.FrameTime / seconds:0.0}x real time; " +
             $"frame median {Micro(sorted[frames / 2]):0.0} us, p99 {Micro(sorted[(int)(frames * 0.99)]):0.0} us, worst {Micro(sorted[^1]):0} us; " +
-            $"{(frames > SettleFrames ? (double)settledBytes / (frames - SettleFrames) : 0):0.0} bytes/frame after the first {SettleFrames} frames"));
+            $"{(frames > SettleFrames ? (double)settledBytes / (frames - SettleFrames) : 0):0.0} bytes/frame after the first {SettleFrames} frames; " +
+            $"lap {result.LapTime:0.00} s of {OfferedStages.TimeLimit(run.Game.Data, stageId, difficulty):0} s; " +
+            $"plan searches {run.Pilot.Planner.Searches}, no way found {run.Pilot.Planner.Stuck}"));
     }
 
     private static List<(int StageId, int Difficulty)> Pairs(IReadOnlyList<string> args)

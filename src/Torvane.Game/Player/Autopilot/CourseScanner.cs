@@ -6,7 +6,8 @@ namespace Torvane.Game.Player.Autopilot;
 /// <summary>
 /// Looks down the corridor ahead of the runner the way a player looks at the screen: one overlap query over
 /// the stretch the plan covers, every collider in it read through the <see cref="ThreatCatalog"/>. The threats
-/// found are kept in <see cref="Threats"/> until the next look.
+/// found are kept in <see cref="Threats"/> until the next look, the volumes first (the planner remembers which
+/// volumes a run has entered by their place in the list).
 /// </summary>
 public sealed class CourseScanner
 {
@@ -17,6 +18,7 @@ public sealed class CourseScanner
     private readonly ThreatCatalog _catalog;
     private readonly Collider[] _seen = new Collider[MaxColliders];
     private readonly Threat[] _threats = new Threat[MaxColliders];
+    private readonly Threat[] _solids = new Threat[MaxColliders];
     private int _count;
 
     public CourseScanner(ThreatCatalog catalog)
@@ -24,13 +26,8 @@ public sealed class CourseScanner
         _catalog = catalog;
     }
 
-    /// <summary>The threats of the last look; only the first <see cref="Count"/> are filled.</summary>
+    /// <summary>The threats of the last look.</summary>
     public ReadOnlySpan<Threat> Threats => _threats.AsSpan(0, _count);
-
-    public int Count => _count;
-
-    /// <summary>Whether the last look found more colliders than it could hold.</summary>
-    public bool Overflowed { get; private set; }
 
     /// <summary>
     /// Reads everything within <paramref name="ahead"/> metres in front of <paramref name="feet"/>, for a runner
@@ -43,15 +40,22 @@ public sealed class CourseScanner
         // The sphere reaches across all three lanes and over a flying runner's head along the whole stretch.
         float radius = MathF.Sqrt(half * half + 6f * 6f + 6f * 6f);
         int found = Physics.OverlapSphere(centre, radius, _seen, ~Layers.MaskOf(Layers.Player), includeTriggers: true);
-        Overflowed = found == _seen.Length;
 
         var context = new ThreatContext(feet, speed, horizon);
+        int solids = 0;
         _count = 0;
         for (int i = 0; i < found; i++)
         {
             if (_catalog.TryRead(_seen[i], context, out var threat) && threat.Max.Z >= feet.Z - Behind)
-                _threats[_count++] = threat;
+            {
+                if (threat.IsVolume)
+                    _threats[_count++] = threat;
+                else
+                    _solids[solids++] = threat;
+            }
             _seen[i] = null!;
         }
+        Array.Copy(_solids, 0, _threats, _count, solids);
+        _count += solids;
     }
 }

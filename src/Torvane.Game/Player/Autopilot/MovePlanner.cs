@@ -55,9 +55,6 @@ public sealed class MovePlanner
     /// <summary>Times no plan held at any clearance level and the longest-surviving move was taken.</summary>
     public int Stuck { get; private set; }
 
-    /// <summary>The clearance level of the plan in force, or −1 when none holds.</summary>
-    public int PlanLevel => _planLevel;
-
     /// <summary>Forgets the plan (a new runner, or a jump in the game's state the plan cannot follow).</summary>
     public void Reset()
     {

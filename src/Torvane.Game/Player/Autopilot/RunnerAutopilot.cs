@@ -28,9 +28,7 @@ public sealed class RunnerAutopilot : Behaviour
     private int _lastStep;
     private Vector3 _lastPosition;
 
-    /// <summary>Moves made in the current run.</summary>
-    public int Actions { get; private set; }
-
+    /// <summary>The planner, for its counts.</summary>
     public MovePlanner Planner => _planner;
 
     protected override void FixedUpdate() => _steps++;
@@ -95,7 +93,6 @@ public sealed class RunnerAutopilot : Behaviour
         _body = runner.GetComponent<RigidBody>();
         _hasRules = false;
         _planner.Reset();
-        Actions = 0;
         Remember(position);
     }
 
@@ -136,7 +133,6 @@ public sealed class RunnerAutopilot : Behaviour
         };
         if (id == int.MinValue)
             return;
-        Actions++;
         manager.RunnerAction(id);
     }
 }
