@@ -11,6 +11,7 @@ namespace Torvane.Bench;
 /// then either checking the plan in force (the usual step) or searching a new one. Goal: no allocation.
 /// </summary>
 [MemoryDiagnoser]
+[InProcess] // built and run inside this process: a separate benchmark build would write into the source tree
 public class AutopilotStepBenchmark
 {
     private AutopilotRun _run = null!;

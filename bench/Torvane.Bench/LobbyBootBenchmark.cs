@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Torvane.Content.Autopilot;
 
 namespace Torvane.Bench;
@@ -10,7 +9,7 @@ namespace Torvane.Bench;
 /// start of a fresh process.)
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+[Config(typeof(WholeRunConfig))]
 public class LobbyBootBenchmark
 {
     [Benchmark]

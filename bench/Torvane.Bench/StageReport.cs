@@ -6,7 +6,8 @@ namespace Torvane.Bench;
 
 /// <summary>
 /// The headless whole-run measurement: the time from process start to the lobby, then for each stage played by
-/// the autopilot at 1/60 s a frame on this one thread: simulated frames per second and the multiple of real
+/// the autopilot at 1/60 s a frame on this one thread, first in the fresh process (cold: the code is compiled as
+/// it runs) and then again (warm): simulated frames per second and the multiple of real
 /// time, the cost of a frame (median, 99th percentile, worst) and the bytes allocated per frame once the run
 /// has settled (after its first seconds), and how often the autopilot had to search for a new plan. Run with <c>stage-report [stage difficulty]...</c>; without pairs it
 /// plays every normal stage.
@@ -37,12 +38,15 @@ public static class StageReport
             }
         }
 
+        // The first runs include compiling the game's code; once every stage has been played, each is measured again.
         var frameTicks = new long[MaxFrames];
         foreach (var (stageId, difficulty) in pairs)
-            Measure(stageId, difficulty, frameTicks);
+            Measure(stageId, difficulty, frameTicks, "cold");
+        foreach (var (stageId, difficulty) in pairs)
+            Measure(stageId, difficulty, frameTicks, "warm");
     }
 
-    private static void Measure(int stageId, int difficulty, long[] frameTicks)
+    private static void Measure(int stageId, int difficulty, long[] frameTicks, string label)
     {
         using var run = AutopilotRun.Boot(seed: 1);
         run.Start(stageId, difficulty);
@@ -72,7 +76,7 @@ public static class StageReport
         double seconds = (double)total / Stopwatch.Frequency;
         double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stage {stageId} difficulty {difficulty}: {result.Outcome.ToString().ToLowerInvariant()} in {frames} frames, " +
+            $"{label} stage {stageId} difficulty {difficulty}: {result.Outcome.ToString().ToLowerInvariant()} in {frames} frames, " +
             $"{frames / seconds:0} simulated frames/s = {frames * AutopilotRun.FrameTime / seconds:0.0}x real time; " +
             $"frame median {Micro(sorted[frames / 2]):0.0} us, p99 {Micro(sorted[(int)(frames * 0.99)]):0.0} us, worst {Micro(sorted[^1]):0} us; " +
             $"{(frames > SettleFrames ? (double)settledBytes / (frames - SettleFrames) : 0):0.0} bytes/frame after the first {SettleFrames} frames; " +

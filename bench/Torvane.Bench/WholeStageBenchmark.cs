@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Torvane.Content.Autopilot;
 
 namespace Torvane.Bench;
@@ -10,7 +9,7 @@ namespace Torvane.Bench;
 /// on one core, so a 30 s stage in under 0.6 s; the allocated bytes divided by the frames give bytes per frame.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+[Config(typeof(WholeRunConfig))]
 public class WholeStageBenchmark
 {
     private AutopilotRun _run = null!;
@@ -29,7 +28,14 @@ public class WholeStageBenchmark
     }
 
     [IterationCleanup]
-    public void Cleanup() => _run.Dispose();
+    public void Cleanup()
+    {
+        // A run that stopped short would make the stage look cheap.
+        var result = _run.Result();
+        _run.Dispose();
+        if (!result.Cleared)
+            throw new InvalidOperationException($"The measured run did not clear its stage: {result}");
+    }
 
     [Benchmark]
     public int PlayToTheEnd()

@@ -6,7 +6,9 @@ namespace Torvane.Game.Player.Autopilot;
 /// physics step by physics step, keeping only moves that touch nothing live and run into nothing solid up to the
 /// horizon. States already found to fail are not searched twice. The plan found is kept and only checked again
 /// on later steps; a new search runs when it no longer holds. Clearance levels go from comfortable to tight
-/// (<see cref="Clearance.Levels"/>), and when nothing holds the move that survives longest is taken.
+/// (<see cref="Clearance.Levels"/>), and when nothing holds the move that survives longest is taken. A plan
+/// that lands on an obstacle, or passes a pickup by, gets second looks for a clean jump or a way through the
+/// pickup.
 /// </summary>
 public sealed class MovePlanner
 {
@@ -15,10 +17,10 @@ public sealed class MovePlanner
     /// <summary>Physics steps between decision moments: 0.06 s, about a metre of running.</summary>
     public const int DecisionSteps = 3;
     private const int Decisions = (HorizonSteps + DecisionSteps - 1) / DecisionSteps;
-    /// <summary>Steps to wait after a landing plan found no clean way on three steps in a row.</summary>
-    private const int BetterPause = 10;
-    /// <summary>Decision states a second look at a landing plan may take: a clean jump, where there is one, turns up early.</summary>
-    private const int BetterEffort = 250;
+    /// <summary>Steps to wait after a second look found nothing on three steps in a row.</summary>
+    private const int SecondLookPause = 10;
+    /// <summary>Decision states a second look may take: a clean way, where there is one, turns up early.</summary>
+    private const int SecondLookEffort = 250;
     /// <summary>Decision states a search may hold (the largest effort of any level).</summary>
     private const int MaxExpansions = 2000;
 
@@ -35,12 +37,8 @@ public sealed class MovePlanner
     private int _expansions;
     /// <summary>After a search that found nothing, the step from which the next search may run.</summary>
     private int _retryAt;
-    /// <summary>Steps in a row a landing plan has been looked over again without finding a clean one.</summary>
-    private int _betterTries;
-    /// <summary>The step from which a landing plan is looked over again.</summary>
-    private int _betterAt;
-    private int _collectTries;
-    private int _collectAt;
+    private SecondLook _cleanerLook;
+    private SecondLook _pickupLook;
     /// <summary>The search in hand only counts ways that run through a pickup.</summary>
     private bool _collect;
     /// <summary>Which way the nearest pickup ahead lies: −1 left, 1 right, 0 in the lane.</summary>
@@ -61,10 +59,8 @@ public sealed class MovePlanner
         _planCount = 0;
         _planLevel = -1;
         _retryAt = 0;
-        _betterTries = 0;
-        _betterAt = 0;
-        _collectTries = 0;
-        _collectAt = 0;
+        _cleanerLook = default;
+        _pickupLook = default;
     }
 
     /// <summary>
@@ -81,7 +77,7 @@ public sealed class MovePlanner
         if (!following && (_planLevel < 0 || !Holds(state, threats, now, out landsOnObstacles, out collects)))
             Replan(state, threats, now);
         else if (_planLevel > 0 && landsOnObstacles)
-            TryBetter(state, threats, now);
+            TryCleanWay(state, threats, now);
         else if (_planLevel > 0 && Clearance.Levels[_planLevel].KeepsTheRoomOf(Clearance.Levels[0]))
             _planLevel = 0; // it no longer lands on anything: as good as a clean plan
         else if (_planLevel == 0 && !collects && PickupAhead(state, threats))
@@ -116,48 +112,32 @@ public sealed class MovePlanner
         _retryAt = now + DecisionSteps;
     }
 
-    /// <summary>
-    /// A plan that lands on something is looked over again at the most comfortable level on every step: each
-    /// step shifts the decision moments, so a clean jump a coarse grid missed turns up on one of the next.
-    /// </summary>
-    private void TryBetter(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now)
+    /// <summary>A plan that lands on something gets a second look for a way that lands on nothing.</summary>
+    private void TryCleanWay(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now)
     {
-        if (now < _betterAt)
+        if (!_cleanerLook.IsDue(now))
             return;
-        if (TrySearch(0, state, threats, BetterEffort))
+        bool found = TrySearch(0, state, threats, SecondLookEffort);
+        _cleanerLook.Took(found, now);
+        if (found)
         {
             Keep(_path, _pathLength, now);
             _planLevel = 0;
-            _betterTries = 0;
-            return;
-        }
-        // Once every phase of the decision grid has been tried, wait a while (the landing may be unavoidable).
-        if (++_betterTries >= DecisionSteps)
-        {
-            _betterTries = 0;
-            _betterAt = now + BetterPause;
         }
     }
 
     /// <summary>
-    /// A clean plan that passes a pickup by is looked over for one that runs through it (without landing on
-    /// anything: a pickup is not worth the speed steps), with the same pauses as the second look at a landing.
+    /// A clean plan that passes a pickup by gets a second look for one that runs through it (without landing on
+    /// anything: a pickup is not worth the speed steps).
     /// </summary>
     private void TryCollect(in RunnerMotion state, ReadOnlySpan<Threat> threats, int now)
     {
-        if (now < _collectAt)
+        if (!_pickupLook.IsDue(now))
             return;
-        if (TrySearch(0, state, threats, BetterEffort, collect: true))
-        {
+        bool found = TrySearch(0, state, threats, SecondLookEffort, collect: true);
+        _pickupLook.Took(found, now);
+        if (found)
             Keep(_path, _pathLength, now);
-            _collectTries = 0;
-            return;
-        }
-        if (++_collectTries >= DecisionSteps)
-        {
-            _collectTries = 0;
-            _collectAt = now + BetterPause;
-        }
     }
 
     /// <summary>Whether a pickup lies ahead within the stretch the plan covers; notes which way the nearest one lies.</summary>
@@ -329,5 +309,29 @@ public sealed class MovePlanner
         return (
             Cm(m.Z, 24) | Cm(m.X, 14) << 24 | Cm(m.Y, 14) << 38 | (long)(step & 0xFF) << 52,
             Cm(m.Vy, 16) | Cm(m.Vz, 14) << 16 | (long)(m.Lane + 1 & 3) << 30 | (long)(m.Entered & 0xFFFF) << 32 | flags << 48);
+    }
+
+    /// <summary>
+    /// When a second look may run: on every step until it has failed on each phase of the decision grid (each
+    /// step shifts the decision moments), then again after a pause (what it looks for may not be there).
+    /// </summary>
+    private struct SecondLook
+    {
+        private int _misses;
+        private int _dueAt;
+
+        public readonly bool IsDue(int now) => now >= _dueAt;
+
+        public void Took(bool found, int now)
+        {
+            if (found || ++_misses < DecisionSteps)
+            {
+                if (found)
+                    _misses = 0;
+                return;
+            }
+            _misses = 0;
+            _dueAt = now + SecondLookPause;
+        }
     }
 }

@@ -5,14 +5,12 @@ namespace Torvane.Game.Player.Autopilot;
 /// <summary>
 /// Reads colliders as threats. The plain reading comes from what every obstacle shows: trigger volumes by their
 /// tag ("HighJump", "FlyStart", "FlyEnd", "StageClear"), live colliders by the tag "Fatal", solid ones by the
-/// layer "Obstacles"; anything else (floor, walls, pickups, detection volumes) is no threat. Hazards that move
-/// or act are read by the describers of their kinds, asked in order; the first that knows the collider wins.
+/// layer "Obstacles"; anything else (floor, walls, detection volumes) is no threat. Hazards that move or act,
+/// and pickups, are read by the describers of their kinds, asked in order; the first that knows the collider wins.
 /// Which describer knows a collider is remembered, so each collider is matched once.
 /// </summary>
 public sealed class ThreatCatalog
 {
-    public const string FatalTag = "Fatal";
-
     /// <summary>Remembered matches are dropped past this many colliders (the stage streams new ones in).</summary>
     private const int MemoryLimit = 4096;
     private const int NoDescriber = -1;
@@ -80,7 +78,7 @@ public sealed class ThreatCatalog
             }
         }
 
-        if (collider.CompareTag(FatalTag))
+        if (collider.CompareTag(Runner.FatalTag))
         {
             kind = ThreatKind.Fatal;
             return true;
