@@ -10,7 +10,7 @@ namespace Torvane.Game.Data;
 /// The one component that lives for the whole app: it loads the save at start, fills the game data's tables for
 /// the chosen language, refreshes the registered localised labels, and plays the background music.
 /// </summary>
-public sealed class DataManager : Behaviour, IMusicPlayer
+public sealed class DataManager : Behaviour
 {
     public const string Type = "type";
     public const string Stage = "stage";

@@ -57,9 +57,9 @@ public sealed class GameManager : Behaviour
     private SceneObject? _currentPlayer;
     public SceneObject? endOfTheWorld;
     public SceneObject? optionButton;
-    public IProgressDisplay? stageProgress;
-    public IShieldControl? shield;
-    public IStageBuilder? stageManager;
+    public StageProgress? stageProgress;
+    public Shield? shield;
+    public StageManager? stageManager;
     public IGuideDisplay? stageGuide;
     private float _fixedTimeStep;
     public bool adShowing;
@@ -70,7 +70,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The lobby interface (UI manager): results sequence, run input areas, mission mode.</summary>
     public IStageFlowUi? ui;
     /// <summary>The app's music player (data manager).</summary>
-    public IMusicPlayer? music;
+    public DataManager? music;
     /// <summary>The analytics service; the stand-in writes events to the log.</summary>
     public IAnalytics analytics = new LoggingAnalytics();
     /// <summary>The sign-in manager's leaderboard screen.</summary>

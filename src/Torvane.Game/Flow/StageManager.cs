@@ -11,7 +11,7 @@ namespace Torvane.Game.Flow;
 /// (child 0) and the parent of the obstacle set (child 1); the set's children are its 30 m segments, of which
 /// the five at the front are active and stream forward as the runner enters corridor pieces.
 /// </summary>
-public sealed class StageManager : Behaviour, IStageBuilder
+public sealed class StageManager : Behaviour
 {
     /// <summary>Corridor pieces per scenery root, each one segment long.</summary>
     public const int CorridorPieces = 5;

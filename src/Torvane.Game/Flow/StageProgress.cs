@@ -15,7 +15,7 @@ namespace Torvane.Game.Flow;
 /// speed-step lessons: the first step pauses the run for the acceleration guide with the icon pulsing, and
 /// losing every step pauses it for the debuff guide with the icon fading out.
 /// </summary>
-public sealed class StageProgress : Behaviour, IProgressDisplay, IMissionGoalDisplay
+public sealed class StageProgress : Behaviour, IMissionGoalDisplay
 {
     public const string PerfectJumpState = "PerfectJump";
     public const string GetItemState = "GetItem";

@@ -12,7 +12,7 @@ namespace Torvane.Game.Player;
 /// one shield; with none left the button offers to buy one for chips. The armed state is the run record's
 /// <see cref="GameData.InGameData.shieldActive"/>: the next runner takes it over and its first hit consumes it.
 /// </summary>
-public sealed class Shield : Behaviour, IShieldControl
+public sealed class Shield : Behaviour
 {
     public const int PriceCurrency = 1;
     /// <summary>Unarmed, the button's graphics show at this share of their colour.</summary>
