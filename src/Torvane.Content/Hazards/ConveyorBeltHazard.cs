@@ -25,9 +25,9 @@ public static class ConveyorBeltHazard
 
     private static void Build(SceneObject root, LayoutPlacement p, HazardKit kit)
     {
-        var size = new Vector3(p["w"], p["h"], p["len"]);
+        var size = Size(p);
         var deck = root.AddComponent<Engine.Physics.BoxCollider>();
-        deck.Center = new Vector3(0f, size.Y / 2f, size.Z / 2f);
+        deck.Center = StandingCentre(size);
         deck.Size = size;
 
         float inner = size.X - 0.3f;
@@ -52,7 +52,6 @@ public static class ConveyorBeltHazard
 
     private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
     {
-        float x = LaneX(lane), half = p["w"] / 2f;
-        return [Span(x - half, x + half, 0f, p["h"] + 0.6f, p.Z, p.Z + p["len"], avoid: true)];
+        return [LaneSpan(p, lane, 0f, p["h"] + 0.6f, avoid: true)];
     }
 }

@@ -25,8 +25,8 @@ public static class FallingBlockHazard
 
     private static void Build(SceneObject root, LayoutPlacement p, HazardKit kit)
     {
-        var size = new Vector3(p["w"], p["h"], p["len"]);
-        var centre = new Vector3(0f, size.Y / 2f, size.Z / 2f);
+        var size = Size(p);
+        var centre = StandingCentre(size);
         root.Layer = Layers.Obstacles;
         var solid = root.AddComponent<BoxCollider>();
         solid.Center = centre;
@@ -52,7 +52,7 @@ public static class FallingBlockHazard
     /// </summary>
     private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
     {
-        float x = LaneX(lane), half = p["w"] / 2f, bottom = Whole(p, "fall") != 0 ? 0f : p["y"];
-        return [Span(x - half, x + half, bottom, bottom + p["h"], p.Z, p.Z + p["len"], avoid: false)];
+        float bottom = Whole(p, "fall") != 0 ? 0f : p["y"];
+        return [LaneSpan(p, lane, bottom, bottom + p["h"], avoid: false)];
     }
 }

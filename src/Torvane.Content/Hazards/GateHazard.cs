@@ -2,7 +2,6 @@ using System.Numerics;
 using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
-using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Hazards;
 using static Torvane.Content.Hazards.HazardGeometry;
@@ -28,21 +27,17 @@ public static class GateHazard
 
     private static void Build(SceneObject root, LayoutPlacement p, HazardKit kit)
     {
-        var size = new Vector3(p["w"], p["h"], p["len"]);
+        var size = Size(p);
         var laneX = root.Transform.LocalPosition.X;
 
         // The door has to be the first child: it is what the gate slides.
-        var door = kit.Box(DoorName, root.Transform, size, new Vector3(0f, size.Y / 2f, size.Z / 2f), kit.Steel);
-        door.Layer = Layers.Obstacles;
-        door.AddComponent<BoxCollider>().Size = size;
+        var door = kit.SolidBox(DoorName, root.Transform, size, StandingCentre(size), kit.Steel);
         kit.Box("Door stripes", door.Transform, new Vector3(size.X, 0.45f, size.Z + 0.04f), new Vector3(0f, size.Y / 2f - 0.5f, 0f), kit.Stripes);
         kit.Box("Door seam", door.Transform, new Vector3(0.06f, size.Y - 0.3f, size.Z + 0.04f), Vector3.Zero, kit.DarkSteel);
 
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var post = kit.Box("Post", root.Transform, new Vector3(0.4f, 6.6f, 0.7f), new Vector3(side * PostX - laneX, 3.3f, size.Z / 2f), kit.DarkSteel);
-            post.Layer = Layers.Obstacles;
-            post.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 6.6f, 0.7f);
+            var post = kit.SolidBox("Post", root.Transform, new Vector3(0.4f, 6.6f, 0.7f), new Vector3(side * PostX - laneX, 3.3f, size.Z / 2f), kit.DarkSteel);
             kit.Box("Post stripes", post.Transform, new Vector3(0.42f, 1.2f, 0.72f), new Vector3(0f, -2.4f, 0f), kit.Stripes);
         }
 

@@ -15,6 +15,19 @@ internal static class HazardGeometry
 
     public static float LaneX(int lane) => lane * PlacementBounds.LaneWidth;
 
+    /// <summary>A placement's box: <c>w</c> across, <c>h</c> high, <c>len</c> along the run.</summary>
+    public static Vector3 Size(LayoutPlacement placement) => new(placement["w"], placement["h"], placement["len"]);
+
+    /// <summary>The centre of a box of <paramref name="size"/> standing on the object's origin and reaching forward from it.</summary>
+    public static Vector3 StandingCentre(Vector3 size) => new(0f, size.Y / 2f, size.Z / 2f);
+
+    /// <summary>A reach box over the placement's own width and length in <paramref name="lane"/>, from <paramref name="y0"/> to <paramref name="y1"/>.</summary>
+    public static ReachBox LaneSpan(LayoutPlacement placement, int lane, float y0, float y1, bool avoid)
+    {
+        float x = LaneX(lane), half = placement["w"] / 2f;
+        return Span(x - half, x + half, y0, y1, placement.Z, placement.Z + placement["len"], avoid);
+    }
+
     /// <summary>A whole-number parameter (directions, switches) from its layout value.</summary>
     public static int Whole(LayoutPlacement placement, string key) => (int)MathF.Round(placement[key]);
 

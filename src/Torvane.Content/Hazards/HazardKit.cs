@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 
 namespace Torvane.Content.Hazards;
@@ -120,6 +121,15 @@ public sealed class HazardKit
     /// <summary>A child box of the given size, centred on <paramref name="centre"/>, with its mesh and material.</summary>
     public SceneObject Box(string name, Transform parent, Vector3 size, Vector3 centre, Material material) =>
         Part(name, parent, Mesh("box", size), centre, material);
+
+    /// <summary>A <see cref="Box"/> that is a solid obstacle: on the obstacle layer, with a collider of its size.</summary>
+    public SceneObject SolidBox(string name, Transform parent, Vector3 size, Vector3 centre, Material material)
+    {
+        var box = Box(name, parent, size, centre, material);
+        box.Layer = Layers.Obstacles;
+        box.AddComponent<BoxCollider>().Size = size;
+        return box;
+    }
 
     /// <summary>A child cylinder along local y of the given radius and height, centred on <paramref name="centre"/>.</summary>
     public SceneObject Cylinder(string name, Transform parent, float radius, float height, Vector3 centre, Material material) =>

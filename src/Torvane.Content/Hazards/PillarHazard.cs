@@ -1,7 +1,6 @@
 using System.Numerics;
 using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
-using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Hazards;
 using static Torvane.Content.Hazards.HazardGeometry;
@@ -37,7 +36,7 @@ public static class PillarHazard
 
     private static void BuildRising(SceneObject root, LayoutPlacement p, HazardKit kit)
     {
-        var size = new Vector3(p["w"], p["h"], p["len"]);
+        var size = Size(p);
         float top = Whole(p, "dir") >= 0 ? -SunkDepth : p["dist"] - SunkDepth;
         var pillar = Column(root, size, new Vector3(0f, top - size.Y / 2f, size.Z / 2f), kit.Steel, kit);
         kit.Box("Cap", pillar.Transform, new Vector3(size.X + 0.04f, 0.35f, size.Z + 0.04f), new Vector3(0f, size.Y / 2f - 0.175f, 0f), kit.Stripes);
@@ -47,8 +46,8 @@ public static class PillarHazard
 
     private static void BuildSliding(SceneObject root, LayoutPlacement p, HazardKit kit)
     {
-        var size = new Vector3(p["w"], p["h"], p["len"]);
-        var pillar = Column(root, size, new Vector3(0f, size.Y / 2f, size.Z / 2f), kit.Piston, kit);
+        var size = Size(p);
+        var pillar = Column(root, size, StandingCentre(size), kit.Piston, kit);
         kit.Box("Band", pillar.Transform, new Vector3(size.X + 0.04f, 0.4f, size.Z + 0.04f), new Vector3(0f, 0.6f - size.Y / 2f, 0f), kit.Stripes);
         kit.Box("Band", pillar.Transform, new Vector3(size.X + 0.04f, 0.4f, size.Z + 0.04f), new Vector3(0f, size.Y / 2f - 0.6f, 0f), kit.Stripes);
 
@@ -61,13 +60,8 @@ public static class PillarHazard
     }
 
     /// <summary>The moving column: the object's first child, a solid obstacle.</summary>
-    private static SceneObject Column(SceneObject root, Vector3 size, Vector3 centre, Material material, HazardKit kit)
-    {
-        var pillar = kit.Box(PillarName, root.Transform, size, centre, material);
-        pillar.Layer = Layers.Obstacles;
-        pillar.AddComponent<BoxCollider>().Size = size;
-        return pillar;
-    }
+    private static SceneObject Column(SceneObject root, Vector3 size, Vector3 centre, Material material, HazardKit kit) =>
+        kit.SolidBox(PillarName, root.Transform, size, centre, material);
 
     private static void Configure(SceneObject root, LayoutPlacement p, int moveAxis)
     {
@@ -83,10 +77,8 @@ public static class PillarHazard
     /// <summary>Its lane from the floor up to the raised top: it may be up whenever the runner comes by.</summary>
     private static IReadOnlyList<ReachBox> RisingReach(LayoutPlacement p, int lane, RunnerModel runner)
     {
-        float x = LaneX(lane), half = p["w"] / 2f, top = p["dist"] - SunkDepth;
-        if (Whole(p, "dir") == 0)
-            top = -SunkDepth;
-        return top <= 0f ? [] : [Span(x - half, x + half, 0f, top, p.Z, p.Z + p["len"], avoid: true)];
+        float top = Whole(p, "dir") == 0 ? -SunkDepth : p["dist"] - SunkDepth;
+        return top <= 0f ? [] : [LaneSpan(p, lane, 0f, top, avoid: true)];
     }
 
     /// <summary>Everything between its two ends, full height.</summary>

@@ -26,8 +26,8 @@ public static class PushAwayHazard
 
     private static void Build(SceneObject root, LayoutPlacement p, HazardKit kit)
     {
-        var size = new Vector3(p["w"], p["h"], p["len"]);
-        var centre = new Vector3(0f, size.Y / 2f, size.Z / 2f);
+        var size = Size(p);
+        var centre = StandingCentre(size);
         int dir = Whole(p, "dir");
         var volume = root.AddComponent<BoxCollider>();
         volume.Center = centre;
@@ -75,7 +75,6 @@ public static class PushAwayHazard
 
     private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
     {
-        float x = LaneX(lane), half = p["w"] / 2f;
-        return [Span(x - half, x + half, 0f, p["h"], p.Z, p.Z + p["len"], avoid: true)];
+        return [LaneSpan(p, lane, 0f, p["h"], avoid: true)];
     }
 }
