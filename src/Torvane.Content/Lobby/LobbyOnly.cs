@@ -12,10 +12,5 @@ public sealed class LobbyOnly : Behaviour
     public GameManager gameManager = null!;
     public SceneObject? target;
 
-    protected override void Update()
-    {
-        var run = gameManager.gameData.inGameData;
-        bool runIsOn = run.inGame && run.runner is { IsDestroyed: false } && !run.isDead && !run.isCleared;
-        target?.SetActive(!runIsOn);
-    }
+    protected override void Update() => target?.SetActive(!gameManager.gameData.inGameData.IsLive);
 }

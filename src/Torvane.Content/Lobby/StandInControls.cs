@@ -23,14 +23,7 @@ public sealed class StandInControls : Behaviour
 
     private bool IsTapAreaMode => Prefs.GetInt(Runner.TouchModeKey, 0) == 0;
 
-    private bool RunIsLive
-    {
-        get
-        {
-            var run = gameManager.gameData.inGameData;
-            return run.inGame && run.runner is { IsDestroyed: false } && !run.isDead && !run.isCleared;
-        }
-    }
+    private bool RunIsLive => gameManager.gameData.inGameData.IsLive;
 
     protected override void Start()
     {

@@ -39,5 +39,8 @@ public sealed partial class GameData
         public string? missionText;
         public int missionClearCount;
         public bool missionCleared;
+
+        /// <summary>A run is being played: its runner is there and it has neither ended in death nor been cleared.</summary>
+        public bool IsLive => inGame && runner is { IsDestroyed: false } && !isDead && !isCleared;
     }
 }
