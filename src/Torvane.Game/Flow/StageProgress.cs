@@ -47,6 +47,7 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
     private int _itemFound;
     private float _lapSec;
     private int _lapMin;
+    private int _shownLapMin = -1;
     private int _dir = 1;
     private RoutineHandle? _tutorialRoutine;
 
@@ -79,6 +80,7 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
 
         _lapSec = 0f;
         _lapMin = 0;
+        _shownLapMin = -1;
         if (gauge is not null) gauge.FillAmount = 0f;
         if (minText is not null) minText.Enabled = true;
         ShowLapTime();
@@ -123,10 +125,14 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
         ShowLapTime();
     }
 
-    /// <summary>Minutes as a plain number, seconds as "00.00".</summary>
+    /// <summary>Minutes as a plain number, seconds as "00.00". The minutes are written only when they change.</summary>
     public void ShowLapTime()
     {
-        if (minText is not null) minText.Text = _lapMin.ToString(CultureInfo.InvariantCulture);
+        if (minText is not null && _lapMin != _shownLapMin)
+        {
+            minText.Text = _lapMin.ToString(CultureInfo.InvariantCulture);
+            _shownLapMin = _lapMin;
+        }
         if (secText is not null) secText.Text = _lapSec.ToString("00.00", CultureInfo.InvariantCulture);
     }
 
