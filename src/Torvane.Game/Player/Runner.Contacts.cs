@@ -142,8 +142,7 @@ public sealed partial class Runner
 
     private void HitFront(Vector3 contactPoint)
     {
-        _onTheObstacle = true;
-        _obstacleHit = true;
+        Collision();
         SpawnEffect(gameData.playerData.frontCollisionEffect, contactPoint);
         Hit();
     }
@@ -176,5 +175,4 @@ public sealed partial class Runner
 
     private void SpawnEffect(Template? effect, Vector3 position) =>
         effect?.Instantiate(null, position, Quaternion.Identity);
-
 }

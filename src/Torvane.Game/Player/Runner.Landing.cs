@@ -51,8 +51,7 @@ public sealed partial class Runner
         if (_isObstacleJump && !_obstacleHit)
         {
             Run.pJumpCount++;
-            var effect = PickEffect(gameData.playerData.pJumpEffectPrefabs, EquippedEffect(1));
-            effect?.Instantiate(null, _tr.Position + s_pJumpEffectOffset, Quaternion.Identity);
+            SpawnEffect(PickEffect(gameData.playerData.pJumpEffectPrefabs, EquippedEffect(1)), _tr.Position + s_pJumpEffectOffset);
             TimeAccelByPJump();
             TimeAccelerate();
         }

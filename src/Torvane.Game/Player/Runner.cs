@@ -389,9 +389,8 @@ public sealed partial class Runner : Behaviour
     private void HighJump()
     {
         _isHighJump = true;
-        _gravity = 8f * highJumpHeight / (highJumpTime * highJumpTime);
+        JumpSetting(highJumpHeight, highJumpTime);
         _isJumping = false;
-        _jumpSpeed = _gravity / 2f * (highJumpTime + Step);
         Jump(1f);
     }
 
@@ -403,9 +402,7 @@ public sealed partial class Runner : Behaviour
 
         StopObstacleJumpCheck();
         RemoveBuff();
-        float riseTime = 2f * boostTime;
-        _gravity = 8f * flyHeight / (riseTime * riseTime);
-        _jumpSpeed = (riseTime + Step) * _gravity / 2f;
+        JumpSetting(flyHeight, 2f * boostTime);
         _isFlyMode = true;
         _timeAccelBuff = false;
         _isSwiping = false;
@@ -544,8 +541,7 @@ public sealed partial class Runner : Behaviour
         gameData.inGameData = run;
     }
 
-    private void SpawnDust(Vector3 position) =>
-        gameData.playerData.baseEffect?.Instantiate(null, position, Quaternion.Identity);
+    private void SpawnDust(Vector3 position) => SpawnEffect(gameData.playerData.baseEffect, position);
 
     private void PlayOnce(AudioClip? clip)
     {
