@@ -23,7 +23,6 @@ public sealed class LobbySceneBuilder
 {
     public const int BuildIndex = 3;
     public const string SceneName = "Lobby";
-    public const string CameraRigName = "BackCamera";
     public const string MainCameraName = "Main Camera";
 
     /// <summary>Where the main camera sits in the rig that follows the runner: behind and above its feet.</summary>
@@ -72,7 +71,8 @@ public sealed class LobbySceneBuilder
         light.Intensity = 0.45f;
         light.Color = new Color(0.6f, 0.7f, 1f);
 
-        var rig = world.CreateObject(CameraRigName);
+        // Named as the runner looks it up.
+        var rig = world.CreateObject(Runner.CameraRigName);
         // The shake moves the camera inside the rig, so it keeps the rig's follow.
         rig.AddComponent<CameraShake>();
         var cameraObject = world.CreateObject(MainCameraName, rig.Transform);
