@@ -14,7 +14,8 @@ public static partial class CSVReader
     /// <summary>Any of the four newline conventions, longest first.</summary>
     public const string LINE_SPLIT_RE = "\r\n|\n\r|\n|\r";
 
-    public static readonly char[] TRIM_CHARS = ['"'];
+    /// <summary>Trimmed off both ends of every cell.</summary>
+    public const char TRIM_CHARS = '"';
 
     [GeneratedRegex(SPLIT_RE)]
     private static partial Regex CellSplitter();
