@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Torvane.Content.Music;
 
 /// <summary>How one looping track sounds: tempo, key and mode, chord loop, lead voice and drive.</summary>
@@ -13,15 +15,15 @@ public sealed record TrackScore(
     string Name,
     float BeatsPerMinute,
     int Root,
-    int[] Mode,
-    int[] Chords,
+    ImmutableArray<int> Mode,
+    ImmutableArray<int> Chords,
     Torvane.Engine.Audio.Waveform Lead,
     int Drive,
     int Seed)
 {
-    public static readonly int[] Major = [0, 2, 4, 5, 7, 9, 11];
-    public static readonly int[] Minor = [0, 2, 3, 5, 7, 8, 10];
-    public static readonly int[] Dorian = [0, 2, 3, 5, 7, 9, 10];
-    public static readonly int[] Phrygian = [0, 1, 3, 5, 7, 8, 10];
-    public static readonly int[] Lydian = [0, 2, 4, 6, 7, 9, 11];
+    public static readonly ImmutableArray<int> Major = [0, 2, 4, 5, 7, 9, 11];
+    public static readonly ImmutableArray<int> Minor = [0, 2, 3, 5, 7, 8, 10];
+    public static readonly ImmutableArray<int> Dorian = [0, 2, 3, 5, 7, 9, 10];
+    public static readonly ImmutableArray<int> Phrygian = [0, 1, 3, 5, 7, 8, 10];
+    public static readonly ImmutableArray<int> Lydian = [0, 2, 4, 6, 7, 9, 11];
 }
