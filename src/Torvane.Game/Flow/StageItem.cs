@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game.Hazards;
 using Torvane.Game.Player;
 
 namespace Torvane.Game.Flow;
@@ -9,7 +10,7 @@ public sealed class StageItem : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Layer != Layers.NameToLayer("Player")) return;
+        if (other.SceneObject.Layer != Layers.NameToLayer(ActionTrigger.PlayerLayerName)) return;
         other.GetComponentInParent<Runner>()?.GetBonus();
         SceneObject.SetActive(false);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game.Hazards;
 
 namespace Torvane.Game.Flow;
 
@@ -26,7 +27,7 @@ public sealed class StageMove : Behaviour
     {
         _tr = Transform;
         _interval = _tr.Forward * Leap;
-        _playerLayer = Layers.NameToLayer("Player");
+        _playerLayer = Layers.NameToLayer(ActionTrigger.PlayerLayerName);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -10,8 +10,6 @@ namespace Torvane.Game.Hazards;
 /// </summary>
 public sealed class PushAway : Behaviour
 {
-    public const string PlayerTag = "Player";
-
     public int pushDir = 1;
     private int _playerLayer;
 
@@ -26,7 +24,7 @@ public sealed class PushAway : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.SceneObject;
-        if (entering.Layer != _playerLayer || !entering.CompareTag(PlayerTag))
+        if (entering.Layer != _playerLayer || !entering.CompareTag(Runner.PlayerTag))
             return;
         entering.GetComponent<Runner>()?.SideStep(pushDir);
     }
