@@ -5,6 +5,7 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Fx;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 
 namespace Torvane.Content.Hazards;
@@ -18,7 +19,7 @@ public static class AsteroidHazard
 {
     public const string Name = "asteroid";
     public const string RockName = "Rock";
-    public const string FatalTag = "Fatal";
+    public const string FatalTag = Runner.FatalTag;
 
     public static HazardKind Kind { get; } = new(
         new PlacementKind(Name, PlacementRole.Hazard, null,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Player;
 
 namespace Torvane.Content.Stages.Layouts;
 
@@ -184,9 +185,9 @@ public sealed class OpenPathFinder
     {
         switch (tag)
         {
-            case "StageClear":
+            case Runner.StageClearTag:
                 return true;
-            case "HighJump":
+            case Runner.HighJumpTag:
                 if (a.Flying) break;
                 a.HighJump = true;
                 a.Gravity = _highGravity;
@@ -194,7 +195,7 @@ public sealed class OpenPathFinder
                 a.Jumping = true;
                 a.Vy = a.JumpSpeed;
                 break;
-            case "FlyStart":
+            case Runner.FlyStartTag:
                 if (a.Flying) break;
                 a.Flying = true;
                 a.Jumping = true;
@@ -204,7 +205,7 @@ public sealed class OpenPathFinder
                 a.Vy = a.JumpSpeed;
                 a.HoverPending = true;
                 break;
-            case "FlyEnd":
+            case Runner.FlyEndTag:
                 a.Flying = false;
                 a.HoverPending = false;
                 a.GravityOn = true;
@@ -257,7 +258,7 @@ public sealed class OpenPathFinder
                         var (min, max) = PlacementBounds.Box(p, lane, i * LayoutSegment.Length);
                         if (role == PlacementRole.Volume) volumes.Add(new Box(min, max, false, p.Kind.Tag));
                         else solids.Add(new Box(min, max, role == PlacementRole.Fatal, null));
-                        if (p.Kind.Tag == "StageClear") finish = Math.Max(finish, min.Z);
+                        if (p.Kind.Tag == Runner.StageClearTag) finish = Math.Max(finish, min.Z);
                     }
                 }
             }

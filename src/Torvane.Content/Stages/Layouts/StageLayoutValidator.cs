@@ -1,3 +1,5 @@
+using Torvane.Game.Player;
+
 namespace Torvane.Content.Stages.Layouts;
 
 /// <summary>
@@ -28,17 +30,17 @@ public static class StageLayoutValidator
             {
                 case (PlacementRole.Item, _): items++; break;
                 case (PlacementRole.RandomItem, _): randomItems++; break;
-                case (PlacementRole.Volume, "StageClear"):
+                case (PlacementRole.Volume, Runner.StageClearTag):
                     finishes++;
                     if (flying) problems.Add($"{where}: the finish line comes during the flight started at line {flightStart}");
                     if (segment != layout.Segments.Count - 1) problems.Add($"{where}: the finish line is not in the last segment");
                     break;
-                case (PlacementRole.Volume, "FlyStart"):
+                case (PlacementRole.Volume, Runner.FlyStartTag):
                     if (flying) problems.Add($"{where}: a flight starts again before the one at line {flightStart} ends");
                     flying = true;
                     flightStart = placement.Line;
                     break;
-                case (PlacementRole.Volume, "FlyEnd"):
+                case (PlacementRole.Volume, Runner.FlyEndTag):
                     if (!flying) problems.Add($"{where}: a flight ends that never started");
                     flying = false;
                     break;

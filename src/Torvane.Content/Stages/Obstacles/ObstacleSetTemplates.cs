@@ -81,7 +81,7 @@ public sealed class ObstacleSetTemplates
                 {
                     var built = Place(placement, lane, segment.Transform);
                     if (built.GetComponent<RandomItem>() is { } random) randomItems.Add(random);
-                    if (placement.Kind.Tag == "StageClear") finish = built.Transform;
+                    if (placement.Kind.Tag == Runner.StageClearTag) finish = built.Transform;
                 }
             }
             segment.AddComponent<MeshCombiner>();
@@ -162,7 +162,7 @@ public sealed class ObstacleSetTemplates
     {
         var kind = placement.Kind;
         var (min, max) = PlacementBounds.Box(placement, lane, 0f);
-        var name = kind.Tag switch { "StageClear" => FinishLineName, null => TutorialVolumeName, _ => kind.Name };
+        var name = kind.Tag switch { Runner.StageClearTag => FinishLineName, null => TutorialVolumeName, _ => kind.Name };
         var volume = segment.World.CreateObject(name, segment);
         volume.Transform.LocalPosition = (min + max) * 0.5f;
         if (kind.Tag is { } tag) volume.Tag = tag;
