@@ -186,11 +186,12 @@ public sealed partial class GameData
 
     private static bool IsCurrency(int costType) => costType is >= 0 and < SaveData.CurrencyCount;
 
-    private static string FormatText(string format, int value)
+    /// <summary>A text from the table filled in with <paramref name="values"/>; a broken format is logged and shown as it stands.</summary>
+    public static string FormatText(string format, params object[] values)
     {
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, format, value);
+            return string.Format(CultureInfo.InvariantCulture, format, values);
         }
         catch (FormatException)
         {

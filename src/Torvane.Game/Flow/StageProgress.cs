@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
-using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
@@ -171,8 +170,8 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
         missionText.Text = run.missionType switch
         {
             "gameClear" => format,
-            "moreThanOnestar" => Format(format, run.missionClearCount),
-            _ => Format(format, run.missionCount, run.missionClearCount),
+            "moreThanOnestar" => GameData.FormatText(format, run.missionClearCount),
+            _ => GameData.FormatText(format, run.missionCount, run.missionClearCount),
         };
     }
 
@@ -236,18 +235,5 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
     private static void SetColor(Image? image, Color color)
     {
         if (image is not null) image.Color = color;
-    }
-
-    private static string Format(string format, params object[] values)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, values);
-        }
-        catch (FormatException)
-        {
-            Log.Warning($"The mission goal \"{format}\" is not a valid format.");
-            return format;
-        }
     }
 }
