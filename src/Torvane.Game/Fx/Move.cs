@@ -22,18 +22,11 @@ public sealed class Move : Behaviour
     protected override void Update()
     {
         var p = t.Position;
-        if (forward)
-        {
-            v = new Vector3(p.X, p.Y, p.Z + Step);
-            if (check >= Turn) forward = false;
-            else check++;
-        }
-        else
-        {
-            v = new Vector3(p.X, p.Y, p.Z - Step);
-            if (check <= 0) forward = true;
-            else check--;
-        }
+        v = new Vector3(p.X, p.Y, p.Z + (forward ? Step : -Step));
+        // The step counter runs up on the way out and down on the way back; its ends turn the slide.
+        if (forward && check >= Turn) forward = false;
+        else if (!forward && check <= 0) forward = true;
+        else check += forward ? 1 : -1;
         t.Position = v;
     }
 }
