@@ -44,9 +44,8 @@ public static class HazardKinds
         {
             var p = placement ?? new LayoutPlacement(kind.Word, Lanes.Centre, 0f, kind.Word.Defaults, 0);
             var lane = p.LaneIndexes().FirstOrDefault();
-            var (min, max) = PlacementBounds.Box(p, lane, 0f);
             var root = World.Current.CreateObject(kind.Name, parent);
-            root.Transform.LocalPosition = new System.Numerics.Vector3((min.X + max.X) * 0.5f, min.Y, min.Z);
+            root.Transform.LocalPosition = PlacementBounds.Front(p, lane, 0f);
             kind.Build(root, p, kit);
             return root;
         });

@@ -36,6 +36,13 @@ public static class PlacementBounds
         return (new Vector3(x - halfWidth, y, z0), new Vector3(x + halfWidth, y + h, z0 + len));
     }
 
+    /// <summary>Where a hazard's object stands: the front of its box in one lane, centred across it, at its base.</summary>
+    public static Vector3 Front(LayoutPlacement placement, int lane, float segmentStart)
+    {
+        var (min, max) = Box(placement, lane, segmentStart);
+        return new Vector3((min.X + max.X) * 0.5f, min.Y, min.Z);
+    }
+
     /// <summary>Centre of an item or random-item placement in one lane, relative to the set.</summary>
     public static Vector3 Point(LayoutPlacement placement, int lane, float segmentStart) =>
         new(lane * LaneWidth, placement.Parameters.GetValueOrDefault("y", 1f), segmentStart + placement.Z);

@@ -136,9 +136,8 @@ public sealed class ObstacleSetTemplates
                 return Volume(placement, lane, segment);
             default:
             {
-                var (min, max) = PlacementBounds.Box(placement, lane, 0f);
                 var hazard = world.CreateObject(kind.Name, segment);
-                hazard.Transform.LocalPosition = new Vector3((min.X + max.X) * 0.5f, min.Y, min.Z);
+                hazard.Transform.LocalPosition = PlacementBounds.Front(placement, lane, 0f);
                 if (_hazards.TryGetValue(kind.Name, out var build)) build(new BuildContext(placement, lane, hazard, _palette));
                 return hazard;
             }
