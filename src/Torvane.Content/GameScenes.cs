@@ -46,6 +46,8 @@ public sealed class GameScenes
         ArgumentNullException.ThrowIfNull(world);
         var kit = new AvatarKit();
         var data = new GameData { inGameText = TextTable.Load() };
+        if (world.App.Setting(GameData.PassPhraseSetting) is { Length: > 0 } passPhrase)
+            data.key = passPhrase;
         AvatarContent.Fill(data, kit);
         GameMusic.FillInto(data);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Torvane.Desktop.CommandLine;
 using Torvane.Desktop.Hosting;
+using Torvane.Desktop.Platform;
 using Torvane.Content;
 using Torvane.Content.Autopilot;
 using Torvane.Engine.Core;
@@ -39,6 +40,7 @@ public static class Program
             DataDir = options.DataDir,
             SystemLanguage = options.Language is { } code ? CommandLineParser.CultureOf(code) : CultureInfo.CurrentUICulture.Name,
             LogToConsole = true,
+            Settings = HostSettings.Read(Environment.GetEnvironmentVariable),
         });
         try
         {

@@ -17,4 +17,7 @@ public sealed class WorldOptions
 
     /// <summary>Whether log lines also go to the console (the host turns this on; tests leave it off).</summary>
     public bool LogToConsole { get; init; }
+
+    /// <summary>Named settings the host read from outside the game (see <see cref="Platform.AppInfo.Setting"/>).</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 }

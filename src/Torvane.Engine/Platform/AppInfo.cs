@@ -16,6 +16,7 @@ public sealed class AppInfo
     public const string IOS = "iOS";
 
     private readonly Queue<string> _urlRequests = new();
+    private readonly IReadOnlyDictionary<string, string> _settings;
 
     internal AppInfo(WorldOptions options)
     {
@@ -23,7 +24,11 @@ public sealed class AppInfo
         SystemLanguage = options.SystemLanguage
             ?? (CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US");
         PersistentDataPath = options.DataDir ?? string.Empty;
+        _settings = options.Settings;
     }
+
+    /// <summary>A setting the host read from outside the game (secrets among them), or null when it has none.</summary>
+    public string? Setting(string name) => _settings.TryGetValue(name, out var value) ? value : null;
 
     /// <summary>Platform id: <see cref="Desktop"/>, <see cref="Android"/> or <see cref="IOS"/>.</summary>
     public string Platform { get; }

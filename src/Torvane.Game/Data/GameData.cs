@@ -32,7 +32,10 @@ public sealed partial class GameData
     private readonly string _userSaveFileName = "/TorvaneData.json";
     private string _savePath = "";
 
-    /// <summary>Pass phrase of the encrypted save form; a setting of the asset.</summary>
+    /// <summary>The app setting that replaces <see cref="key"/> when the host provides one.</summary>
+    public const string PassPhraseSetting = "SavePassPhrase";
+
+    /// <summary>Pass phrase of the encrypted save form; a setting of the asset, overridden by <see cref="PassPhraseSetting"/>.</summary>
     public string key = "wkmtla3917";
 
     /// <summary>The CSV text table with all texts and table rows.</summary>
