@@ -1,13 +1,14 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Fx;
 
 namespace Torvane.Content.Avatars;
 
 /// <summary>
 /// The effects of the runner's contacts with the world: sparks where it hits, bumps or lands on an obstacle, the
-/// sparkle of a pickup, the dash streaks of a perfect-jump burst and the perfect-jump star. Each plays once and
-/// removes itself.
+/// sparkle of a pickup, the dash streaks of a perfect-jump burst and the perfect-jump star. Each plays once for its
+/// lifetime and then goes (back to its pool, when it came from one).
 /// </summary>
 public static class ContactEffects
 {
@@ -32,7 +33,7 @@ public static class ContactEffects
         sparks.GravityModifier = 1.5f;
         Burst(root, kit.Glow, 1, Quaternion.Identity, coneAngle: 0f, speed: (0f, 0f), size: (2.2f, 2.2f), lifetime: (0.25f, 0.25f))
             .StartColorMin = new Color(1f, 0.6f, 0.25f);
-        SceneObject.Destroy(root, SparkLifetime);
+        root.AddComponent<TimedEffect>().lifetime = SparkLifetime;
         return root;
     });
 
@@ -42,7 +43,7 @@ public static class ContactEffects
         var root = World.Current.CreateObject(SideCollision, parent);
         var sparks = Burst(root, kit.HitSpark, 25, Orientation.FromEuler(-20f, 180f, 0f), coneAngle: 35f, speed: (3f, 7f), radius: 0.4f);
         sparks.GravityModifier = 1.5f;
-        SceneObject.Destroy(root, SparkLifetime);
+        root.AddComponent<TimedEffect>().lifetime = SparkLifetime;
         return root;
     });
 
@@ -54,7 +55,7 @@ public static class ContactEffects
         ring.GravityModifier = 0.5f;
         Burst(root, kit.Dust, 10, Orientation.FromEuler(-90f, 0f, 0f), coneAngle: 70f, speed: (0.8f, 2f), size: (0.3f, 0.5f), lifetime: (0.4f, 0.6f))
             .SizeOverLifetimeEnd = 2f;
-        SceneObject.Destroy(root, SparkLifetime);
+        root.AddComponent<TimedEffect>().lifetime = SparkLifetime;
         return root;
     });
 
@@ -66,7 +67,7 @@ public static class ContactEffects
         var sparkles = Burst(root, kit.BonusSpark, 36, Orientation.FromEuler(-90f, 0f, 0f), coneAngle: 10f, speed: (1.5f, 3.5f),
             radius: 0.6f, lifetime: (0.6f, 1f));
         sparkles.SimulateInWorldSpace = false;
-        SceneObject.Destroy(root, PickupLifetime);
+        root.AddComponent<TimedEffect>().lifetime = PickupLifetime;
         return root;
     });
 
@@ -93,7 +94,7 @@ public static class ContactEffects
         streaks.StartSizeMax = 0.38f;
         streaks.SimulateInWorldSpace = false;
         streaks.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        SceneObject.Destroy(root, DashLifetime);
+        root.AddComponent<TimedEffect>().lifetime = DashLifetime;
         return root;
     });
 
@@ -108,7 +109,7 @@ public static class ContactEffects
         sparks.ShapeRadius = 0.2f;
         var flash = Burst(star, kit.PerfectSpark, 1, Quaternion.Identity, coneAngle: 0f, speed: (0f, 0f), size: (3f, 3f), lifetime: (0.35f, 0.35f));
         flash.SizeOverLifetimeEnd = 2f;
-        SceneObject.Destroy(root, PerfectJumpLifetime);
+        root.AddComponent<TimedEffect>().lifetime = PerfectJumpLifetime;
         return root;
     });
 

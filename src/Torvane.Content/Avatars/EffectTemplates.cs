@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Fx;
 
 namespace Torvane.Content.Avatars;
 
@@ -11,7 +12,7 @@ public static class EffectTemplates
     public const string DustPuff = "dustPuff";
     public const string Booster = "Booster";
 
-    /// <summary>Seconds a dust puff lives before it removes itself.</summary>
+    /// <summary>Seconds a dust puff shows.</summary>
     public const float DustLifetime = 0.8f;
 
     /// <summary>Streaks of light flowing back past the runner while it holds all three speed steps.</summary>
@@ -37,7 +38,7 @@ public static class EffectTemplates
         return root;
     });
 
-    /// <summary>A small puff of dust kicked up at the feet; it removes itself when it has settled.</summary>
+    /// <summary>A small puff of dust kicked up at the feet; it goes when it has settled.</summary>
     public static Template Dust(AvatarKit kit) => new(DustPuff, parent =>
     {
         var root = World.Current.CreateObject(DustPuff, parent);
@@ -59,7 +60,7 @@ public static class EffectTemplates
         dust.StartSizeMax = 0.4f;
         dust.SizeOverLifetimeEnd = 2f;
         dust.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        SceneObject.Destroy(root, DustLifetime);
+        root.AddComponent<TimedEffect>().lifetime = DustLifetime;
         return root;
     });
 

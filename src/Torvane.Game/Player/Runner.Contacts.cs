@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game.Fx;
 
 namespace Torvane.Game.Player;
 
@@ -24,10 +25,13 @@ public sealed partial class Runner
     private const float LandingHeight = 0.15f;
     /// <summary>Lane spacing the bounce-back of a side bump reckons with, whatever the avatar's lane width.</summary>
     private const float BumpLaneWidth = 2.5f;
+    /// <summary>Name of the object that keeps the runner's resting effects.</summary>
+    public const string EffectPoolName = "Runner Effects";
 
     /// <summary>The normal of the last collision's first contact, and its lowest contact's height.</summary>
     private Vector3 _normal;
     private float _lowHit;
+    private EffectPool? _effects;
 
     /// <summary>What a collision is to the runner, read from the first contact's normal and how high above the feet it is.</summary>
     internal enum ContactKind
@@ -173,6 +177,22 @@ public sealed partial class Runner
         return target < -1 || target > 1 || target == lane ? null : target;
     }
 
-    private void SpawnEffect(Template? effect, Vector3 position) =>
-        effect?.Instantiate(null, position, Quaternion.Identity);
+    private void SpawnEffect(Template? effect, Vector3 position)
+    {
+        if (effect is not null)
+            Effects.Spawn(effect, null, position, Quaternion.Identity);
+    }
+
+    /// <summary>Shows <paramref name="effect"/> riding along with the runner.</summary>
+    private SceneObject? SpawnAttached(Template? effect) => effect is null ? null : Effects.Spawn(effect, _tr);
+
+    /// <summary>The runner's one-shot effects are reused from a pool of its own, made on the first one.</summary>
+    private EffectPool Effects =>
+        _effects is { IsDestroyed: false } pool ? pool : _effects = World.CreateObject(EffectPoolName).AddComponent<EffectPool>();
+
+    protected override void OnDestroy()
+    {
+        if (_effects is { IsDestroyed: false } pool)
+            SceneObject.Destroy(pool.SceneObject);
+    }
 }

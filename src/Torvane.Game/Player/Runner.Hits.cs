@@ -52,7 +52,7 @@ public sealed partial class Runner
     public void GetBonus()
     {
         Run.itemFound++;
-        gameData.playerData.getBonusEffect?.Instantiate(_tr);
+        SpawnAttached(gameData.playerData.getBonusEffect);
         PlayOnce(gameData.playerData.getItemSound);
     }
 

@@ -76,8 +76,8 @@ public sealed partial class Runner
             return;
 
         _anim?.Play("Dash");
-        if (gameData.playerData.dashEffectPrefab is { } dash)
-            dash.Instantiate(_tr).Transform.LocalPosition = Vector3.Zero;
+        if (SpawnAttached(gameData.playerData.dashEffectPrefab) is { } dash)
+            dash.Transform.LocalPosition = Vector3.Zero;
         // The dash faces forward: the side-step mirror is undone.
         if (rootTr is not null)
             rootTr.LocalScale = charType != 0 ? _initialScale : Vector3.One;
