@@ -8,6 +8,7 @@ namespace Torvane.Engine.UI;
 public sealed class Label : Graphic
 {
     private readonly List<TextRun> _runs = [];
+    private readonly UI.RichText _parser = new();
     private string _text = "";
     private string _plain = "";
     private bool _richText = true;
@@ -119,7 +120,7 @@ public sealed class Label : Graphic
     {
         if (_richText)
         {
-            _plain = UI.RichText.Parse(_text, _runs);
+            _plain = _parser.Parse(_text, _runs);
         }
         else
         {

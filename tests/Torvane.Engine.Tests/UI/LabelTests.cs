@@ -9,7 +9,7 @@ public sealed class LabelTests
     public void Colour_tags_become_runs_over_the_plain_text()
     {
         var runs = new List<TextRun>();
-        var plain = RichText.Parse("Best <color=#ff0000>12</color>:<color=#00ff0080>05</color> s", runs);
+        var plain = new RichText().Parse("Best <color=#ff0000>12</color>:<color=#00ff0080>05</color> s", runs);
 
         Assert.Equal("Best 12:05 s", plain);
         Assert.Equal(
@@ -32,14 +32,14 @@ public sealed class LabelTests
     [InlineData("미션 <color=yellow>3</color>회", "미션 3회")]
     public void Tags_are_stripped_only_when_well_formed(string text, string plain)
     {
-        Assert.Equal(plain, RichText.Parse(text, []));
+        Assert.Equal(plain, new RichText().Parse(text, []));
     }
 
     [Fact]
     public void Nested_tags_combine_and_labels_reparse_only_on_change()
     {
         var runs = new List<TextRun>();
-        RichText.Parse("<color=blue>a<b>b</b></color>", runs);
+        new RichText().Parse("<color=blue>a<b>b</b></color>", runs);
         Assert.Equal(new TextRun(1, 1, Color.Blue, true, false, null), runs[1]);
 
         using var world = new Torvane.Engine.Core.World();
@@ -50,6 +50,38 @@ public sealed class LabelTests
         Assert.Equal(version, label.TextVersion);
         label.RichText = false;
         Assert.Equal("<color=red>x</color>", label.PlainText);
+    }
+
+    [Fact]
+    public void A_parser_starts_each_text_afresh_and_returns_text_without_tags_as_it_is()
+    {
+        var parser = new RichText();
+        var runs = new List<TextRun>();
+        Assert.Equal("open", parser.Parse("<color=red><b>open", runs));
+
+        const string plain = "12.34";
+        Assert.Same(plain, parser.Parse(plain, runs));
+        Assert.Equal([new TextRun(0, 5, null, false, false, null)], runs);
+        Assert.Equal("ab", parser.Parse("a<i>b</i>", runs));
+        Assert.Equal([new TextRun(0, 1, null, false, false, null), new TextRun(1, 1, null, false, true, null)], runs);
+        Assert.Equal("", parser.Parse("", runs));
+        Assert.Empty(runs);
+    }
+
+    [Fact]
+    public void Changing_a_label_to_text_without_tags_allocates_nothing()
+    {
+        using var world = new Torvane.Engine.Core.World();
+        var label = world.CreateObject("Label").AddComponent<Label>();
+        string[] texts = ["00.02", "00.04", "00.06"];
+        foreach (var text in texts)
+            label.Text = text;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+            label.Text = texts[i % texts.Length];
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("00.06", label.PlainText);
     }
 
     [Fact]
