@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Animation;
@@ -22,7 +23,11 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
     /// <summary>Per-frame change of the tutorial icon's scale and alpha.</summary>
     public const float TutorialStep = 0.0167f;
 
+    /// <summary>Hundredths of a second the seconds display can show: "00.00" to "60.00".</summary>
+    private const int LapSecondsTexts = 6001;
+
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    private static readonly ImmutableArray<string> s_secondsTexts = MakeSecondsTexts();
 
     public GameData gameData = null!;
     public Image? gauge;
@@ -132,7 +137,35 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
             minText.Text = _lapMin.ToString(CultureInfo.InvariantCulture);
             _shownLapMin = _lapMin;
         }
-        if (secText is not null) secText.Text = _lapSec.ToString("00.00", CultureInfo.InvariantCulture);
+        if (secText is not null) secText.Text = SecondsText(_lapSec);
+    }
+
+    /// <summary>
+    /// <paramref name="seconds"/> as "00.00", taken from the texts made once ("00.00" to "60.00", which 59.996
+    /// rounds to), so the clock makes no new text at every step.
+    /// </summary>
+    internal static string SecondsText(float seconds)
+    {
+        Span<char> text = stackalloc char[16];
+        if (!seconds.TryFormat(text, out int length, "00.00", CultureInfo.InvariantCulture))
+            return seconds.ToString("00.00", CultureInfo.InvariantCulture);
+        text = text[..length];
+        if (text.Length == 5 && text[2] == '.' && char.IsAsciiDigit(text[0]) && char.IsAsciiDigit(text[1])
+            && char.IsAsciiDigit(text[3]) && char.IsAsciiDigit(text[4]))
+        {
+            int hundredths = (text[0] - '0') * 1000 + (text[1] - '0') * 100 + (text[3] - '0') * 10 + (text[4] - '0');
+            if (hundredths < s_secondsTexts.Length)
+                return s_secondsTexts[hundredths];
+        }
+        return new string(text);
+    }
+
+    private static ImmutableArray<string> MakeSecondsTexts()
+    {
+        var texts = ImmutableArray.CreateBuilder<string>(LapSecondsTexts);
+        for (int i = 0; i < LapSecondsTexts; i++)
+            texts.Add(string.Create(CultureInfo.InvariantCulture, $"{i / 100:00}.{i % 100:00}"));
+        return texts.MoveToImmutable();
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
@@ -95,6 +96,33 @@ public class StageProgressTests : IDisposable
         Assert.Equal("1", _progress.minText!.Text);
         Assert.Equal("00.02", _progress.secText.Text);
         Assert.Equal(60.02f, Run.lapTime, 2);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.005f)]
+    [InlineData(9.995f)]
+    [InlineData(12.345f)]
+    [InlineData(59.994f)]
+    [InlineData(59.996f)]
+    [InlineData(61.5f)]
+    [InlineData(123.456f)]
+    public void The_seconds_text_is_the_number_formatted_as_00_00(float seconds)
+    {
+        Assert.Equal(seconds.ToString("00.00", CultureInfo.InvariantCulture), StageProgress.SecondsText(seconds));
+    }
+
+    [Fact]
+    public void The_seconds_texts_of_a_whole_minute_of_steps_match_the_formatted_numbers_and_are_made_once()
+    {
+        float seconds = 0f;
+        for (int i = 0; i < 3100; i++, seconds += 0.02f)
+        {
+            string text = StageProgress.SecondsText(seconds);
+            Assert.Equal(seconds.ToString("00.00", CultureInfo.InvariantCulture), text);
+            if (seconds < 59.99f)
+                Assert.Same(text, StageProgress.SecondsText(seconds));
+        }
     }
 
     [Fact]
