@@ -260,13 +260,17 @@ public sealed class Animator : Behaviour
     private void FollowTransitions()
     {
         if (_controller == null || _current == null || _previous != null) return;
-        foreach (var t in _controller.AnyStateTransitions)
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var any = _controller.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.TargetHash == _current.State.Hash) continue;
             if (TryTake(t)) return;
         }
-        foreach (var t in _current.State.Transitions)
-            if (TryTake(t)) return;
+        var own = _current.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (TryTake(own[i])) return;
     }
 
     private bool TryTake(AnimatorTransition t)

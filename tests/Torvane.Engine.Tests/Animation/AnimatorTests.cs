@@ -41,6 +41,20 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Frames_that_weigh_transitions_without_taking_one_allocate_nothing()
+    {
+        _animator.Controller = RunnerController();
+        _animator.SetBool("IsGrounded", false);
+        _animator.Play("JumpUp", 0, 0f);
+        _world.RunFrames(5, 0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _world.RunFrames(200, 0.02f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_animator.IsInState("JumpUp"));
+    }
+
+    [Fact]
     public void Parameters_drive_transitions_and_triggers_are_consumed()
     {
         _animator.Controller = RunnerController();
