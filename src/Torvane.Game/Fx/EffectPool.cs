@@ -24,6 +24,24 @@ public sealed class EffectPool : Behaviour
         return effect.SceneObject;
     }
 
+    /// <summary>
+    /// Builds resting instances of <paramref name="template"/> until <paramref name="count"/> rest, so that the
+    /// effects shown later build nothing. A template that is not a timed effect is left alone.
+    /// </summary>
+    public void Prepare(Template template, int count)
+    {
+        while (RestingCount(template) < count)
+        {
+            var root = template.Instantiate(Transform);
+            if (Adopt(template, root) is not { } effect)
+            {
+                SceneObject.Destroy(root);
+                return;
+            }
+            Return(template, effect);
+        }
+    }
+
     /// <summary>Instances of <paramref name="template"/> resting in the pool.</summary>
     public int RestingCount(Template template) => _resting.TryGetValue(template, out var stack) ? stack.Count : 0;
 
@@ -50,8 +68,14 @@ public sealed class EffectPool : Behaviour
         }
 
         var root = template.Instantiate(parent);
+        return Adopt(template, root) ?? (Component)root.Transform;
+    }
+
+    /// <summary>Makes a freshly built timed effect one of the pool's, remembering the pose its recipe gave it.</summary>
+    private TimedEffect? Adopt(Template template, SceneObject root)
+    {
         if (root.GetComponent<TimedEffect>() is not { } effect)
-            return root.Transform;
+            return null;
         effect.Pool = this;
         effect.Source = template;
         effect.BuiltPosition = root.Transform.LocalPosition;

@@ -190,6 +190,31 @@ public sealed partial class Runner
     private EffectPool Effects =>
         _effects is { IsDestroyed: false } pool ? pool : _effects = World.CreateObject(EffectPoolName).AddComponent<EffectPool>();
 
+    /// <summary>
+    /// Builds the effects a run can show at once before it starts, so none is built mid-run: a dust puff (0.8 s)
+    /// can follow a jump, its landing and two side steps; perfect jumps and their dashes (about a second) can come
+    /// in quick succession.
+    /// </summary>
+    private void PrepareEffects()
+    {
+        var player = gameData.playerData;
+        Prepare(player.baseEffect, 4);
+        Prepare(player.frontCollisionEffect, 2);
+        Prepare(player.sideCollisionEffect, 2);
+        Prepare(player.belowCollisionEffect, 2);
+        Prepare(player.getBonusEffect, 2);
+        Prepare(player.dashEffectPrefab, 3);
+        int perfect = EquippedEffect(1);
+        if (perfect >= 0 && perfect < player.pJumpEffectPrefabs.Length)
+            Prepare(player.pJumpEffectPrefabs[perfect], 3);
+    }
+
+    private void Prepare(Template? effect, int count)
+    {
+        if (effect is not null)
+            Effects.Prepare(effect, count);
+    }
+
     protected override void OnDestroy()
     {
         if (_effects is { IsDestroyed: false } pool)

@@ -156,6 +156,7 @@ public sealed partial class Runner : Behaviour
         }
 
         CollectRenderers();
+        PrepareEffects();
         _rb.Constraints |= RigidBodyConstraints.FreezeRotation;
         _rb.UseGravity = isGravity;
 

@@ -96,12 +96,34 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
-    public void ATemplateWithoutATimedEffect_IsBuiltAnewEachTime()
+    public void PreparedInstances_RestHidden_AndServeTheSpawnsThatFollow()
+    {
+        var puff = Puff();
+        _pool.Prepare(puff, 3);
+        _pool.Prepare(puff, 2);
+        Assert.Equal(3, _pool.RestingCount(puff));
+        Assert.Equal(3, _pool.Transform.ChildCount);
+
+        var shown = new HashSet<SceneObject>();
+        for (int i = 0; i < 3; i++)
+            shown.Add(_pool.Spawn(puff, null, new Vector3(i, 0f, 0f), Quaternion.Identity));
+        Assert.Equal(3, shown.Count);
+        Assert.All(shown, o => Assert.True(o.ActiveInHierarchy));
+        Assert.Equal(0, _pool.Transform.ChildCount);
+        _world.RunFrames(1, Frame);
+        Assert.All(shown, o => Assert.Equal(10, o.GetComponentInChildren<ParticleSystem>()!.ParticleCount));
+    }
+
+    [Fact]
+    public void ATemplateWithoutATimedEffect_IsBuiltAnewEachTime_AndNotKept()
     {
         var plain = new Template("plain", parent => World.Current.CreateObject("plain", parent));
         var a = _pool.Spawn(plain, null);
         var b = _pool.Spawn(plain, null);
         Assert.NotSame(a, b);
+        _pool.Prepare(plain, 2);
+        _world.RunFrames(1, Frame);
         Assert.Equal(0, _pool.RestingCount(plain));
+        Assert.Equal(0, _pool.Transform.ChildCount);
     }
 }
