@@ -202,17 +202,7 @@ public sealed class HazardKit
         (float Min, float Max) life, (float Min, float Max) size)
     {
         var p = host.AddComponent<ParticleSystem>();
-        p.SharedMaterial = material;
-        p.Looping = false;
-        p.Duration = 0.1f;
-        p.RateOverTime = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, count));
-        p.StartSpeedMin = speed.Min;
-        p.StartSpeedMax = speed.Max;
-        p.StartLifetimeMin = life.Min;
-        p.StartLifetimeMax = life.Max;
-        p.StartSizeMin = size.Min;
-        p.StartSizeMax = size.Max;
+        p.SetOneShot(material, count, speed, life, size);
         return p;
     }
 }

@@ -98,6 +98,23 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The system's world matrix, which local-space particles are drawn with.</summary>
     public Matrix4x4 LocalToWorld => Transform.LocalToWorld;
 
+    /// <summary>
+    /// Sets the system up as a one-shot: <paramref name="count"/> particles of <paramref name="material"/> in one
+    /// burst at the start of a short, non-looping cycle, with the given start ranges.
+    /// </summary>
+    public void SetOneShot(Material material, int count, (float Min, float Max) speed, (float Min, float Max) lifetime,
+        (float Min, float Max) size)
+    {
+        SharedMaterial = material;
+        Looping = false;
+        Duration = 0.1f;
+        RateOverTime = 0f;
+        Bursts.Add(new ParticleBurst(0f, count));
+        (StartSpeedMin, StartSpeedMax) = speed;
+        (StartLifetimeMin, StartLifetimeMax) = lifetime;
+        (StartSizeMin, StartSizeMax) = size;
+    }
+
     public void Play()
     {
         if (IsPlaying && !IsPaused) return;
