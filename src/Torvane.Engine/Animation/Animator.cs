@@ -45,8 +45,9 @@ public sealed class Animator : Behaviour
             _playbacks.Clear();
             _bindingByTarget.Clear();
             _bindings.Clear();
-            ResetParameters();
+            LoadParameters();
             _current = _previous = null;
+            if (State != LifecycleState.Created) PrepareStates();
             if (IsActiveAndEnabled) EnterDefaultState();
         }
     }
@@ -152,9 +153,12 @@ public sealed class Animator : Behaviour
     /// <summary>Returns to the default state and the controller's parameter values.</summary>
     public void Rebind()
     {
-        ResetParameters();
+        LoadParameters();
         EnterDefaultState();
     }
+
+    // Every state is bound when the animator wakes, so that its first play in the middle of a run builds nothing.
+    protected internal override void Awake() => PrepareStates();
 
     protected internal override void OnEnable()
     {
@@ -162,7 +166,7 @@ public sealed class Animator : Behaviour
         if (_resetOnEnable)
         {
             _resetOnEnable = false;
-            ResetParameters();
+            RestoreParameterDefaults();
             EnterDefaultState();
         }
         else if (_current == null)
@@ -411,16 +415,25 @@ public sealed class Animator : Behaviour
         return binding;
     }
 
-    private void ResetParameters()
+    private void LoadParameters()
     {
         _parameterIndex.Clear();
         _parameters = _controller == null ? [] : [.. _controller.Parameters];
         _values = new float[_parameters.Length];
-        for (var i = 0; i < _parameters.Length; i++)
-        {
-            _parameterIndex[_parameters[i].Hash] = i;
-            _values[i] = _parameters[i].DefaultValue;
-        }
+        for (var i = 0; i < _parameters.Length; i++) _parameterIndex[_parameters[i].Hash] = i;
+        RestoreParameterDefaults();
+    }
+
+    private void RestoreParameterDefaults()
+    {
+        for (var i = 0; i < _parameters.Length; i++) _values[i] = _parameters[i].DefaultValue;
+    }
+
+    private void PrepareStates()
+    {
+        if (_controller == null) return;
+        var states = _controller.States;
+        for (var i = 0; i < states.Count; i++) Playback(states[i]);
     }
 
     private void SetValue(int hash, float value, AnimatorParameterType type)

@@ -201,10 +201,14 @@ public abstract class Behaviour : Component
         }
     }
 
-    /// <summary>Runs Awake (then OnEnable) if this behaviour is due: created, its object active in an activated scene.</summary>
-    internal void TryAwake()
+    /// <summary>
+    /// Runs Awake (then OnEnable) if this behaviour is due: created, its object active in an activated scene. Woken
+    /// <paramref name="evenIfInactive"/>, it gets its OnEnable when its object becomes active.
+    /// </summary>
+    internal void TryAwake(bool evenIfInactive = false)
     {
-        if (State != LifecycleState.Created || _destroying || !SceneObject.ActiveInHierarchy || !World.CanAwake(SceneObject))
+        if (State != LifecycleState.Created || _destroying || !(evenIfInactive || SceneObject.ActiveInHierarchy)
+            || !World.CanAwake(SceneObject))
         {
             return;
         }

@@ -306,6 +306,31 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// Runs Awake now on every behaviour of this object and below it that has not had it, active or not: what a
+    /// hidden part of a level builds in Awake is then built up front, and switching the part on later costs only
+    /// OnEnable and Start. Objects still under construction or in a scene that is not activated wait as usual.
+    /// </summary>
+    public void WakeAll()
+    {
+        ThrowIfDestroyed();
+        if (!World.CanAwake(this))
+        {
+            return;
+        }
+
+        // By index: components that an Awake adds to its own object are woken in the same pass.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            (_components[i] as Behaviour)?.TryAwake(evenIfInactive: true);
+        }
+
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.WakeAll();
+        }
+    }
+
     /// <summary>Wakes behaviours that became due (after a template is built or a scene is activated), here and below.</summary>
     internal void AwakeTree()
     {

@@ -258,6 +258,23 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(_animator.IsInState("Run"));
     }
 
+    [Fact]
+    public void Playing_a_state_for_the_first_time_and_coming_back_from_hiding_allocate_nothing()
+    {
+        _animator.Controller = RunnerController();
+        _world.RunFrames(2, 0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _animator.Play("JumpUp", 0, 0f);
+        _animator.CrossFade("Death", 0.1f);
+        _root.SetActive(false);
+        _root.SetActive(true);
+        _world.RunFrames(3, 0.02f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_animator.IsInState("Run"));
+        Assert.Equal(1f, _animator.GetFloat("RunSpeed"));
+    }
+
     private sealed class EventReceiver : Behaviour
     {
         public List<int> Ticks { get; } = [];

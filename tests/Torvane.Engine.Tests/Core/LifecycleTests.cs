@@ -98,6 +98,43 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Waking_a_hidden_tree_runs_only_awake_and_leaves_enable_and_start_to_its_activation()
+    {
+        var root = Probe.Spawn(_calls, "R");
+        root.SceneObject.SetActive(false);
+        var child = Probe.Spawn(_calls, "C", root.Transform);
+        var grandchild = Probe.Spawn(_calls, "G", child.Transform);
+        _calls.Clear();
+
+        root.SceneObject.WakeAll();
+        Assert.Equal(["C.Awake", "G.Awake"], _calls); // the root had its Awake before it was hidden
+        Assert.Equal(LifecycleState.Awake, grandchild.State);
+        _calls.Clear();
+        _world.Tick(Dt);
+        root.SceneObject.WakeAll();
+        Assert.Empty(_calls);
+
+        root.SceneObject.SetActive(true);
+        Assert.Equal(["R.OnEnable", "C.OnEnable", "G.OnEnable"], _calls);
+        _calls.Clear();
+        _world.Tick(Dt);
+        Assert.Equal(["R.Start", "C.Start", "G.Start", "R.Update", "C.Update", "G.Update", "R.LateUpdate", "C.LateUpdate", "G.LateUpdate"], _calls);
+    }
+
+    [Fact]
+    public void Waking_a_hidden_tree_also_wakes_what_an_awake_adds_there()
+    {
+        var holder = _world.CreateObject("holder");
+        holder.SetActive(false);
+        var adder = holder.AddComponent<AddsInAwake>();
+        holder.WakeAll();
+
+        Assert.Equal(LifecycleState.Awake, adder.State);
+        Assert.Equal(LifecycleState.Awake, adder.Added!.State);
+        Assert.False(adder.Added.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void Reparenting_under_an_inactive_object_deactivates()
     {
         var inactive = _world.CreateObject("Inactive");
@@ -188,6 +225,13 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(7, instance.GetComponent<FieldReader>()!.seenInAwake);
         Assert.Equal(3, instance.Transform.GetChild(0).GetComponent<FieldReader>()!.seenInAwake);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), instance.Transform.Position);
+    }
+
+    private sealed class AddsInAwake : Behaviour
+    {
+        public Silent? Added { get; private set; }
+
+        protected internal override void Awake() => Added = SceneObject.AddComponent<Silent>();
     }
 
     private sealed class Silent : Behaviour
