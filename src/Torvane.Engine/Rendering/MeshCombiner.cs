@@ -24,20 +24,21 @@ public sealed class MeshCombiner : Component
     public IReadOnlyList<SceneObject> SourceObjects => _sources;
 
     /// <summary>
-    /// Combines the static meshes below this object that are active and enabled. Does nothing if it has
-    /// combined already. Returns the combined object, or null when there was nothing to combine.
+    /// Combines the static meshes below this object that are enabled and switched on below it: the ones that show
+    /// whenever this object does, so a hidden part of a level can be combined before it is first shown. Does
+    /// nothing if it has combined already. Returns the combined object, or null when there was nothing to combine.
     /// </summary>
     public SceneObject? Combine()
     {
         if (CombinedObject is { IsDestroyed: false }) return CombinedObject;
         var renderers = new List<MeshRenderer>();
-        SceneObject.GetComponentsInChildren(renderers);
+        SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         var parts = new List<MeshPart>();
         var toRoot = Transform.WorldToLocal;
         _sources.Clear();
         foreach (var r in renderers)
         {
-            if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh || !IsStatic(r.Transform)) continue;
+            if (!r.Enabled || r.IsDestroyed || r.Mesh is not { } mesh || !ShowsWithCombiner(r.Transform) || !IsStatic(r.Transform)) continue;
             parts.Add(new MeshPart(mesh, r.Transform.LocalToWorld * toRoot, r.SharedMaterials));
             _sources.Add(r.SceneObject);
         }
@@ -138,6 +139,15 @@ public sealed class MeshCombiner : Component
         if (anyColor) mesh.Colors = colors;
         mesh.SetTriangles(all, subMeshes);
         return (mesh, materials.ToArray());
+    }
+
+    private bool ShowsWithCombiner(Transform t)
+    {
+        for (var at = t; at != null && at != Transform; at = at.Parent)
+        {
+            if (!at.SceneObject.ActiveSelf) return false;
+        }
+        return true;
     }
 
     private bool IsStatic(Transform t)

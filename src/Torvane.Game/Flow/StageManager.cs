@@ -75,7 +75,7 @@ public sealed class StageManager : Behaviour
         if (template is null)
             Log.Error($"Stage {stageId} at difficulty {difficulty} has no obstacle set.");
         else if (_obstacleParentTr is not null)
-            _obstacleTr = template.Instantiate(_obstacleParentTr).Transform;
+            _obstacleTr = Build(template, _obstacleParentTr);
 
         var crewSector = _obstacleTr is not null && gameData.isCrewSector;
         var pieces = Math.Min(CorridorPieces, _corridorTr!.ChildCount);
@@ -85,6 +85,22 @@ public sealed class StageManager : Behaviour
             piece.LocalPosition = piece.Forward * (PieceLength * i);
             SetMarker(piece, crewSector);
         }
+    }
+
+    /// <summary>
+    /// Builds an obstacle set with everything its hidden segments will need during the run, so that switching a
+    /// segment on builds nothing: its meshes merged, every behaviour awake, and an effect pool on the set's root
+    /// where hazards keep the effects they show.
+    /// </summary>
+    private static Transform Build(Template template, Transform parent)
+    {
+        var set = template.Instantiate(parent);
+        set.AddComponent<EffectPool>();
+        var segments = set.Transform;
+        for (var i = 0; i < segments.ChildCount; i++)
+            segments.GetChild(i).GetComponent<RuntimeCombineMeshes>()?.Combine();
+        set.WakeAll();
+        return segments;
     }
 
     /// <summary>

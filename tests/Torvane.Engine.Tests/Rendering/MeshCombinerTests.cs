@@ -60,6 +60,31 @@ public sealed class MeshCombinerTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_segment_combines_what_will_show_with_it_and_its_mesh_shows_when_it_is_switched_on()
+    {
+        var box = MeshShapes.Box(Vector3.One);
+        _segment.SetActive(false);
+        var wall = AddPart("Wall", box, _metal, Vector3.Zero);
+        var hiddenPart = AddPart("Hidden", box, _metal, new Vector3(5, 0, 0));
+        hiddenPart.SceneObject.SetActive(false);
+        var offPart = AddPart("Off", box, _glow, new Vector3(-5, 0, 0));
+        offPart.Enabled = false;
+        var combiner = _segment.AddComponent<MeshCombiner>();
+
+        var combined = combiner.Combine();
+
+        Assert.NotNull(combined);
+        Assert.Equal(24, combined.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
+        Assert.Equal([wall.SceneObject], combiner.SourceObjects);
+        var renderer = combined.GetComponent<MeshRenderer>()!;
+        Assert.False(renderer.IsActiveAndEnabled);
+        _segment.SetActive(true);
+        Assert.True(renderer.IsActiveAndEnabled);
+        Assert.False(wall.IsActiveAndEnabled);
+        Assert.True(offPart.SceneObject.ActiveInHierarchy && !offPart.Enabled);
+    }
+
+    [Fact]
     public void A_mirrored_part_keeps_its_faces_pointing_out()
     {
         var box = MeshShapes.Box(Vector3.One);

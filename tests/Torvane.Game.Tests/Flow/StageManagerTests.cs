@@ -24,6 +24,25 @@ public class StageManagerTests
     }
 
     [Fact]
+    public void SetStage_wakes_the_sleeping_segments_and_gives_the_set_an_effect_pool()
+    {
+        using var f = new StageFixture(segments: 8, randomItems: 1);
+
+        f.Manager.SetStage(0, 1);
+
+        Assert.NotNull(f.ObstacleSet.GetComponent<Torvane.Game.Fx.EffectPool>());
+        for (var i = 0; i < 8; i++)
+        {
+            var merger = f.ObstacleSet.GetChild(i).GetComponent<Torvane.Game.Fx.RuntimeCombineMeshes>()!;
+            Assert.NotEqual(LifecycleState.Created, merger.State);
+            Assert.Equal(i < 5, merger.IsActiveAndEnabled);
+        }
+        var item = f.ObstacleSet.GetChild(0).GetComponentInChildren<Torvane.Game.Player.RandomItem>(includeInactive: true)!;
+        Assert.Equal(LifecycleState.Awake, item.State);
+        Assert.False(item.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_five_segment_set_loses_segment_zero_at_the_first_piece_and_wakes_nothing()
     {
         using var f = new StageFixture(segments: 5);
@@ -46,10 +65,10 @@ public class StageManagerTests
         var meshes = new Dictionary<string, Mesh>();
         for (var i = 0; i < 12; i++)
         {
-            // Sleeping segments combine when they wake.
+            // Sleeping segments are merged when the set is built, so waking one builds nothing.
             var segment = f.ObstacleSet.GetChild(i);
-            Assert.Equal(i < 5, CombinedMesh(segment) is not null);
-            if (CombinedMesh(segment) is { } mesh) meshes[segment.SceneObject.Name] = mesh;
+            meshes[segment.SceneObject.Name] = CombinedMesh(segment)!;
+            Assert.NotNull(meshes[segment.SceneObject.Name]);
         }
 
         for (var passed = 1; passed <= 7; passed++)
@@ -60,7 +79,7 @@ public class StageManagerTests
 
             Assert.Equal([.. Enumerable.Range(passed, 5).Select(i => $"Segment {i}")], f.ActiveSegments());
             Assert.True(meshes[$"Segment {passed - 1}"].IsReleased, $"segment {passed - 1}'s combined mesh");
-            meshes[woken.SceneObject.Name] = CombinedMesh(woken)!;
+            Assert.Same(meshes[woken.SceneObject.Name], CombinedMesh(woken));
             Assert.False(meshes[woken.SceneObject.Name].IsReleased);
         }
         Assert.Equal([300f, 330f, 210f, 240f, 270f], Enumerable.Range(0, 5).Select(i => f.Corridor.GetChild(i).LocalPosition.Z)); // pieces 0 and 1 leapt twice
