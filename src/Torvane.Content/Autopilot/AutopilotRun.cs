@@ -20,6 +20,8 @@ public sealed class AutopilotRun : IDisposable
 
     /// <summary>Frames the lobby may take to load.</summary>
     private const int BootFrames = 600;
+    /// <summary>Frames spent in the lobby between two runs.</summary>
+    private const int LobbyFrames = 30;
     /// <summary>A run is given up after its time limit three times over, and never sooner than this.</summary>
     private const float MinimumRunSeconds = 120f;
 
@@ -115,6 +117,18 @@ public sealed class AutopilotRun : IDisposable
         _perfectJumps = 0;
         _lastPJumpCount = 0;
         _wall.Reset();
+    }
+
+    /// <summary>
+    /// Back to the lobby, as leaving the results does, and the same stage again with a fresh runner: the run of a
+    /// player who has already played a while.
+    /// </summary>
+    public void StartAgain()
+    {
+        Manager.ResetToLobby();
+        for (int i = 0; i < LobbyFrames; i++)
+            _world.Tick(FrameTime);
+        Start(_stageId, _difficulty);
     }
 
     /// <summary>One frame of the run.</summary>

@@ -62,8 +62,11 @@ public sealed class RigidBody : Behaviour
         set => Transform.Rotation = value;
     }
 
-    /// <summary>The colliders that move with this body (kept by the physics world).</summary>
-    internal List<Collider> Colliders { get; } = [];
+    /// <summary>
+    /// The colliders that move with this body (kept by the physics world). Room for a few is made with the body,
+    /// usually when its part of the level is built, so that switching the part on later adds no array.
+    /// </summary>
+    internal List<Collider> Colliders { get; } = new(4);
 
     /// <summary>How fast the body moved in the last step: its velocity, or for a kinematic body its transform's motion.</summary>
     internal Vector3 MotionVelocity { get; private set; }

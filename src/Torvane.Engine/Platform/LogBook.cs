@@ -19,6 +19,7 @@ public sealed class LogBook : IDisposable
     private readonly Queue<LogEntry> _recent = new();
     private readonly bool _toConsole;
     private StreamWriter? _file;
+    private int _lines;
     private int _warnings;
     private int _errors;
 
@@ -42,6 +43,9 @@ public sealed class LogBook : IDisposable
             Write(LogLevel.Warning, $"The log file could not be opened in '{dataDir}'; logging to memory and console only: {e.Message}");
         }
     }
+
+    /// <summary>Number of lines written so far, of every level.</summary>
+    public int LineCount => Volatile.Read(ref _lines);
 
     /// <summary>Number of warnings written so far.</summary>
     public int WarningCount => Volatile.Read(ref _warnings);
@@ -102,6 +106,7 @@ public sealed class LogBook : IDisposable
             }
 
             _recent.Enqueue(new LogEntry(level, message));
+            _lines++;
             if (level == LogLevel.Warning)
             {
                 _warnings++;

@@ -17,6 +17,7 @@ public sealed class LogBookTests : IDisposable
             log.Error("저장 실패");
             Assert.Equal(400, log.WarningCount);
             Assert.Equal(1, log.ErrorCount);
+            Assert.Equal(401, log.LineCount);
             Assert.Equal(401, log.Entries.Count);
             Assert.Equal(new LogEntry(LogLevel.Error, "저장 실패"), log.Entries[^1]);
         }
@@ -37,6 +38,7 @@ public sealed class LogBookTests : IDisposable
         }
 
         Assert.Equal(LogBook.MemoryCapacity, log.Entries.Count);
+        Assert.Equal(LogBook.MemoryCapacity + 10, log.LineCount);
         Assert.Equal("line 10", log.Entries[0].Message);
         Assert.Empty(Directory.GetFiles(_dir));
     }
