@@ -8,7 +8,8 @@ namespace Torvane.Game.Hazards;
 /// <summary>
 /// A rock that flies down the corridor at the runner once the runner comes within <see cref="detectDistance"/>.
 /// It is removed by any collision (the runner judges a hit on itself from the same contact) or once the runner
-/// is 10 past it. It waits while the stage is paused.
+/// is 10 past it. It waits while the stage is paused. Its flight lives in fields stepped by Update, so it builds
+/// nothing.
 /// </summary>
 public sealed class Asteroid : Behaviour
 {
@@ -22,8 +23,9 @@ public sealed class Asteroid : Behaviour
     public float moveSpeed = 100f;
     private Transform? _playerTr;
     private int _playerLayer;
-    private Wait _whilePaused = null!;
     private bool _isFlying;
+    private bool _isPassed;
+    private int _nextStepFrame;
 
     /// <summary>Whether the rock has been launched.</summary>
     public bool IsFlying => _isFlying;
@@ -38,7 +40,6 @@ public sealed class Asteroid : Behaviour
         body.IsKinematic = true;
         body.UseGravity = false;
         _playerLayer = Layers.NameToLayer(ActionTrigger.PlayerLayerName);
-        _whilePaused = Wait.While(static () => GameManager.Instance.Paused);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -48,25 +49,35 @@ public sealed class Asteroid : Behaviour
             return;
         _playerTr = other.Transform;
         _isFlying = true;
-        StartRoutine(MoveStart());
+        Fly();
     }
 
     protected override void OnCollisionEnter(Collision collision) => SceneObject.Destroy(SceneObject);
 
-    private IEnumerator<Wait?> MoveStart()
+    protected override void Update()
     {
+        if (_isFlying && !_isPassed && Time.FrameCount >= _nextStepFrame)
+            Fly();
+    }
+
+    /// <summary>
+    /// One step of the flight, the next frame after the last (the first at launch); while the stage is paused it
+    /// holds, and steps again on the first frame it is not.
+    /// </summary>
+    private void Fly()
+    {
+        if (GameManager.Instance.Paused)
+            return;
+
         var tr = Transform;
-        while (true)
+        tr.Position += new Vector3(0f, 0f, -moveSpeed * Time.DeltaTime);
+        if (_playerTr is { IsDestroyed: false } && _playerTr.Position.Z > tr.Position.Z + PassedDistance)
         {
-            if (GameManager.Instance.Paused)
-                yield return _whilePaused;
-            tr.Position += new Vector3(0f, 0f, -moveSpeed * Time.DeltaTime);
-            if (_playerTr is { IsDestroyed: false } && _playerTr.Position.Z > tr.Position.Z + PassedDistance)
-            {
-                SceneObject.Destroy(SceneObject);
-                yield break;
-            }
-            yield return Wait.NextFrame;
+            _isPassed = true;
+            SceneObject.Destroy(SceneObject);
+            return;
         }
+
+        _nextStepFrame = Time.FrameCount + 1;
     }
 }

@@ -6,8 +6,9 @@ namespace Torvane.Game.Hazards;
 
 /// <summary>
 /// A belt that lifts whatever touches it: every contact that begins bursts its tube (effect, tube hidden) and
-/// raises the belt by <see cref="upHeight"/> along its own up axis, so a second touch raises it further.
-/// The rise runs on game time, so a pause holds it.
+/// raises the belt by <see cref="upHeight"/> along its own up axis from where it stands, so a second touch raises it
+/// further. The rise runs on game time, so a pause holds it. It lives in fields stepped by Update, and the burst
+/// comes from the effect pool above the belt when there is one, so a touch builds nothing.
 /// </summary>
 public sealed class ConveyorBelt : Behaviour
 {
@@ -17,26 +18,54 @@ public sealed class ConveyorBelt : Behaviour
     public float upHeight = 1.5f;
     public float upSpeed = 5f;
 
+    private readonly HazardEffect _burst = new();
+    private bool _isRising;
+    private float _destination;
+    private int _nextStepFrame;
+
+    protected override void Awake()
+    {
+        _tr = Transform;
+        _burst.Reserve(this, effect);
+    }
+
+    // A belt built before its obstacle set had its effect pool finds the pool here, still before the run.
+    protected override void Start() => _burst.Reserve(this, effect);
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (tube is not null)
         {
-            effect?.Instantiate(null, tube.Transform.Position, Quaternion.Identity);
+            if (effect is not null)
+                _burst.Show(effect, tube.Transform.Position, Quaternion.Identity);
             tube.SetActive(false);
         }
 
-        StartRoutine(GoUpside());
+        _destination = _tr.Position.Y + upHeight;
+        _isRising = true;
+        Rise();
     }
 
-    private IEnumerator<Wait?> GoUpside()
+    protected override void Update()
     {
-        _tr = Transform;
-        float destination = _tr.Position.Y + upHeight;
-        // Stops on the first frame at or above the destination, without taking back the last step.
-        while (destination > _tr.Position.Y)
+        if (_isRising && Time.FrameCount >= _nextStepFrame)
+            Rise();
+    }
+
+    /// <summary>
+    /// One step of the rise, the next frame after the last (the first at the touch). It stops on the first frame at
+    /// or above the destination, without taking back the last step.
+    /// </summary>
+    private void Rise()
+    {
+        if (_destination > _tr.Position.Y)
         {
             _tr.Position += _tr.Up * (upSpeed * Time.DeltaTime);
-            yield return Wait.NextFrame;
+            _nextStepFrame = Time.FrameCount + 1;
+        }
+        else
+        {
+            _isRising = false;
         }
     }
 }

@@ -10,6 +10,8 @@ namespace Torvane.Game.Hazards;
 /// shake sideways, and when it comes within <see cref="actionDist"/> it snaps back and falls straight down (or,
 /// with <see cref="isFalling"/> off, stays put). Whatever it lands on after that (anything but the runner) gets
 /// the landing effect and a camera shake. Its body only moves vertically and freezes while the stage is paused.
+/// The shake lives in fields stepped by Update, and the landing effect comes from the effect pool above the block
+/// when there is one, so the block builds nothing when it fires.
 /// </summary>
 public sealed class FallingBlock : Behaviour
 {
@@ -32,7 +34,11 @@ public sealed class FallingBlock : Behaviour
     private bool _playerDetected;
     private bool _afterFallingStarted;
     private int _playerLayer;
-    private Wait _whilePaused = null!;
+    private readonly HazardEffect _landing = new();
+    private bool _isShakingNow;
+    private bool _heldByPause;
+    private Vector3 _origin;
+    private int _nextShakeFrame;
 
     /// <summary>The runner has come within the first distance.</summary>
     public bool PlayerDetected => _playerDetected;
@@ -54,10 +60,19 @@ public sealed class FallingBlock : Behaviour
             | RigidBodyConstraints.FreezeRotation;
         _rb.Mass = BlockMass;
         _playerLayer = Layers.NameToLayer(ActionTrigger.PlayerLayerName);
-        _whilePaused = Wait.While(static () => GameManager.Instance.Paused);
+        _landing.Reserve(this, fallingEffect);
     }
 
-    protected override void Update() => _rb.IsKinematic = GameManager.Instance.Paused;
+    // A block built before its obstacle set had its effect pool finds the pool here, still before the run.
+    protected override void Start() => _landing.Reserve(this, fallingEffect);
+
+    protected override void Update()
+    {
+        bool paused = GameManager.Instance.Paused;
+        _rb.IsKinematic = paused;
+        if (_isShakingNow && Time.FrameCount >= _nextShakeFrame)
+            Shake(paused);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -69,7 +84,10 @@ public sealed class FallingBlock : Behaviour
             // The volume moves closer; the runner, still coming on, enters it there a second time.
             _detectCol.Center = DetectCentre(1f, actionDist);
             _playerDetected = true;
-            StartRoutine(ShakeOrFall());
+            if (isShaking)
+                BeginShake();
+            else
+                Release();
         }
         else
         {
@@ -87,7 +105,7 @@ public sealed class FallingBlock : Behaviour
         if (collision.ContactCount > 0)
             position.Y = collision.GetContact(0).Point.Y;
         if (fallingEffect is not null)
-            fallingEffect.Instantiate().Transform.Position = position;
+            _landing.Show(fallingEffect, position, Quaternion.Identity);
         GameManager.Instance.camShake?.ShakeCam(shakeAmount.X, shakeAmount.Y);
     }
 
@@ -99,31 +117,39 @@ public sealed class FallingBlock : Behaviour
         return new Vector3(-local.X, height, -distance / (scale != 0f ? scale : 1f));
     }
 
-    private IEnumerator<Wait?> ShakeOrFall()
+    private void BeginShake()
     {
-        if (!isShaking)
+        _origin = _tr.Position;
+        _isShakingNow = true;
+        _heldByPause = false;
+        Shake(GameManager.Instance.Paused);
+    }
+
+    /// <summary>
+    /// One frame of the shake, the next frame after the last (the first at detection): a fresh sideways offset from
+    /// where the block hung, or, once the runner is within the second distance, back there and let go. A pause
+    /// holds it; the first frame after a pause shakes before it looks at the runner again.
+    /// </summary>
+    private void Shake(bool paused)
+    {
+        if (_afterFallingStarted && !_heldByPause)
         {
+            _tr.Position = _origin;
+            _isShakingNow = false;
             Release();
-            yield break;
+            return;
         }
 
-        var origin = _tr.Position;
-        var random = World.Random;
-        while (true)
+        if (paused)
         {
-            if (_afterFallingStarted)
-            {
-                _tr.Position = origin;
-                Release();
-                yield break;
-            }
-
-            if (GameManager.Instance.Paused)
-                yield return _whilePaused;
-            float r = (float)(random.NextDouble() * 2.0 - 1.0) * vibration;
-            _tr.Position = origin + new Vector3(r, 0f, 0f);
-            yield return Wait.NextFrame;
+            _heldByPause = true;
+            return;
         }
+
+        _heldByPause = false;
+        float r = (float)(World.Random.NextDouble() * 2.0 - 1.0) * vibration;
+        _tr.Position = _origin + new Vector3(r, 0f, 0f);
+        _nextShakeFrame = Time.FrameCount + 1;
     }
 
     private void Release()

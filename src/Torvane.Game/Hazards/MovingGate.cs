@@ -9,7 +9,8 @@ namespace Torvane.Game.Hazards;
 /// <summary>
 /// A gate whose door (the object's first child) slides once along local x when the runner comes within
 /// <see cref="detectDistance"/>: it opens a lane, or shuts another. It can turn its light cyan as it moves.
-/// The slide runs on game time, so a pause holds it where it is.
+/// The slide runs on game time, so a pause holds it where it is. It lives in fields stepped by Update, so it builds
+/// nothing.
 /// </summary>
 public sealed class MovingGate : Behaviour
 {
@@ -29,6 +30,9 @@ public sealed class MovingGate : Behaviour
     private int _playerLayer;
     private AudioSource? _audioSource;
     private bool _isMoving;
+    private Transform? _door;
+    private float _moved;
+    private int _nextStepFrame;
 
     /// <summary>Whether the door has finished its slide.</summary>
     public bool IsMoved => _isMoved;
@@ -57,28 +61,35 @@ public sealed class MovingGate : Behaviour
             return;
 
         _moveDir = new Vector3(moveSpeed * moveDirection, 0f, 0f);
-        StartRoutine(Move());
-    }
-
-    private IEnumerator<Wait?> Move()
-    {
         _isMoving = true;
         _audioSource?.Play();
         if (isChangeLightColor && _light is not null)
             _light.Color = Color.Cyan;
 
-        if (_tr.ChildCount > 0)
+        _door = _tr.ChildCount > 0 ? _tr.GetChild(0) : null;
+        _moved = 0f;
+        Slide();
+    }
+
+    protected override void Update()
+    {
+        if (_isMoving && Time.FrameCount >= _nextStepFrame)
+            Slide();
+    }
+
+    /// <summary>
+    /// One step of the slide, the next frame after the last; the frame after the step that covers the distance
+    /// ends it. The last step may carry the door up to one frame's travel past the distance; it stays there.
+    /// </summary>
+    private void Slide()
+    {
+        if (_door is not null && _moved < moveDistance)
         {
-            var door = _tr.GetChild(0);
-            float moved = 0f;
-            // The last step may carry the door up to one frame's travel past the distance; it stays there.
-            while (moved < moveDistance)
-            {
-                float dt = Time.DeltaTime;
-                door.LocalPosition += _moveDir * dt;
-                moved += moveSpeed * dt;
-                yield return Wait.NextFrame;
-            }
+            float dt = Time.DeltaTime;
+            _door.LocalPosition += _moveDir * dt;
+            _moved += moveSpeed * dt;
+            _nextStepFrame = Time.FrameCount + 1;
+            return;
         }
 
         _isMoved = true;
