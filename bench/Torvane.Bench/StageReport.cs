@@ -7,9 +7,11 @@ namespace Torvane.Bench;
 /// <summary>
 /// The headless whole-run measurement: the time from process start to the lobby, then for each stage played by
 /// the autopilot at 1/60 s a frame on this one thread, first in the fresh process (cold: the code is compiled as
-/// it runs) and then again (warm): simulated frames per second and the multiple of real
-/// time, the cost of a frame (median, 99th percentile, worst) and the bytes allocated per frame once the run
-/// has settled (after its first seconds), and how often the autopilot had to search for a new plan. Run with <c>stage-report [stage difficulty]...</c>; without pairs it
+/// it runs, the world is new) and then warm (once every stage has been played, each is played in a new world,
+/// back to the lobby and played again, and the second run is measured): simulated frames per second and the
+/// multiple of real time, the cost of a frame (median, 99th percentile, worst), the bytes allocated per frame once
+/// the run has settled (after its first seconds) and how many frames allocated at all, and how often the
+/// autopilot had to search for a new plan. Run with <c>stage-report [stage difficulty]...</c>; without pairs it
 /// plays every normal stage.
 /// </summary>
 public static class StageReport
@@ -41,31 +43,39 @@ public static class StageReport
         // The first runs include compiling the game's code; once every stage has been played, each is measured again.
         var frameTicks = new long[MaxFrames];
         foreach (var (stageId, difficulty) in pairs)
-            Measure(stageId, difficulty, frameTicks, "cold");
+            Measure(stageId, difficulty, frameTicks, again: false);
         foreach (var (stageId, difficulty) in pairs)
-            Measure(stageId, difficulty, frameTicks, "warm");
+            Measure(stageId, difficulty, frameTicks, again: true);
     }
 
-    private static void Measure(int stageId, int difficulty, long[] frameTicks, string label)
+    private static void Measure(int stageId, int difficulty, long[] frameTicks, bool again)
     {
         using var run = AutopilotRun.Boot(seed: 1);
         run.Start(stageId, difficulty);
+        if (again)
+        {
+            while (!run.IsOver)
+                run.Frame();
+            run.StartAgain();
+        }
         GC.Collect();
 
         int frames = 0;
+        int allocatingFrames = 0;
         long settledBytes = 0;
-        long settledFrom = 0;
-        var watch = new Stopwatch();
         while (!run.IsOver && frames < frameTicks.Length)
         {
-            if (frames == SettleFrames)
-                settledFrom = GC.GetAllocatedBytesForCurrentThread();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             run.Frame();
             frameTicks[frames++] = Stopwatch.GetTimestamp() - start;
+            long spent = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (frames > SettleFrames && spent > 0)
+            {
+                settledBytes += spent;
+                allocatingFrames++;
+            }
         }
-        if (frames > SettleFrames)
-            settledBytes = GC.GetAllocatedBytesForCurrentThread() - settledFrom;
 
         var result = run.Result();
         var sorted = frameTicks.AsSpan(0, frames);
@@ -76,10 +86,11 @@ public static class StageReport
         double seconds = (double)total / Stopwatch.Frequency;
         double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{label} stage {stageId} difficulty {difficulty}: {result.Outcome.ToString().ToLowerInvariant()} in {frames} frames, " +
+            $"{(again ? "warm, second run:" : "cold")} stage {stageId} difficulty {difficulty}: {result.Outcome.ToString().ToLowerInvariant()} in {frames} frames, " +
             $"{frames / seconds:0} simulated frames/s = {frames * AutopilotRun.FrameTime / seconds:0.0}x real time; " +
             $"frame median {Micro(sorted[frames / 2]):0.0} us, p99 {Micro(sorted[(int)(frames * 0.99)]):0.0} us, worst {Micro(sorted[^1]):0} us; " +
-            $"{(frames > SettleFrames ? (double)settledBytes / (frames - SettleFrames) : 0):0.0} bytes/frame after the first {SettleFrames} frames; " +
+            $"{(frames > SettleFrames ? (double)settledBytes / (frames - SettleFrames) : 0):0.0} bytes/frame after the first {SettleFrames} frames " +
+            $"({allocatingFrames} of {Math.Max(0, frames - SettleFrames)} frames allocated); " +
             $"lap {result.LapTime:0.00} s of {OfferedStages.TimeLimit(run.Game.Data, stageId, difficulty):0} s; " +
             $"plan searches {run.Pilot.Planner.Searches}, no way found {run.Pilot.Planner.Stuck}"));
     }
