@@ -64,9 +64,9 @@ internal sealed class HazardWorld : IDisposable
 
     /// <summary>
     /// Builds a hazard in the segment the way a template does: <paramref name="fill"/> adds its parts and sets
-    /// its fields before anything on it wakes. Then one frame runs.
+    /// its fields before anything on it wakes. Then <paramref name="built"/> runs, if given, and then one frame.
     /// </summary>
-    public SceneObject Hazard(string name, Vector3 localPosition, Action<SceneObject> fill)
+    public SceneObject Hazard(string name, Vector3 localPosition, Action<SceneObject> fill, Action? built = null)
     {
         var hazard = new Template(name, parent =>
         {
@@ -75,6 +75,7 @@ internal sealed class HazardWorld : IDisposable
             fill(root);
             return root;
         }).Instantiate(Segment);
+        built?.Invoke();
         World.Tick(Frame);
         return hazard;
     }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Game.Fx;
+using Torvane.Game.Hazards;
+
+namespace Torvane.Game.Tests.Hazards;
+
+public sealed class HazardEffectPoolTests
+{
+    private const float Lifetime = 0.5f;
+
+    /// <summary>
+    /// A falling block or a belt, each with its effect and the crate or run-up that fires it, and where its effect
+    /// must show. With <paramref name="poolFirst"/> off the pool comes after the hazard woke but before its first
+    /// frame, as a stage's obstacle set gets its pool once the set, whose first segments are awake, is built.
+    /// </summary>
+    public static TheoryData<string, bool> Cases() => new()
+    {
+        { "block", true },
+        { "block", false },
+        { "belt", true },
+        { "belt", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_hazard_keeps_one_effect_resting_in_the_pool_above_it_shows_that_one_when_it_fires_and_it_rests_again(string kind, bool poolFirst)
+    {
+        using var w = new HazardWorld();
+        w.World.Physics.Gravity = new Vector3(0f, -80f, 0f);
+        var effect = new CountedEffect("Effect", Lifetime);
+        EffectPool? pool = poolFirst ? w.Segment.SceneObject.AddComponent<EffectPool>() : null;
+        Action addPool = () => pool ??= w.Segment.SceneObject.AddComponent<EffectPool>();
+        var (fire, expectedAt) = kind == "block" ? Block(w, effect.Template, addPool) : Belt(w, effect.Template, addPool);
+        Assert.NotNull(pool);
+
+        var resting = Assert.Single(effect.Built);
+        Assert.False(resting.ActiveSelf);
+        Assert.Equal(1, pool.RestingCount(effect.Template));
+
+        fire();
+        w.RunUntil(() => resting.ActiveSelf, 15f);
+        Assert.Single(effect.Built);
+        Assert.Equal(0, pool.RestingCount(effect.Template));
+        Assert.Null(resting.Transform.Parent);
+        Assert.True(Vector3.Distance(expectedAt(), resting.Transform.Position) < 0.15f, $"shown at {resting.Transform.Position}, expected {expectedAt()}");
+
+        w.Frames((int)(Lifetime / HazardWorld.Frame) + 3);
+        Assert.False(resting.ActiveSelf);
+        Assert.False(resting.IsDestroyed);
+        Assert.Equal(pool.Transform, resting.Transform.Parent);
+        Assert.Equal(1, pool.RestingCount(effect.Template));
+        Assert.Single(effect.Built);
+    }
+
+    /// <summary>A block 40 along the run: the stand-in runs up to it; the dust shows under it on the floor.</summary>
+    private static (Action Fire, Func<Vector3> At) Block(HazardWorld w, Template effect, Action built)
+    {
+        var root = w.Hazard("Block", new Vector3(0f, 5f, 40f), root =>
+        {
+            root.Layer = Layers.Obstacles;
+            root.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
+            root.AddComponent<FallingBlock>().fallingEffect = effect;
+        }, built);
+        return (() => w.PlaceProbe(-2.5f, -5f), () => root.Transform.Position with { Y = 0f });
+    }
+
+    /// <summary>A belt whose tube a dropped crate bursts; the burst shows where the tube was.</summary>
+    private static (Action Fire, Func<Vector3> At) Belt(HazardWorld w, Template effect, Action built)
+    {
+        var root = w.Hazard("Belt", new Vector3(0f, 0f, 10f), root =>
+        {
+            var deck = root.AddComponent<BoxCollider>();
+            deck.Center = new Vector3(0f, 0.5f, 3f);
+            deck.Size = new Vector3(2f, 1f, 6f);
+            var tube = w.World.CreateObject("Tube", root.Transform);
+            tube.Transform.LocalPosition = new Vector3(0f, 1.2f, 1f);
+            var belt = root.AddComponent<ConveyorBelt>();
+            belt.tube = tube;
+            belt.effect = effect;
+        }, built);
+        var tube = root.Transform.GetChild(0);
+        var crate = w.World.CreateObject("Crate");
+        var body = crate.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        crate.Transform.Position = new Vector3(0f, 2f, 13f);
+        return (() => body.UseGravity = true, () => tube.Position);
+    }
+}
