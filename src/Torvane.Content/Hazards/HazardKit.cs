@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Fx;
 
 namespace Torvane.Content.Hazards;
 
@@ -13,7 +14,7 @@ namespace Torvane.Content.Hazards;
 /// </summary>
 public sealed class HazardKit
 {
-    /// <summary>Seconds a one-shot effect lives before it removes itself.</summary>
+    /// <summary>Seconds of game time a one-shot effect shows before it rests again in its pool, or removes itself.</summary>
     public const float EffectLifetime = 1.5f;
 
     public const string LandingEffectName = "BlockLanding";
@@ -174,7 +175,7 @@ public sealed class HazardKit
         sparks.StartColorMin = new Color(1f, 0.6f, 0.2f);
         sparks.StartColorMax = new Color(1f, 0.85f, 0.4f);
         sparks.ColorOverLifetimeEnd = new Color(1f, 0.3f, 0.05f, 0f);
-        SceneObject.Destroy(root, EffectLifetime);
+        root.AddComponent<TimedEffect>().lifetime = EffectLifetime;
         return root;
     }
 
@@ -193,7 +194,7 @@ public sealed class HazardKit
         flash.StartColorMin = flash.StartColorMax = new Color(0.4f, 1f, 0.9f);
         flash.SizeOverLifetimeEnd = 1.8f;
         flash.ColorOverLifetimeEnd = new Color(0.4f, 1f, 0.9f, 0f);
-        SceneObject.Destroy(root, EffectLifetime);
+        root.AddComponent<TimedEffect>().lifetime = EffectLifetime;
         return root;
     }
 
