@@ -27,13 +27,20 @@ public sealed class CameraShake : Behaviour, ICameraShake
     private Vector3 _initPos;
     private Transform? _tr;
     private Camera? _mainCam;
-    private RoutineHandle? _shakeCoroutine;
+    private bool _shaking;
+    private float _elapsed;
+    /// <summary>The frame in which the shake last moved: it moves once a frame, starting with the call.</summary>
+    private int _shakeFrame;
+    /// <summary>Turns under way (each call turns by its own frame time); those begun in <see cref="_turnFrame"/> have moved already.</summary>
+    private int _turns;
+    private int _turnsBegunInFrame;
+    private int _turnFrame;
 
     /// <summary>The camera this component shakes (the first among this object and its children), if any.</summary>
     public Camera? MainCamera => _mainCam;
 
     /// <summary>Whether a shake is running.</summary>
-    public bool IsShaking => _shakeCoroutine is { IsRunning: true };
+    public bool IsShaking => _shaking;
 
     protected override void Awake()
     {
@@ -50,7 +57,7 @@ public sealed class CameraShake : Behaviour, ICameraShake
     /// <summary>Shakes the camera within <paramref name="shakeAmount"/> of its rest for <paramref name="shakeDuration"/> game seconds.</summary>
     public void ShakeCam(float shakeAmount, float shakeDuration)
     {
-        // Called on a camera that is switched off or gone there is nothing to move (and no routine can run).
+        // Called on a camera that is switched off or gone there is nothing to move.
         if (_mainCam is null || !SceneObject.ActiveInHierarchy || State == LifecycleState.Destroyed)
             return;
         if (_tr is null)
@@ -58,8 +65,10 @@ public sealed class CameraShake : Behaviour, ICameraShake
 
         _amount = shakeAmount;
         _duration = shakeDuration;
-        StopRoutine(_shakeCoroutine); // the camera keeps its offset until the new shake moves it
-        _shakeCoroutine = StartRoutine(Shake());
+        // The camera keeps its offset until the new shake moves it.
+        _elapsed = 0f;
+        _shaking = true;
+        ShakeStep();
     }
 
     /// <summary>Sets the camera's clip planes, and its vertical field of view when <paramref name="fov"/> is above 1.</summary>
@@ -76,8 +85,48 @@ public sealed class CameraShake : Behaviour, ICameraShake
     /// <summary>Turns this object slowly (a degree per game second) until it faces back, then settles it at (0, 180, 0).</summary>
     public void RotateCam()
     {
-        if (SceneObject.ActiveInHierarchy && State != LifecycleState.Destroyed)
-            StartRoutine(Turn());
+        if (!SceneObject.ActiveInHierarchy || State == LifecycleState.Destroyed)
+            return;
+
+        if (!TurnStep())
+            return;
+
+        int frame = Time.FrameCount;
+        if (_turnFrame != frame)
+        {
+            _turnFrame = frame;
+            _turnsBegunInFrame = 0;
+        }
+        _turns++;
+        _turnsBegunInFrame++;
+    }
+
+    protected override void Update()
+    {
+        if (!_shaking && _turns == 0)
+            return;
+
+        int frame = Time.FrameCount;
+        if (_shaking && _shakeFrame != frame)
+            ShakeStep();
+        if (_turns == 0)
+            return;
+
+        int moving = _turnFrame == frame ? _turns - _turnsBegunInFrame : _turns;
+        for (int i = 0; i < moving; i++)
+        {
+            if (!TurnStep())
+                _turns--;
+        }
+    }
+
+    // Switching the camera off ends what it was doing, where it stands.
+    protected override void OnDisable()
+    {
+        if (SceneObject.ActiveInHierarchy)
+            return;
+        _shaking = false;
+        _turns = 0;
     }
 
     private void TakeRestingPose()
@@ -87,32 +136,35 @@ public sealed class CameraShake : Behaviour, ICameraShake
             _initPos = _tr.LocalPosition;
     }
 
-    private IEnumerator<Wait?> Shake()
+    /// <summary>One frame of the shake: a new offset while its time lasts, then back to rest exactly.</summary>
+    private void ShakeStep()
     {
-        float elapsed = 0f;
-        while (elapsed < _duration)
+        _shakeFrame = Time.FrameCount;
+        if (_elapsed < _duration)
         {
-            elapsed += Time.DeltaTime;
+            _elapsed += Time.DeltaTime;
             if (Time.TimeScale > MovingTimeScale)
                 _tr!.LocalPosition = _initPos + InsideUnitSphere() * _amount;
-            yield return Wait.NextFrame;
+            return;
         }
 
         _tr!.LocalPosition = _initPos;
-        _shakeCoroutine = null;
+        _shaking = false;
     }
 
-    private IEnumerator<Wait?> Turn()
+    /// <summary>One frame of a turn; false when it has come round to facing back (angles read 0 to 360, so turning below 0 ends it).</summary>
+    private bool TurnStep()
     {
         var tr = Transform;
-        // Angles read 0 to 360: turning below 0 reads as just under 360, which ends the turn.
-        for (var angles = tr.EulerAngles; angles.Y < 180f; angles = tr.EulerAngles)
+        var angles = tr.EulerAngles;
+        if (angles.Y >= 180f)
         {
-            tr.EulerAngles = angles with { Y = angles.Y - Time.DeltaTime };
-            yield return Wait.NextFrame;
+            tr.EulerAngles = FacingBack;
+            return false;
         }
 
-        tr.EulerAngles = FacingBack;
+        tr.EulerAngles = angles with { Y = angles.Y - Time.DeltaTime };
+        return true;
     }
 
     /// <summary>A uniformly random point inside the unit sphere.</summary>

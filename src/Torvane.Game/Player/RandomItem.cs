@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
@@ -16,6 +17,9 @@ public sealed class RandomItem : Behaviour
     public float _duration;
 
     private bool _placed;
+    /// <summary>The pickup's log line, written when the item is shown so that the pickup itself builds no text.</summary>
+    private string? _pickupLine;
+    private (int Buff, float Amount, float Duration) _lineFor;
 
     /// <summary>Shows the item for this pass of its obstacle set.</summary>
     public void Show()
@@ -24,6 +28,7 @@ public sealed class RandomItem : Behaviour
             return;
         // The flag waits for the activation that follows, now or when the set itself comes on.
         _placed = true;
+        PrepareLine();
         SceneObject.SetActive(true);
     }
 
@@ -48,7 +53,19 @@ public sealed class RandomItem : Behaviour
             return;
 
         runner.RandomBuff(_buffIndex, _buffAmount, _duration);
-        Log.Info(FormattableString.Invariant($"random item buff :{_buffIndex}, {_buffAmount}, {_duration}sec"));
+        PrepareLine();
+        Log.Info(_pickupLine);
         Hide();
+    }
+
+    /// <summary>Writes the log line anew only when the buff changed since it was written.</summary>
+    [MemberNotNull(nameof(_pickupLine))]
+    private void PrepareLine()
+    {
+        var buff = (_buffIndex, _buffAmount, _duration);
+        if (_pickupLine is not null && _lineFor == buff)
+            return;
+        _lineFor = buff;
+        _pickupLine = FormattableString.Invariant($"random item buff :{_buffIndex}, {_buffAmount}, {_duration}sec");
     }
 }

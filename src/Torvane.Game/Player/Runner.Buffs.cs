@@ -11,8 +11,17 @@ public sealed partial class Runner
     public const int SideImmunityBuff = 2;
     public const int DownImmunityBuff = 3;
 
+    /// <summary>
+    /// Buffs that can run at once: a random item sits in at most one segment of a stage's thirty-metre segments and
+    /// lasts a few seconds, so three or four overlap at most.
+    /// </summary>
+    private const int MaxBuffTimers = 8;
+
     private bool _sideCollisionImmune;
     private bool _downCollisionImmune;
+    /// <summary>The running buffs in the order they began; the first <see cref="_buffTimerCount"/> are in use.</summary>
+    private readonly BuffTimer[] _buffTimers = new BuffTimer[MaxBuffTimers];
+    private int _buffTimerCount;
 
     /// <summary>Bumps to the side keep the speed steps.</summary>
     public bool SideCollisionImmune => _sideCollisionImmune;
@@ -33,23 +42,52 @@ public sealed partial class Runner
         }
 
         ApplyBuff(buffId, buffAmount, revert: false);
-        StartRoutine(BuffTimer(buffId, buffAmount, duration));
-    }
-
-    private IEnumerator<Wait?> BuffTimer(int buffId, float buffAmount, float duration)
-    {
-        float elapsed = 0f;
-        while (elapsed < duration)
+        // A buff without time (or with none that counts) is over at once.
+        if (!(duration > 0f))
         {
-            yield return Wait.NextFrame;
-            // A run that ended keeps what it had: the next run starts from a fresh runner.
-            if (IsDead || Run.isCleared)
-                yield break;
-            if (!_gameManager.Paused)
-                elapsed += Time.DeltaTime;
+            ApplyBuff(buffId, buffAmount, revert: true);
+            return;
         }
 
-        ApplyBuff(buffId, buffAmount, revert: true);
+        if (_buffTimerCount == MaxBuffTimers)
+            EndBuffTimer(0); // more than a run can hold: the oldest gives way
+        _buffTimers[_buffTimerCount++] = new BuffTimer(buffId, buffAmount, duration, Time.FrameCount);
+    }
+
+    /// <summary>
+    /// From the frame after a buff began, each frame of unpaused play counts towards its time; a run that ended
+    /// keeps what it had (the next run starts from a fresh runner).
+    /// </summary>
+    private void AdvanceBuffs()
+    {
+        if (_buffTimerCount == 0)
+            return;
+        if (IsDead || Run.isCleared)
+        {
+            _buffTimerCount = 0;
+            return;
+        }
+
+        int frame = Time.FrameCount;
+        float delta = _gameManager.Paused ? 0f : Time.DeltaTime;
+        for (int i = 0; i < _buffTimerCount; i++)
+        {
+            ref var timer = ref _buffTimers[i];
+            if (timer.StartFrame == frame)
+                continue;
+            timer.Elapsed += delta;
+            if (timer.Elapsed >= timer.Duration)
+                EndBuffTimer(i--);
+        }
+    }
+
+    /// <summary>Reverts the buff of timer <paramref name="index"/> and closes the gap, keeping the others in order.</summary>
+    private void EndBuffTimer(int index)
+    {
+        var timer = _buffTimers[index];
+        _buffTimerCount--;
+        Array.Copy(_buffTimers, index + 1, _buffTimers, index, _buffTimerCount - index);
+        ApplyBuff(timer.BuffId, timer.Amount, revert: true);
     }
 
     private void ApplyBuff(int buffId, float buffAmount, bool revert)
@@ -69,5 +107,15 @@ public sealed partial class Runner
                 _downCollisionImmune = !revert;
                 break;
         }
+    }
+
+    /// <summary>One running buff: what to revert and how much of its time has passed.</summary>
+    private struct BuffTimer(int buffId, float amount, float duration, int startFrame)
+    {
+        public readonly int BuffId = buffId;
+        public readonly float Amount = amount;
+        public readonly float Duration = duration;
+        public readonly int StartFrame = startFrame;
+        public float Elapsed;
     }
 }

@@ -17,6 +17,10 @@ public sealed partial class Runner
     /// <summary>The lethal contact was electric: the death plays "Electrify" instead of the fall.</summary>
     private bool _electrified;
     private MeshRenderer[] _renderer = [];
+    /// <summary>Each renderer's own materials while the shield flash shows in their place.</summary>
+    private Material?[][] _ownMaterials = [];
+    private bool _flashing;
+    private double _flashEndsAt;
 
     /// <summary>A hit: an armed shield not yet spent in this run absorbs it with a flash; otherwise the runner dies.</summary>
     public void Hit()
@@ -29,7 +33,7 @@ public sealed partial class Runner
 
         Run.shieldActive = false;
         Run.shieldUsed = true;
-        StartRoutine(ShieldFlash());
+        ShowShieldFlash();
         _electrified = false;
     }
 
@@ -60,32 +64,58 @@ public sealed partial class Runner
         _rb.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezePositionZ
             | RigidBodyConstraints.FreezeRotation;
 
-    partial void CollectRenderers() => _renderer = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+    partial void CollectRenderers()
+    {
+        _renderer = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        _ownMaterials = new Material?[_renderer.Length][];
+        for (int i = 0; i < _renderer.Length; i++)
+            _ownMaterials[i] = new Material?[_renderer[i].SharedMaterials.Length];
+    }
 
     /// <summary>
     /// The shield's flash: the figure shows the flash material for half a second, then gets its own materials
-    /// back (the figure is made of several materials, so each renderer keeps its own).
+    /// back (the figure is made of several materials, so each renderer keeps its own). The materials are swapped
+    /// inside each renderer's own list, so the flash builds nothing.
     /// </summary>
-    private IEnumerator<Wait?> ShieldFlash()
+    private void ShowShieldFlash()
     {
         if (mats.Length < 2 || mats[1] is not { } flash)
-            yield break;
+            return;
 
-        var own = new Material?[_renderer.Length][];
-        for (int i = 0; i < _renderer.Length; i++)
+        // A flash already showing keeps the materials it put aside and just lasts longer.
+        if (!_flashing)
         {
-            own[i] = _renderer[i].SharedMaterials;
-            var flashing = new Material?[Math.Max(1, own[i].Length)];
-            Array.Fill(flashing, flash);
-            _renderer[i].SharedMaterials = flashing;
+            for (int i = 0; i < _renderer.Length; i++)
+            {
+                var live = _renderer[i].SharedMaterials;
+                if (_ownMaterials[i].Length != live.Length)
+                    _ownMaterials[i] = new Material?[live.Length];
+                live.CopyTo(_ownMaterials[i], 0);
+                Array.Fill(live, flash);
+            }
         }
 
-        yield return Wait.Seconds(ShieldFlashTime);
+        _flashing = true;
+        _flashEndsAt = World.Clock.GameTime + ShieldFlashTime;
+    }
 
+    private void AdvanceShieldFlash()
+    {
+        if (!_flashing || World.Clock.GameTime + TimeTolerance < _flashEndsAt)
+            return;
+
+        _flashing = false;
         for (int i = 0; i < _renderer.Length; i++)
         {
-            if (!_renderer[i].IsDestroyed)
-                _renderer[i].SharedMaterials = own[i];
+            var renderer = _renderer[i];
+            if (renderer.IsDestroyed)
+                continue;
+            var own = _ownMaterials[i];
+            var live = renderer.SharedMaterials;
+            if (live.Length == own.Length)
+                own.CopyTo(live, 0);
+            else
+                renderer.SharedMaterials = own; // its list was replaced meanwhile: its own materials come back all the same
         }
     }
 

@@ -14,6 +14,11 @@ public sealed partial class Runner
     private const float JumpCheckRadius = 1.2f;
     private const float JumpCheckDepth = 2f;
     private const float PerfectJumpBurstTime = 1f;
+    /// <summary>
+    /// Bursts that can run at once: one comes with each perfect landing, a jump lasts about half a second and a
+    /// burst a second, so two overlap in play; room for twice that.
+    /// </summary>
+    private const int MaxBursts = 4;
     /// <summary>Each level of the steps upgrade makes keeping all but one step after a bump from above 5 % likelier.</summary>
     private const int KeepStepsChancePerLevel = 5;
     private const int StepsUpgradeIndex = 2;
@@ -23,8 +28,13 @@ public sealed partial class Runner
 
     private bool _obstacleHit;
     private bool _isObstacleJump;
-    private RoutineHandle? _jumpCoroutine;
+    /// <summary>The current jump has yet to reach its apex, where it looks for an obstacle below.</summary>
+    private bool _apexCheckPending;
     private readonly Collider[] _jumpCheckHits = new Collider[3];
+    /// <summary>Game times at which the running bursts end, oldest first, from <see cref="_firstBurst"/> round the ring.</summary>
+    private readonly double[] _burstEnds = new double[MaxBursts];
+    private int _firstBurst;
+    private int _burstCount;
 
     /// <summary>The current jump passed over a solid obstacle.</summary>
     public bool IsObstacleJump => _isObstacleJump;
@@ -70,7 +80,7 @@ public sealed partial class Runner
             return;
 
         _runSpeed += _buffSpeed;
-        StartRoutine(RestoreAfterBurst());
+        BeginBurst();
         var abilities = gameData.saveData.abilities;
         if (abilities.Length <= DashAbilityIndex || !abilities[DashAbilityIndex])
             return;
@@ -142,21 +152,21 @@ public sealed partial class Runner
 
     partial void StartObstacleJumpCheck()
     {
-        StopRoutine(_jumpCoroutine);
-        _jumpCoroutine = StartRoutine(ObstacleJumpCheck());
+        _apexCheckPending = true;
+        CheckObstacleBelow();
     }
 
-    partial void StopObstacleJumpCheck()
-    {
-        StopRoutine(_jumpCoroutine);
-        _jumpCoroutine = null;
-    }
+    partial void StopObstacleJumpCheck() => _apexCheckPending = false;
 
-    /// <summary>At the apex of a jump: is there a solid obstacle below? Then the jump can be a perfect one.</summary>
-    private IEnumerator<Wait?> ObstacleJumpCheck()
+    /// <summary>
+    /// At the apex of a jump (checked when it starts and after each physics step's movement): is there a solid
+    /// obstacle below? Then the jump can be a perfect one.
+    /// </summary>
+    private void CheckObstacleBelow()
     {
-        while (_rb.Velocity.Y >= 0.1f)
-            yield return Wait.FixedStep;
+        if (!_apexCheckPending || _rb.Velocity.Y >= 0.1f)
+            return;
+        _apexCheckPending = false;
 
         if (boosterEffect is { ActiveSelf: true })
             boosterEffect.SetActive(false);
@@ -168,12 +178,28 @@ public sealed partial class Runner
             if (!_jumpCheckHits[i].IsTrigger)
                 _isObstacleJump = true;
         }
-        _jumpCoroutine = null;
     }
 
-    private IEnumerator<Wait?> RestoreAfterBurst()
+    /// <summary>A burst ends <see cref="PerfectJumpBurstTime"/> of game time after it began; more than the ring holds end the oldest early.</summary>
+    private void BeginBurst()
     {
-        yield return Wait.Seconds(PerfectJumpBurstTime);
+        if (_burstCount == MaxBursts)
+            EndOldestBurst();
+        _burstEnds[(_firstBurst + _burstCount) % MaxBursts] = World.Clock.GameTime + PerfectJumpBurstTime;
+        _burstCount++;
+    }
+
+    private void AdvanceBursts()
+    {
+        double now = World.Clock.GameTime + TimeTolerance;
+        while (_burstCount > 0 && now >= _burstEnds[_firstBurst])
+            EndOldestBurst();
+    }
+
+    private void EndOldestBurst()
+    {
+        _firstBurst = (_firstBurst + 1) % MaxBursts;
+        _burstCount--;
         RestoreAccelByPJump();
     }
 }

@@ -39,6 +39,10 @@ public sealed partial class Runner : Behaviour
     public const float StallSpeed = 5f;
     public const int StallStepsToDie = 3;
 
+    private const int NotRising = -1;
+    /// <summary>Slack for comparing accumulated game times, as the clock allows its own waits.</summary>
+    private const double TimeTolerance = 1e-5;
+
     private static readonly Vector3 s_avatarTilt = new(20f, 0f, 0f);
 
     public GameData gameData = null!;
@@ -102,7 +106,8 @@ public sealed partial class Runner : Behaviour
     private int _obstacleLayerMask;
 
     private GameManager _gameManager = null!;
-    private RoutineHandle? _hoverRoutine;
+    /// <summary>Frame from which a take-off into fly mode checks whether it reached its height; <see cref="NotRising"/> otherwise.</summary>
+    private int _hoverCheckFrame = NotRising;
     private float _stallCheckAt;
     private int _stallSteps;
 
@@ -192,6 +197,12 @@ public sealed partial class Runner : Behaviour
 
     protected override void Update()
     {
+        // The timed states run on while paused or dead, each on its own clock.
+        AdvanceHover();
+        AdvanceBursts();
+        AdvanceBuffs();
+        AdvanceShieldFlash();
+
         if (_gameManager.Paused || IsDead || _tr.Position.Z < 0f || !_gameManager.isLobbyScene)
             return;
 
@@ -202,9 +213,14 @@ public sealed partial class Runner : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (_gameManager.Paused)
-            return;
+        if (!_gameManager.Paused)
+            RunStep();
+        // After the step's movement, whatever state the runner is in.
+        CheckObstacleBelow();
+    }
 
+    private void RunStep()
+    {
         // The stall and distance check belongs after the previous step's physics: the body's velocity still
         // shows what the last step's contacts left of it, before this step's movement sets it again.
         CheckAfterPhysics();
@@ -413,16 +429,15 @@ public sealed partial class Runner : Behaviour
         _anim?.Play("FlyUp");
         _anim?.SetBool("IsGrounded", false);
         boosterEffect?.SetActive(true);
-        StopRoutine(_hoverRoutine);
-        _hoverRoutine = StartRoutine(Hover());
+        // The rise is checked from the second frame after the take-off on.
+        _hoverCheckFrame = Time.FrameCount + 2;
     }
 
     /// <summary>Leaves fly mode: normal jump, gravity on, speed steps allowed again.</summary>
     private void FlyEnd()
     {
         // A flight ended before reaching its height must not start hovering later.
-        StopRoutine(_hoverRoutine);
-        _hoverRoutine = null;
+        _hoverCheckFrame = NotRising;
         JumpSetting(_jumpHeight, jumpTime);
         _isFlyMode = false;
         _rb.UseGravity = true;
@@ -432,13 +447,15 @@ public sealed partial class Runner : Behaviour
         boosterEffect?.SetActive(false);
     }
 
-    private IEnumerator<Wait?> Hover()
+    /// <summary>A flight that has risen to within 0.1 of its height hovers there: gravity off, the fly animation on.</summary>
+    private void AdvanceHover()
     {
-        yield return Wait.NextFrame;
-        yield return Wait.Until(() => flyHeight - _tr.LocalPosition.Y < 0.1f);
+        if (_hoverCheckFrame == NotRising || Time.FrameCount < _hoverCheckFrame || flyHeight - _tr.LocalPosition.Y >= 0.1f)
+            return;
+
+        _hoverCheckFrame = NotRising;
         _rb.UseGravity = false;
         _anim?.SetTrigger("Fly");
-        _hoverRoutine = null;
     }
 
     private void Move(float dt)
