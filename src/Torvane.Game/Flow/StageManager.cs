@@ -8,14 +8,16 @@ namespace Torvane.Game.Flow;
 
 /// <summary>
 /// Shows the selected stage's scenery and builds its obstacle set. A scenery root holds the five corridor pieces
-/// (child 0) and the parent of the obstacle set (child 1); the set's children are its 30 m segments, of which
-/// the five at the front are active and stream forward as the runner enters corridor pieces.
+/// (child 0) and the parent of the obstacle set's holder (child 1); the set's children are its 30 m segments, of
+/// which the five at the front are active and stream forward as the runner enters corridor pieces.
 /// </summary>
 public sealed class StageManager : Behaviour
 {
     /// <summary>Corridor pieces per scenery root, each one segment long.</summary>
     public const int CorridorPieces = 5;
     public const float PieceLength = 30f;
+    /// <summary>Name of the object that holds the obstacle set and its effect pool.</summary>
+    public const string SetHolderName = "Obstacle Set";
 
     public GameData gameData = null!;
 
@@ -55,7 +57,7 @@ public sealed class StageManager : Behaviour
         {
             for (var i = 0; i < _obstacleTr.ChildCount; i++)
                 _obstacleTr.GetChild(i).GetComponent<RuntimeCombineMeshes>()?.DestroyMeshes();
-            SceneObject.Destroy(_obstacleTr.SceneObject);
+            SceneObject.Destroy(_obstacleTr.Parent!.SceneObject);
             _obstacleTr = null;
         }
         // Hide the old scenery even when it had no set, so two stages never show at once.
@@ -89,17 +91,19 @@ public sealed class StageManager : Behaviour
 
     /// <summary>
     /// Builds an obstacle set with everything its hidden segments will need during the run, so that switching a
-    /// segment on builds nothing: its meshes merged, every behaviour awake, and an effect pool on the set's root
-    /// where hazards keep the effects they show.
+    /// segment on builds nothing: its meshes merged, every behaviour awake, and an effect pool where hazards keep
+    /// the effects they show. The pool sits on a holder above the set: hazards find it among their parents, and
+    /// its resting effects stay out of the set's row of segments. The holder goes with the set.
     /// </summary>
-    private static Transform Build(Template template, Transform parent)
+    private Transform Build(Template template, Transform parent)
     {
-        var set = template.Instantiate(parent);
-        set.AddComponent<EffectPool>();
+        var holder = World.CreateObject(SetHolderName, parent);
+        holder.AddComponent<EffectPool>();
+        var set = template.Instantiate(holder.Transform);
         var segments = set.Transform;
         for (var i = 0; i < segments.ChildCount; i++)
             segments.GetChild(i).GetComponent<RuntimeCombineMeshes>()?.Combine();
-        set.WakeAll();
+        holder.WakeAll();
         return segments;
     }
 

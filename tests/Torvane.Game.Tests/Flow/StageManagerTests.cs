@@ -17,7 +17,7 @@ public class StageManagerTests
 
         Assert.True(f.Scenery.ActiveSelf);
         Assert.Equal([0f, 30f, 60f, 90f, 120f], Enumerable.Range(0, 5).Select(i => f.Corridor.GetChild(i).LocalPosition.Z));
-        Assert.Same(f.Scenery.Transform.GetChild(1), f.ObstacleSet.Parent);
+        Assert.Same(f.Scenery.Transform.GetChild(1), f.ObstacleSet.Parent!.Parent);
         Assert.Equal(["Segment 0", "Segment 1", "Segment 2", "Segment 3", "Segment 4"], f.ActiveSegments());
         Assert.Equal(230f, f.GameData.stageLength);
         Assert.Equal(2, f.Manager.Difficulty);
@@ -30,7 +30,8 @@ public class StageManagerTests
 
         f.Manager.SetStage(0, 1);
 
-        Assert.NotNull(f.ObstacleSet.GetComponent<Torvane.Game.Fx.EffectPool>());
+        Assert.NotNull(f.ObstacleSet.GetComponentInParent<Torvane.Game.Fx.EffectPool>());
+        Assert.Null(f.ObstacleSet.GetComponent<Torvane.Game.Fx.EffectPool>()); // its resting effects are no segments
         for (var i = 0; i < 8; i++)
         {
             var merger = f.ObstacleSet.GetChild(i).GetComponent<Torvane.Game.Fx.RuntimeCombineMeshes>()!;
@@ -100,6 +101,7 @@ public class StageManagerTests
         Assert.True(oldMesh.IsReleased);
         Assert.True(old.SceneObject.IsDestroyed);
         Assert.NotSame(old, f.ObstacleSet);
+        Assert.Equal(1, f.Scenery.Transform.GetChild(1).ChildCount); // the old holder and its pool went too
         Assert.Equal(5, f.ActiveSegments().Length);
     }
 
