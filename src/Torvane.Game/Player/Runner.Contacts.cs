@@ -191,16 +191,20 @@ public sealed partial class Runner
         _effects is { IsDestroyed: false } pool ? pool : _effects = World.CreateObject(EffectPoolName).AddComponent<EffectPool>();
 
     /// <summary>
-    /// Builds the effects a run can show at once before it starts, so none is built mid-run: a dust puff (0.8 s)
-    /// can follow a jump, its landing and two side steps; perfect jumps and their dashes (about a second) can come
-    /// in quick succession.
+    /// Builds the effects a run can show at once before it starts, so none is built mid-run. A dust puff shows
+    /// for 0.8 s and comes with each take-off, each landing and each side step on the ground; a jump lasts about
+    /// half a second, so a puff's time can hold two jumps' take-offs and landings with a two-lane crossing before
+    /// each: eight. Sparks (0.8 s): a frontal hit comes at most twice in a run (the shield's and the last), a
+    /// side bump throws the runner back for a lane change (a quarter second) before the next, and landings on top
+    /// of an obstacle come one a jump. Pickup sparkles (1.2 s) come one a segment at most. Perfect jumps and their
+    /// dashes (a second or more) come one a jump.
     /// </summary>
     private void PrepareEffects()
     {
         var player = gameData.playerData;
-        Prepare(player.baseEffect, 4);
+        Prepare(player.baseEffect, 8);
         Prepare(player.frontCollisionEffect, 2);
-        Prepare(player.sideCollisionEffect, 2);
+        Prepare(player.sideCollisionEffect, 4);
         Prepare(player.belowCollisionEffect, 2);
         Prepare(player.getBonusEffect, 2);
         Prepare(player.dashEffectPrefab, 3);
