@@ -167,6 +167,16 @@ public sealed class Transform : Component
         ? _children[index]
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"'{Name}' has no children.");
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in all, so that parenting up to that many later adds no
+    /// array (for objects that take short-lived children in the middle of play, such as effects riding along).
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        (_children ??= []).EnsureCapacity(count);
+    }
+
     /// <summary>Position among the parent's children (or among the scene's roots).</summary>
     public int GetSiblingIndex() => Parent is not null
         ? Parent._children!.IndexOf(this)

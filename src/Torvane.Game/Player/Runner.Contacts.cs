@@ -201,16 +201,19 @@ public sealed partial class Runner
     /// </summary>
     private void PrepareEffects()
     {
+        const int pickupSparkles = 2, dashes = 3;
         var player = gameData.playerData;
         Prepare(player.baseEffect, 8);
         Prepare(player.frontCollisionEffect, 2);
         Prepare(player.sideCollisionEffect, 4);
         Prepare(player.belowCollisionEffect, 2);
-        Prepare(player.getBonusEffect, 2);
-        Prepare(player.dashEffectPrefab, 3);
+        Prepare(player.getBonusEffect, pickupSparkles);
+        Prepare(player.dashEffectPrefab, dashes);
         int perfect = EquippedEffect(1);
         if (perfect >= 0 && perfect < player.pJumpEffectPrefabs.Length)
             Prepare(player.pJumpEffectPrefabs[perfect], 3);
+        // The sparkles and dashes ride along with the runner, among its children.
+        _tr.ReserveChildren(_tr.ChildCount + pickupSparkles + dashes);
     }
 
     private void Prepare(Template? effect, int count)

@@ -1,65 +1,55 @@
 using Torvane.Content.Autopilot;
-using Torvane.Engine.Core;
 using Xunit.Abstractions;
 
 namespace Torvane.Content.Tests.Autopilot;
 
 /// <summary>
-/// Once a run has settled, its frames make no garbage: the runner, its effects, the lap clock, the animators,
-/// physics and the autopilot at the controls run on what they already hold. The frames in which the next segment
-/// wakes are left out: it merges its meshes into new ones then, once every 30 m. What is left comes from single
-/// events, not from frames: routines a jump or a perfect-jump burst starts (about 120 bytes each) and the effects
-/// some hazards build when they fire.
+/// Once a player has played a while, a running stage makes no garbage: the runner, its effects, the lap clock, the
+/// animators, physics, the hazards and the autopilot at the controls run on what they already hold, and what a
+/// stage needs when a segment is switched on was built with the stage. The stage is played once to warm the world
+/// (the physics and drawing lists grow to their size), then again, and every frame of the second run after its
+/// run-up is measured up to the one that ends it (which records the result). Only frames that write a log line
+/// may allocate: the line itself.
 /// </summary>
 public sealed class SteadyStateAllocationTests(ITestOutputHelper output)
 {
     /// <summary>The run-up: the first frames of a run, left out.</summary>
     private const int SettleFrames = 180;
-    /// <summary>One boxed value a frame: an allocation on any per-frame path would also make nearly every frame allocate.</summary>
-    private const double MaxBytesPerFrame = 24;
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(5, 1)]
-    public void AfterTheRunUp_FramesInWhichNoSegmentWakes_AllocateOnlyForSingleEvents(int stageId, int difficulty)
+    [InlineData(1, 1)]  // jumps, side steps, perfect-jump bursts, a pickup
+    [InlineData(7, 3)]  // belts, force fields, falling blocks, flying
+    [InlineData(10, 3)] // doors, pistons, swingers, rocks, belts, blocks
+    [InlineData(11, 1)] // rocks, force fields, sliding doors, high jumps
+    public void A_second_run_allocates_nothing_after_its_run_up(int stageId, int difficulty)
     {
         using var run = AutopilotRun.Boot(seed: 1);
         run.Start(stageId, difficulty);
+        while (!run.IsOver)
+            run.Frame();
+        run.StartAgain();
         for (int i = 0; i < SettleFrames; i++)
             run.Frame();
-        var segments = run.Game.Lobby.Built!.GameManager.stageManager!.ObstacleSet!;
 
-        long bytes = 0;
-        int measured = 0, allocating = 0;
+        var log = run.World.Log;
+        var allocating = new List<string>();
+        int measured = 0;
         while (!run.IsOver)
         {
-            var awake = LastAwake(segments);
+            int lines = log.LineCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Frame();
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!ReferenceEquals(LastAwake(segments), awake))
-                continue;
+            if (run.IsOver)
+                break;
             measured++;
-            bytes += spent;
-            if (spent > 0)
-                allocating++;
+            if (spent > 0 && log.LineCount == lines)
+                allocating.Add($"frame {SettleFrames + measured}: {spent} B");
         }
 
-        output.WriteLine($"{measured} frames measured, {bytes} bytes in {allocating} of them");
+        output.WriteLine($"{measured} frames measured; allocating: {string.Join(", ", allocating)}");
         Assert.True(run.Result().Cleared, run.Result().ToString());
         Assert.True(measured > 1000, $"only {measured} frames measured");
-        Assert.True(allocating * 10 < measured, $"{allocating} of {measured} frames allocated");
-        Assert.True((double)bytes / measured < MaxBytesPerFrame, $"{(double)bytes / measured:0.0} bytes a frame");
-    }
-
-    /// <summary>The last active segment of the set: another one once the next segment has woken.</summary>
-    private static Transform? LastAwake(Transform segments)
-    {
-        for (int i = segments.ChildCount - 1; i >= 0; i--)
-        {
-            if (segments.GetChild(i).SceneObject.ActiveSelf)
-                return segments.GetChild(i);
-        }
-        return null;
+        Assert.Empty(allocating);
     }
 }

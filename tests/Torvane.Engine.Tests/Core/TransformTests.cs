@@ -11,6 +11,30 @@ public sealed class TransformTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
+    public void Reserved_children_come_and_go_without_allocating()
+    {
+        var visitors = new Transform[6];
+        for (int i = 0; i < visitors.Length; i++)
+            visitors[i] = _world.CreateObject($"Visitor {i}").Transform;
+        Visit(_world.CreateObject("Warm-up").Transform, visitors); // the scene's list of roots grows here
+        var holder = _world.CreateObject("Holder").Transform;
+        holder.ReserveChildren(visitors.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Visit(holder, visitors);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, holder.ChildCount);
+
+        static void Visit(Transform holder, Transform[] visitors)
+        {
+            foreach (var visitor in visitors)
+                visitor.SetParent(holder, keepWorldPose: false);
+            foreach (var visitor in visitors)
+                visitor.SetParent(null, keepWorldPose: false);
+        }
+    }
+
+    [Fact]
     public void World_pose_composes_scale_rotation_and_translation_down_the_tree()
     {
         var parent = _world.CreateObject("Parent").Transform;
