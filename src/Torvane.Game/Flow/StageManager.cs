@@ -57,7 +57,11 @@ public sealed class StageManager : Behaviour
         {
             for (var i = 0; i < _obstacleTr.ChildCount; i++)
                 _obstacleTr.GetChild(i).GetComponent<RuntimeCombineMeshes>()?.DestroyMeshes();
-            SceneObject.Destroy(_obstacleTr.Parent!.SceneObject);
+            // Dark at once: the old set stays until the end of the frame, and must not wake again when the
+            // scenery is shown (it would show items of segments already gone) or meet the runner meanwhile.
+            var oldHolder = _obstacleTr.Parent!.SceneObject;
+            oldHolder.SetActive(false);
+            SceneObject.Destroy(oldHolder);
             _obstacleTr = null;
         }
         // Hide the old scenery even when it had no set, so two stages never show at once.

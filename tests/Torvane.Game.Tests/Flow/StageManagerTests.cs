@@ -105,6 +105,28 @@ public class StageManagerTests
         Assert.Equal(5, f.ActiveSegments().Length);
     }
 
+    [Fact]
+    public void Building_the_same_stage_again_after_its_first_segment_retired_does_not_wake_the_old_set()
+    {
+        using var f = new StageFixture(segments: 8, randomItems: 1);
+        f.GameData.isRanking = true;
+        f.GameData.saveData.randomItemOn = true;
+        f.Manager.SetStage(0, 1);
+        f.RunnerAt(10f);
+        f.RunnerAt(30.5f); // segment 0 and its item go
+        f.World.Tick(StageFixture.Step);
+        var old = f.ObstacleSet;
+        f.Runner.Transform.Position = Vector3.Zero; // back at the start line, as a fresh runner would be
+
+        f.Manager.SetStage(0, 1);
+
+        Assert.False(old.SceneObject.ActiveInHierarchy);
+        f.World.Tick(StageFixture.Step);
+        Assert.True(old.SceneObject.IsDestroyed);
+        Assert.Equal(0, f.World.Log.ErrorCount);
+        Assert.True(f.ObstacleSet.GetChild(0).GetComponentInChildren<Torvane.Game.Player.RandomItem>()!.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(450f, false)]   // moved to 600: inside the crew sector's stretch
     [InlineData(750f, true)]    // moved to 900: past it
