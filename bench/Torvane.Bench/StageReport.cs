@@ -10,7 +10,8 @@ namespace Torvane.Bench;
 /// it runs, the world is new) and then warm (once every stage has been played, each is played in a new world,
 /// back to the lobby and played again, and the second run is measured): simulated frames per second and the
 /// multiple of real time, the cost of a frame (median, 99th percentile, worst), the bytes allocated per frame once
-/// the run has settled (after its first seconds) and how many frames allocated at all, and how often the
+/// the run has settled (after its first seconds, up to the frame that ends it) and how many frames allocated at
+/// all, and how often the
 /// autopilot had to search for a new plan. Run with <c>stage-report [stage difficulty]...</c>; without pairs it
 /// plays every normal stage.
 /// </summary>
@@ -70,7 +71,8 @@ public static class StageReport
             run.Frame();
             frameTicks[frames++] = Stopwatch.GetTimestamp() - start;
             long spent = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            if (frames > SettleFrames && spent > 0)
+            // The frame that ends the run records its result: not a running frame.
+            if (frames > SettleFrames && spent > 0 && !run.IsOver)
             {
                 settledBytes += spent;
                 allocatingFrames++;
