@@ -18,17 +18,7 @@ public sealed class ConveyorBeltTests
             effects.Add(o);
             return o;
         });
-        var root = w.Hazard("Belt", new Vector3(0f, 0f, 10f), root =>
-        {
-            var deck = root.AddComponent<BoxCollider>();
-            deck.Center = new Vector3(0f, 0.5f, 3f);
-            deck.Size = new Vector3(2f, 1f, 6f);
-            var tubeObject = w.World.CreateObject("Tube", root.Transform);
-            tubeObject.Transform.LocalPosition = new Vector3(0f, 1.2f, 1f);
-            var belt = root.AddComponent<ConveyorBelt>();
-            belt.tube = tubeObject;
-            belt.effect = burst;
-        });
+        var root = w.Belt(10f, burst);
         var tube = root.Transform.GetChild(0).SceneObject;
 
         // A crate dropped onto the deck, lifted off and dropped again.

@@ -107,15 +107,7 @@ public sealed class HazardAllocationTests
 
     private static Fixture Belt(HazardWorld w, float z, Template effect)
     {
-        var root = w.Hazard("Belt", new Vector3(0f, 0f, z), root =>
-        {
-            var deck = root.AddComponent<BoxCollider>();
-            deck.Center = new Vector3(0f, 0.5f, 3f);
-            deck.Size = new Vector3(2f, 1f, 6f);
-            var belt = root.AddComponent<ConveyorBelt>();
-            belt.tube = w.World.CreateObject("Tube", root.Transform);
-            belt.effect = effect;
-        });
+        var root = w.Belt(z, effect);
         // A crate held above the deck until it is let go.
         var crate = w.World.CreateObject("Crate");
         var body = crate.AddComponent<RigidBody>();

@@ -69,18 +69,7 @@ public sealed class HazardEffectPoolTests
     /// <summary>A belt whose tube a dropped crate bursts; the burst shows where the tube was.</summary>
     private static (Action Fire, Func<Vector3> At) Belt(HazardWorld w, Template effect, Action built)
     {
-        var root = w.Hazard("Belt", new Vector3(0f, 0f, 10f), root =>
-        {
-            var deck = root.AddComponent<BoxCollider>();
-            deck.Center = new Vector3(0f, 0.5f, 3f);
-            deck.Size = new Vector3(2f, 1f, 6f);
-            var tube = w.World.CreateObject("Tube", root.Transform);
-            tube.Transform.LocalPosition = new Vector3(0f, 1.2f, 1f);
-            var belt = root.AddComponent<ConveyorBelt>();
-            belt.tube = tube;
-            belt.effect = effect;
-        }, built);
-        var tube = root.Transform.GetChild(0);
+        var tube = w.Belt(10f, effect, built).Transform.GetChild(0);
         var crate = w.World.CreateObject("Crate");
         var body = crate.AddComponent<RigidBody>();
         body.UseGravity = false;

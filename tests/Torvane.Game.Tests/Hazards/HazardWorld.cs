@@ -4,6 +4,7 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Game.Hazards;
 using Torvane.Game.Player;
 
 namespace Torvane.Game.Tests.Hazards;
@@ -79,6 +80,20 @@ internal sealed class HazardWorld : IDisposable
         World.Tick(Frame);
         return hazard;
     }
+
+    /// <summary>A belt at z whose 6 m deck starts there, with its tube (the root's first child) 1.2 m up and 1 m in.</summary>
+    public SceneObject Belt(float z, Template? effect, Action? built = null) =>
+        Hazard("Belt", new Vector3(0f, 0f, z), root =>
+        {
+            var deck = root.AddComponent<BoxCollider>();
+            deck.Center = new Vector3(0f, 0.5f, 3f);
+            deck.Size = new Vector3(2f, 1f, 6f);
+            var tube = World.CreateObject("Tube", root.Transform);
+            tube.Transform.LocalPosition = new Vector3(0f, 1.2f, 1f);
+            var belt = root.AddComponent<ConveyorBelt>();
+            belt.tube = tube;
+            belt.effect = effect;
+        }, built);
 
     /// <summary>Puts the stand-in runner at (x, 0, z).</summary>
     public void PlaceProbe(float x, float z) => Probe.Position = new Vector3(x, 0f, z);

@@ -108,6 +108,20 @@ internal sealed class RunWorld : IDisposable
         return box;
     }
 
+    /// <summary>The scene root named <paramref name="name"/>, where the runner's free-standing effects show.</summary>
+    public SceneObject? FindRoot(string name)
+    {
+        foreach (var scene in World.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.Name == name)
+                    return root;
+            }
+        }
+        return null;
+    }
+
     public void Dispose() => World.Dispose();
 
     /// <summary>The runner as an avatar template sets it up: body, capsule, animator with the runner's parameters, runner.</summary>

@@ -71,7 +71,7 @@ public sealed class RunnerAllocationTests
         var dust = Timed("dust", 0.8f);
         w.Data.playerData.baseEffect = dust;
         w.StartRun();
-        var pool = FindRoot(w, Runner.EffectPoolName)!.GetComponent<EffectPool>()!;
+        var pool = w.FindRoot(Runner.EffectPoolName)!.GetComponent<EffectPool>()!;
         int prepared = pool.RestingCount(dust);
         w.Seconds(1.2f);
 
@@ -207,19 +207,6 @@ public sealed class RunnerAllocationTests
     }
 
     private static CameraShake Shake(RunWorld w) => w.Rig.SceneObject.GetComponent<CameraShake>()!;
-
-    private static SceneObject? FindRoot(RunWorld w, string name)
-    {
-        foreach (var scene in w.World.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                if (root.Name == name)
-                    return root;
-            }
-        }
-        return null;
-    }
 
     private static float Mark(int i) => FirstMark + i * Spacing;
 

@@ -150,7 +150,7 @@ public sealed class RunnerContactTests
         Assert.Equal(1, w.RunRecord.pJumpCount);
         Assert.Equal(1, w.RunRecord.accelCount);
         Assert.Equal(15.75f, runner.TargetSpeed, 3);
-        var effect = FindRoot(w, "pJumpEffect_0");
+        var effect = w.FindRoot("pJumpEffect_0");
         Assert.NotNull(effect);
         Assert.Equal(runner.Transform.Position.Z + 1f, effect.Transform.Position.Z, 0);
     }
@@ -297,19 +297,6 @@ public sealed class RunnerContactTests
 
     /// <summary>A template of an empty object, to see where an effect was made.</summary>
     private static Template Marker(string name) => new(name, parent => World.Current.CreateObject(name, parent));
-
-    private static SceneObject? FindRoot(RunWorld w, string name)
-    {
-        foreach (var scene in w.World.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                if (root.Name == name)
-                    return root;
-            }
-        }
-        return null;
-    }
 
     private sealed class FlowRecorder : IStageFlowUi
     {
