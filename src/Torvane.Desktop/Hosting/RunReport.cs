@@ -5,13 +5,20 @@ namespace Torvane.Desktop.Hosting;
 
 /// <summary>
 /// What a finite run (--frames N) measured: frames per second over the run, the time from process start to
-/// the first drawn frame, and draw calls per frame. Printed as one line at the end of the run.
+/// the first drawn frame, draw calls per frame, and the bytes the main thread allocated per frame after the
+/// first <see cref="SettleFrames"/> (start-up, the first stage being built). Printed as one line at the end of the run.
 /// </summary>
 public sealed class RunReport
 {
+    /// <summary>Frames left out of the allocation figure.</summary>
+    public const int SettleFrames = 300;
+
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private readonly Stopwatch _loop = new();
     private long _drawCalls;
+    private long _settledBytes;
+    private long _lastBytes;
+    private int _allocatingFrames;
 
     public int Frames { get; private set; }
     public double? SecondsToFirstFrame { get; private set; }
@@ -20,6 +27,11 @@ public sealed class RunReport
 
     public double FramesPerSecond => Frames > 1 && LoopSeconds > 0 ? (Frames - 1) / LoopSeconds : 0;
     public double DrawCallsPerFrame => Frames > 0 ? (double)_drawCalls / Frames : 0;
+
+    /// <summary>Frames counted in the allocation figure.</summary>
+    public int SettledFrames => Math.Max(0, Frames - SettleFrames);
+
+    public double BytesPerSettledFrame => SettledFrames > 0 ? (double)_settledBytes / SettledFrames : 0;
 
     /// <summary>Call after each frame is presented.</summary>
     public void FrameDone(int drawCalls)
@@ -32,8 +44,21 @@ public sealed class RunReport
         Frames++;
         LastFrameDrawCalls = drawCalls;
         _drawCalls += drawCalls;
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames > SettleFrames && bytes > _lastBytes)
+        {
+            _settledBytes += bytes - _lastBytes;
+            _allocatingFrames++;
+        }
+        _lastBytes = bytes;
     }
 
-    public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls per frame");
+    public string Summary()
+    {
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls per frame");
+        return SettledFrames == 0 ? line : line + string.Create(CultureInfo.InvariantCulture,
+            $", {BytesPerSettledFrame:F1} bytes allocated per frame after the first {SettleFrames} ({_allocatingFrames} of {SettledFrames} frames allocated)");
+    }
 }

@@ -21,6 +21,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiPainter _ui;
     private readonly List<Camera> _cameras = [];
     private readonly List<HostResource> _released = [];
+    private readonly List<Torvane.Engine.Rendering.Mesh> _preloads = [];
 
     public FrameRenderer(FontLibrary fonts, Action<string> log)
     {
@@ -55,6 +56,7 @@ public sealed class FrameRenderer : IDisposable
         _meshes.ResetCounters();
         _textures.ResetCounters();
         FreeReleased(world.Rendering);
+        Preload(world.Rendering);
 
         var registry = world.Rendering;
         _scene.BeginFrame(registry);
@@ -88,6 +90,17 @@ public sealed class FrameRenderer : IDisposable
                 at--;
             _cameras.Insert(at, camera);
         }
+    }
+
+    private void Preload(RenderRegistry registry)
+    {
+        registry.TakePreloads(_preloads);
+        foreach (var mesh in _preloads)
+        {
+            if (!mesh.IsReleased)
+                _meshes.Get(mesh);
+        }
+        _preloads.Clear();
     }
 
     private void FreeReleased(RenderRegistry registry)

@@ -223,6 +223,7 @@ public sealed class World : IDisposable
             Routines.RunEndOfFrame();
             Observe(FramePhase.Destroy);
             CommitDestroys();
+            Rendering.EndFrame();
         }
         finally
         {

@@ -44,6 +44,8 @@ public sealed class MeshCombiner : Component
         }
         if (parts.Count == 0) return null;
         var (merged, materials) = Merge(parts, SceneObject.Name + " (combined)");
+        // Combined while a level loads, shown later: on the device before it first shows.
+        World.Rendering.Preload(merged);
         var combined = World.CreateObject(CombinedObjectName, Transform);
         combined.Layer = SceneObject.Layer;
         combined.AddComponent<MeshFilter>().SharedMesh = merged;

@@ -5,13 +5,14 @@ namespace Torvane.Engine.Rendering;
 /// <summary>
 /// What the host draws this frame: the enabled cameras, renderers, lights and volumes (each list holds a
 /// component from its OnEnable to its OnDisable), the scene's fog and ambient light, the shader names the host
-/// provides, and device resources to free.
+/// provides, meshes to put on the device ahead of their first draw, and device resources to free.
 /// </summary>
 public sealed class RenderRegistry
 {
     private readonly World _world;
     private readonly HashSet<string> _shaders = new(StringComparer.Ordinal) { Material.StandardShader, UnlitShader };
     private readonly List<HostResource> _released = [];
+    private readonly List<Mesh> _preloads = [];
 
     public const string UnlitShader = "Unlit";
 
@@ -79,4 +80,24 @@ public sealed class RenderRegistry
     }
 
     internal void QueueRelease(HostResource resource) => _released.Add(resource);
+
+    /// <summary>
+    /// Asks the host to put <paramref name="mesh"/> on the device when it next draws, not when the mesh is first
+    /// drawn: for meshes made while a level loads that first show in the middle of play. A host that draws nothing
+    /// leaves the request, and it is dropped at the end of the frame.
+    /// </summary>
+    public void Preload(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        _preloads.Add(mesh);
+    }
+
+    /// <summary>Moves the meshes asked for since the last call into <paramref name="into"/>, for the host to upload.</summary>
+    public void TakePreloads(List<Mesh> into)
+    {
+        into.AddRange(_preloads);
+        _preloads.Clear();
+    }
+
+    internal void EndFrame() => _preloads.Clear();
 }

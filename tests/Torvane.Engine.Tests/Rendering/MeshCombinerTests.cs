@@ -78,6 +78,10 @@ public sealed class MeshCombinerTests : IDisposable
         Assert.Equal([wall.SceneObject], combiner.SourceObjects);
         var renderer = combined.GetComponent<MeshRenderer>()!;
         Assert.False(renderer.IsActiveAndEnabled);
+        // The host is asked to put the mesh on the device before it first shows.
+        var preloads = new List<Mesh>();
+        _world.Rendering.TakePreloads(preloads);
+        Assert.Equal([combined.GetComponent<MeshFilter>()!.SharedMesh!], preloads);
         _segment.SetActive(true);
         Assert.True(renderer.IsActiveAndEnabled);
         Assert.False(wall.IsActiveAndEnabled);
@@ -101,6 +105,17 @@ public sealed class MeshCombinerTests : IDisposable
             Assert.True(Vector3.Dot(n, centroid) > 0f);
             Assert.True(Vector3.Dot(mesh.Normals[t[i]], centroid) > 0f);
         }
+    }
+
+    [Fact]
+    public void Preload_requests_no_host_takes_are_dropped_at_the_end_of_the_frame()
+    {
+        _world.Rendering.Preload(MeshShapes.Box(Vector3.One));
+        _world.Tick(0.02f);
+
+        var preloads = new List<Mesh>();
+        _world.Rendering.TakePreloads(preloads);
+        Assert.Empty(preloads);
     }
 
     [Fact]

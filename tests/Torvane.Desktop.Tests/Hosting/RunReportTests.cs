@@ -1,0 +1,34 @@
+using Torvane.Desktop.Hosting;
+
+namespace Torvane.Desktop.Tests.Hosting;
+
+public sealed class RunReportTests
+{
+    [Fact]
+    public void Allocation_counts_only_frames_after_the_settling_ones_and_names_how_many_allocated()
+    {
+        var report = new RunReport();
+        for (int i = 0; i < RunReport.SettleFrames; i++)
+            report.FrameDone(drawCalls: 10);
+        report.FrameDone(drawCalls: 10); // nothing made since the last frame
+
+        var made = new byte[1000];
+        report.FrameDone(drawCalls: 10);
+        report.FrameDone(drawCalls: 10);
+
+        Assert.Equal(3, report.SettledFrames);
+        Assert.InRange(report.BytesPerSettledFrame * 3, made.Length, made.Length + 64);
+        Assert.Contains($"after the first {RunReport.SettleFrames} (1 of 3 frames allocated)", report.Summary(), StringComparison.Ordinal);
+        Assert.Equal(10, report.DrawCallsPerFrame);
+    }
+
+    [Fact]
+    public void A_short_run_reports_no_allocation_figure()
+    {
+        var report = new RunReport();
+        report.FrameDone(drawCalls: 4);
+
+        Assert.Equal(0, report.SettledFrames);
+        Assert.DoesNotContain("allocated", report.Summary(), StringComparison.Ordinal);
+    }
+}
