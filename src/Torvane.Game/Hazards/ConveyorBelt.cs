@@ -29,9 +29,6 @@ public sealed class ConveyorBelt : Behaviour
         _burst.Reserve(this, effect);
     }
 
-    // A belt built before its obstacle set had its effect pool finds the pool here, still before the run.
-    protected override void Start() => _burst.Reserve(this, effect);
-
     protected override void OnCollisionEnter(Collision collision)
     {
         if (tube is not null)

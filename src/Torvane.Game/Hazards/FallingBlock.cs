@@ -63,9 +63,6 @@ public sealed class FallingBlock : Behaviour
         _landing.Reserve(this, fallingEffect);
     }
 
-    // A block built before its obstacle set had its effect pool finds the pool here, still before the run.
-    protected override void Start() => _landing.Reserve(this, fallingEffect);
-
     protected override void Update()
     {
         bool paused = GameManager.Instance.Paused;

@@ -15,12 +15,11 @@ internal sealed class HazardEffect
 
     /// <summary>
     /// Finds the pool above <paramref name="hazard"/> and sets one instance of <paramref name="template"/> aside in
-    /// it for this hazard. Does nothing once a pool is found, so it may be tried again from Start by a hazard that
-    /// woke before its set had a pool.
+    /// it for this hazard (the stage builder puts the pool in place before the hazards wake).
     /// </summary>
     public void Reserve(Component hazard, Template? template)
     {
-        if (_pool is not null || template is null)
+        if (template is null)
             return;
         _pool = hazard.SceneObject.GetComponentInParent<EffectPool>();
         _pool?.Prepare(template, _pool.RestingCount(template) + 1);

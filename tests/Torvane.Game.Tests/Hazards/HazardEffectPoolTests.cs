@@ -10,30 +10,17 @@ public sealed class HazardEffectPoolTests
 {
     private const float Lifetime = 0.5f;
 
-    /// <summary>
-    /// A falling block or a belt, each with its effect and the crate or run-up that fires it, and where its effect
-    /// must show. With <paramref name="poolFirst"/> off the pool comes after the hazard woke but before its first
-    /// frame, as a stage's obstacle set gets its pool once the set, whose first segments are awake, is built.
-    /// </summary>
-    public static TheoryData<string, bool> Cases() => new()
-    {
-        { "block", true },
-        { "block", false },
-        { "belt", true },
-        { "belt", false },
-    };
-
+    /// <summary>A falling block or a belt with its effect, under a pool as in a stage's obstacle set.</summary>
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void A_hazard_keeps_one_effect_resting_in_the_pool_above_it_shows_that_one_when_it_fires_and_it_rests_again(string kind, bool poolFirst)
+    [InlineData("block")]
+    [InlineData("belt")]
+    public void A_hazard_keeps_one_effect_resting_in_the_pool_above_it_shows_that_one_when_it_fires_and_it_rests_again(string kind)
     {
         using var w = new HazardWorld();
         w.World.Physics.Gravity = new Vector3(0f, -80f, 0f);
         var effect = new CountedEffect("Effect", Lifetime);
-        EffectPool? pool = poolFirst ? w.Segment.SceneObject.AddComponent<EffectPool>() : null;
-        Action addPool = () => pool ??= w.Segment.SceneObject.AddComponent<EffectPool>();
-        var (fire, expectedAt) = kind == "block" ? Block(w, effect.Template, addPool) : Belt(w, effect.Template, addPool);
-        Assert.NotNull(pool);
+        var pool = w.Segment.SceneObject.AddComponent<EffectPool>();
+        var (fire, expectedAt) = kind == "block" ? Block(w, effect.Template) : Belt(w, effect.Template);
 
         var resting = Assert.Single(effect.Built);
         Assert.False(resting.ActiveSelf);
@@ -55,21 +42,21 @@ public sealed class HazardEffectPoolTests
     }
 
     /// <summary>A block 40 along the run: the stand-in runs up to it; the dust shows under it on the floor.</summary>
-    private static (Action Fire, Func<Vector3> At) Block(HazardWorld w, Template effect, Action built)
+    private static (Action Fire, Func<Vector3> At) Block(HazardWorld w, Template effect)
     {
         var root = w.Hazard("Block", new Vector3(0f, 5f, 40f), root =>
         {
             root.Layer = Layers.Obstacles;
             root.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
             root.AddComponent<FallingBlock>().fallingEffect = effect;
-        }, built);
+        });
         return (() => w.PlaceProbe(-2.5f, -5f), () => root.Transform.Position with { Y = 0f });
     }
 
     /// <summary>A belt whose tube a dropped crate bursts; the burst shows where the tube was.</summary>
-    private static (Action Fire, Func<Vector3> At) Belt(HazardWorld w, Template effect, Action built)
+    private static (Action Fire, Func<Vector3> At) Belt(HazardWorld w, Template effect)
     {
-        var tube = w.Belt(10f, effect, built).Transform.GetChild(0);
+        var tube = w.Belt(10f, effect).Transform.GetChild(0);
         var crate = w.World.CreateObject("Crate");
         var body = crate.AddComponent<RigidBody>();
         body.UseGravity = false;

@@ -65,9 +65,9 @@ internal sealed class HazardWorld : IDisposable
 
     /// <summary>
     /// Builds a hazard in the segment the way a template does: <paramref name="fill"/> adds its parts and sets
-    /// its fields before anything on it wakes. Then <paramref name="built"/> runs, if given, and then one frame.
+    /// its fields before anything on it wakes. Then one frame runs.
     /// </summary>
-    public SceneObject Hazard(string name, Vector3 localPosition, Action<SceneObject> fill, Action? built = null)
+    public SceneObject Hazard(string name, Vector3 localPosition, Action<SceneObject> fill)
     {
         var hazard = new Template(name, parent =>
         {
@@ -76,13 +76,12 @@ internal sealed class HazardWorld : IDisposable
             fill(root);
             return root;
         }).Instantiate(Segment);
-        built?.Invoke();
         World.Tick(Frame);
         return hazard;
     }
 
     /// <summary>A belt at z whose 6 m deck starts there, with its tube (the root's first child) 1.2 m up and 1 m in.</summary>
-    public SceneObject Belt(float z, Template? effect, Action? built = null) =>
+    public SceneObject Belt(float z, Template? effect) =>
         Hazard("Belt", new Vector3(0f, 0f, z), root =>
         {
             var deck = root.AddComponent<BoxCollider>();
@@ -93,7 +92,7 @@ internal sealed class HazardWorld : IDisposable
             var belt = root.AddComponent<ConveyorBelt>();
             belt.tube = tube;
             belt.effect = effect;
-        }, built);
+        });
 
     /// <summary>Puts the stand-in runner at (x, 0, z).</summary>
     public void PlaceProbe(float x, float z) => Probe.Position = new Vector3(x, 0f, z);
