@@ -5,6 +5,7 @@ using Torvane.Desktop.Platform;
 using Torvane.Content;
 using Torvane.Content.Autopilot;
 using Torvane.Engine.Core;
+using Torvane.Game.Flow;
 
 namespace Torvane.Desktop;
 
@@ -44,10 +45,10 @@ public static class Program
         });
         try
         {
-            var game = GameScenes.Start(world);
+            var game = GameScenes.Start(world, FirstScene(options));
             if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out) is { } played)
                 return played;
-            return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
+            return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options, GameScenes.ImageEffectPrograms);
         }
         catch (Exception e)
         {
@@ -56,4 +57,8 @@ public static class Program
             return 1;
         }
     }
+
+    /// <summary>The player starts at the intro; tests, bots and the autopilot's demo go straight to the lobby.</summary>
+    public static string FirstScene(HostOptions options) =>
+        options.Scene ?? (options.Headless || options.Autoplay ? SceneOrder.LobbyName : SceneOrder.IntroName);
 }

@@ -13,8 +13,9 @@ namespace Torvane.Content.Lobby;
 public sealed class LobbyLayout
 {
     internal LobbyLayout(GameData data, GameManager gameManager, Transform stageRoot, Transform origin, Transform cameraRig,
-        Camera mainCamera, Canvas canvas, Transform windowsRoot, Transform hudRoot)
+        Camera mainCamera, Canvas canvas, Transform windowsRoot, Transform hudRoot, LobbyAssets assets)
     {
+        Assets = assets;
         Data = data;
         GameManager = gameManager;
         StageRoot = stageRoot;
@@ -27,6 +28,9 @@ public sealed class LobbyLayout
     }
 
     public GameData Data { get; }
+
+    /// <summary>The music, stage files and pictures the lobby is made from.</summary>
+    public LobbyAssets Assets { get; }
 
     public GameManager GameManager { get; }
 

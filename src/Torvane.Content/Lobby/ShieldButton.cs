@@ -50,7 +50,7 @@ public static class ShieldButton
 
         var icon = World.Current.CreateObject("Icon", button.Transform).AddComponent<Image>();
         icon.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(120f, 120f), pivot: s_centre);
-        icon.Sprite = HudSprites.PaintShield();
+        icon.Sprite = lobby.Assets.HudSprites.Take().Shield;
         icon.Color = s_shield;
         icon.RaycastTarget = false;
 

@@ -34,6 +34,9 @@ public sealed record HostOptions
     /// <summary>The difficulty the autopilot plays; null plays the one selected in the lobby.</summary>
     public int? Difficulty { get; init; }
 
+    /// <summary>The scene to start in; null starts at the intro in the window and in the lobby with --headless or --autoplay.</summary>
+    public string? Scene { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }

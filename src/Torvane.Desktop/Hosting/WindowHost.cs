@@ -14,20 +14,25 @@ namespace Torvane.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
+    /// <param name="imageEffects">Programs the cameras' image effects look up by name, as (name, GLSL 330 fragment source).</param>
     /// <returns>The process exit code.</returns>
-    public static int Run(World world, HostOptions options)
+    public static int Run(World world, HostOptions options, IReadOnlyList<(string Name, string Source)> imageEffects)
     {
         var log = world.Log;
+        // fontconfig is asked while the window opens: the first frame comes sooner.
+        var fontChoice = Task.Run(() => FontSelection.Choose(FontConfig.Match));
         using var window = new GameWindow(options.Width, options.Height, vsync: options.Frames is null);
         if (!window.IsReady)
         {
             log.Error("The window could not be opened (is there a display?); try --headless.");
             return 1;
         }
-        using var fonts = FontLibrary.Create(FontSelection.Choose(FontConfig.Match), log.Warning);
+        using var fonts = FontLibrary.Create(fontChoice.GetAwaiter().GetResult(), log.Warning);
         using var renderer = new FrameRenderer(fonts, log.Warning);
         if (!renderer.ShadersReady)
             log.Error("The graphics driver rejected a shader (OpenGL 3.3 is needed); the picture may be wrong.");
+        foreach (var (name, source) in imageEffects)
+            renderer.AddImageEffectShader(world.Rendering, name, source);
         using var audio = AudioOutput.TryOpen(log);
 
         var screen = new ScreenSync(paced: options.Frames is null, log);

@@ -64,20 +64,28 @@ public sealed class FrameRenderer : IDisposable
         if (_cameras.Count == 0)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         var volume = registry.ActivePostProcessVolume;
+        _ui.Prepare(world.UI);
         foreach (var camera in _cameras)
         {
             if (_post.Begin(camera, volume, width, height))
             {
-                _scene.DrawCamera(camera, registry, width, height);
+                DrawCamera(camera, registry, width, height);
                 _post.End(width, height);
             }
             else
             {
-                _scene.DrawCamera(camera, registry, width, height);
+                DrawCamera(camera, registry, width, height);
             }
         }
         _cameras.Clear();
-        _ui.Draw(world.UI, height);
+        _ui.Draw(null, height);
+    }
+
+    /// <summary>The camera's scene, then the canvases drawn into its picture (under its image effects).</summary>
+    private void DrawCamera(Camera camera, RenderRegistry registry, int width, int height)
+    {
+        _scene.DrawCamera(camera, registry, width, height);
+        _ui.Draw(camera, height);
     }
 
     private void SortCameras(RenderRegistry registry)

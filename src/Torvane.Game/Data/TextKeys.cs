@@ -30,6 +30,13 @@ public static class TextKeys
     public const string ButtonSelected = "buttonSelected";
     public const string ButtonEquip = "buttonEquip";
     public const string StagePrefix = "stage";
+    public const string CartoonPagePrefix = "cartoonPage";
+    public const string CartoonTapHint = "cartoonTapHint";
+    public const string TitleTapToStart = "titleTapToStart";
+    public const string LoadingText = "loadingText";
+
+    /// <summary>Pages of the story cartoon that have a caption.</summary>
+    public const int CartoonPageCount = 4;
 
     /// <summary>The not-enough-money warning of currency <paramref name="costType"/>; a format of the shortfall.</summary>
     public static string PurchaseNotEnough(int costType) => MsgPurchaseNotenough + costType.ToString(CultureInfo.InvariantCulture);
@@ -37,7 +44,10 @@ public static class TextKeys
     /// <summary>The name of stage <paramref name="stageId"/>.</summary>
     public static string StageName(int stageId) => StagePrefix + stageId.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Every key above, with each currency's warning and each stage's name.</summary>
+    /// <summary>The caption of cartoon page <paramref name="page"/> (from 0).</summary>
+    public static string CartoonPage(int page) => CartoonPagePrefix + (page + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Every key above, with each currency's warning, each stage's name and each cartoon caption.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         MsgAlertFailed, MissionGoalJump, MissionGoalNpc, MissionGoalItem, MissionComplete, MsgPurchase,
@@ -45,5 +55,7 @@ public static class TextKeys
         MsgHardOpen, MsgExtremeOpen, MsgExtremeClearAlarm, MenuButtonRank, MenuButtonDifficultyNormal,
         MenuButtonDifficultyHard, MenuButtonDifficultyExtreme, ButtonSelected, ButtonEquip,
         .. Enumerable.Range(0, StageCount).Select(StageName),
+        CartoonTapHint, TitleTapToStart, LoadingText,
+        .. Enumerable.Range(0, CartoonPageCount).Select(CartoonPage),
     ];
 }

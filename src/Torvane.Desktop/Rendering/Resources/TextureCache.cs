@@ -6,7 +6,8 @@ using EngineWrap = Torvane.Engine.Rendering.TextureWrap;
 namespace Torvane.Desktop.Rendering.Resources;
 
 /// <summary>
-/// Uploads engine textures once (with mipmaps, so distant and scaled-down surfaces stay smooth) and keeps the
+/// Uploads engine textures once (with mipmaps unless the texture wants none, so distant and scaled-down surfaces
+/// stay smooth) and keeps the
 /// device texture in the texture's host handle; re-uploads only when its version changes.
 /// </summary>
 public sealed class TextureCache : IDisposable
@@ -79,9 +80,10 @@ public sealed class TextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         var smooth = texture.Filter == EngineFilter.Bilinear;
-        if (smooth)
+        var mipmaps = smooth && texture.Mipmaps;
+        if (mipmaps)
             Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        Raylib.SetTextureFilter(gpu, mipmaps ? TextureFilter.Trilinear : smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, texture.Wrap == EngineWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
