@@ -34,13 +34,17 @@ public sealed class MusicLoad
     /// <summary>The share of the tracks composed, 0 to 1.</summary>
     public float Progress => Volatile.Read(ref _finished) / (float)_clips.Length;
 
-    /// <summary>Starts composing on worker threads; later calls do nothing.</summary>
+    /// <summary>
+    /// Starts composing on worker threads; later calls do nothing. A few threads do it, leaving the other cores to
+    /// the frames being drawn meanwhile.
+    /// </summary>
     public void Begin()
     {
         _work ??= Task.Run(() =>
         {
             Compose(0);
-            Parallel.For(1, _clips.Length, Compose);
+            var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+            Parallel.For(1, _clips.Length, workers, Compose);
         });
     }
 

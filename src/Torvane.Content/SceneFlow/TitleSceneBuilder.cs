@@ -67,8 +67,9 @@ public sealed class TitleSceneBuilder
 
         var prompt = FlowUi.Localized(root.Transform, PromptName, TextKeys.TitleTapToStart, 64f, new Vector2(0.5f, 0.1f), new Vector2(1000f, 110f));
         prompt.Bold = true;
+        prompt.SceneObject.SetActive(false); // until the lobby has loaded far enough
         var bar = FlowUi.Bar(root.Transform, new Vector2(0.5f, 0.1f), new Vector2(640f, 30f));
-        var fade = FlowUi.Cover(root.Transform, FadeName, Color.Black);
+        var fade = FlowUi.Cover(root.Transform, FadeName, Color.Black with { A = 0f });
 
         var title = root.AddComponent<Title>();
         title.tabToStart = prompt;

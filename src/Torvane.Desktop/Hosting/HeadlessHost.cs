@@ -15,8 +15,9 @@ public static class HeadlessHost
         var report = new RunReport();
         while (!world.App.QuitRequested && (options.Frames is not { } n || report.Frames < n))
         {
+            var loading = world.Scenes.IsLoading;
             world.Tick(delta);
-            report.FrameDone(0);
+            report.FrameDone(0, world.Scenes.ActiveScene.Name, loading);
         }
         if (options.Frames is not null)
             Console.WriteLine(report.Summary());

@@ -5,8 +5,10 @@ namespace Torvane.Desktop.Hosting;
 
 /// <summary>
 /// What a finite run (--frames N) measured: frames per second over the run, the time from process start to
-/// the first drawn frame, draw calls per frame, and the bytes the main thread allocated per frame after the
-/// first <see cref="SettleFrames"/> (start-up, the first stage being built). Printed as one line at the end of the run.
+/// the first drawn frame, draw calls per frame, the bytes the main thread allocated per frame after the
+/// first <see cref="SettleFrames"/> (start-up, the first stage being built), when each scene came in after the
+/// process started, and the longest frame while a scene was loading and over the whole run. Printed as one line
+/// at the end of the run.
 /// </summary>
 public sealed class RunReport
 {
@@ -15,6 +17,8 @@ public sealed class RunReport
 
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private readonly Stopwatch _loop = new();
+    private readonly List<(string Scene, double Seconds)> _scenes = [];
+    private TimeSpan _lastFrameEnd;
     private long _drawCalls;
     private long _settledBytes;
     private long _lastBytes;
@@ -25,6 +29,15 @@ public sealed class RunReport
     public int LastFrameDrawCalls { get; private set; }
     public double LoopSeconds => _loop.Elapsed.TotalSeconds;
 
+    /// <summary>The longest frame after the first while a scene was loading, in seconds.</summary>
+    public double LongestLoadingFrame { get; private set; }
+
+    /// <summary>The longest frame after the first, in seconds.</summary>
+    public double LongestFrame { get; private set; }
+
+    /// <summary>Each scene as it became the active one, with the seconds from process start.</summary>
+    public IReadOnlyList<(string Scene, double Seconds)> Scenes => _scenes;
+
     public double FramesPerSecond => Frames > 1 && LoopSeconds > 0 ? (Frames - 1) / LoopSeconds : 0;
     public double DrawCallsPerFrame => Frames > 0 ? (double)_drawCalls / Frames : 0;
 
@@ -34,13 +47,25 @@ public sealed class RunReport
     public double BytesPerSettledFrame => SettledFrames > 0 ? (double)_settledBytes / SettledFrames : 0;
 
     /// <summary>Call after each frame is presented.</summary>
-    public void FrameDone(int drawCalls)
+    /// <param name="scene">The active scene after the frame.</param>
+    /// <param name="loading">Whether a scene was loading when the frame began.</param>
+    public void FrameDone(int drawCalls, string? scene = null, bool loading = false)
     {
         if (Frames == 0)
         {
             SecondsToFirstFrame = (DateTime.UtcNow - _processStart).TotalSeconds;
             _loop.Start(); // the rate is measured from the first frame on, so start-up does not count
         }
+        else
+        {
+            var frame = (_loop.Elapsed - _lastFrameEnd).TotalSeconds;
+            LongestFrame = Math.Max(LongestFrame, frame);
+            if (loading)
+                LongestLoadingFrame = Math.Max(LongestLoadingFrame, frame);
+        }
+        _lastFrameEnd = _loop.Elapsed;
+        if (scene is not null && (_scenes.Count == 0 || _scenes[^1].Scene != scene))
+            _scenes.Add((scene, (DateTime.UtcNow - _processStart).TotalSeconds));
         Frames++;
         LastFrameDrawCalls = drawCalls;
         _drawCalls += drawCalls;
@@ -58,6 +83,10 @@ public sealed class RunReport
     {
         var line = string.Create(CultureInfo.InvariantCulture,
             $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls per frame");
+        if (_scenes.Count > 0)
+            line += ", scenes " + string.Join(", ", _scenes.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Scene} at {s.Seconds * 1000:F0} ms")));
+        if (Frames > 1)
+            line += string.Create(CultureInfo.InvariantCulture, $", longest frame {LongestFrame * 1000:F0} ms ({LongestLoadingFrame * 1000:F0} ms while a scene loaded)");
         return SettledFrames == 0 ? line : line + string.Create(CultureInfo.InvariantCulture,
             $", {BytesPerSettledFrame:F1} bytes allocated per frame after the first {SettleFrames} ({_allocatingFrames} of {SettledFrames} frames allocated)");
     }

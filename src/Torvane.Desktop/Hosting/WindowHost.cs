@@ -46,6 +46,7 @@ public static class WindowHost
             window.HandleWindowKeys();
             screen.Update(world.Screen, window);
             mapper.Apply(devices, world.Input, window.Height);
+            var loading = world.Scenes.IsLoading;
             world.BeginFrame(timer.Next());
 
             Raylib.BeginDrawing();
@@ -57,7 +58,7 @@ public static class WindowHost
 
             world.EndFrame();
             audio?.Update(world.Audio);
-            report.FrameDone(renderer.Stats.DrawCalls);
+            report.FrameDone(renderer.Stats.DrawCalls, world.Scenes.ActiveScene.Name, loading);
         }
         if (options.Frames is not null)
             Console.WriteLine(report.Summary());
