@@ -44,6 +44,36 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files that writes of <paramref name="path"/> cut short by a crash or a kill left
+    /// beside it; false with the reason when the folder cannot be looked through (a leftover harms nothing but space).
+    /// </summary>
+    public static bool TryRemoveLeftovers(string path, out string error)
+    {
+        error = "";
+        try
+        {
+            var target = FinalTarget(path);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(target));
+            if (folder is null || !Directory.Exists(folder))
+            {
+                return true;
+            }
+
+            foreach (var temp in Directory.EnumerateFiles(folder, Path.GetFileName(target) + ".*.tmp"))
+            {
+                File.Delete(temp);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>The file a path finally names: itself, or the end of its chain of links (throws on a loop).</summary>
     public static string FinalTarget(string path)
     {

@@ -34,12 +34,27 @@ public static class FileQuarantine
         return aside;
     }
 
-    /// <summary>The files kept aside for <paramref name="path"/>, oldest first.</summary>
+    /// <summary>The files kept aside for <paramref name="path"/>, oldest first (those of "save.bak" are not those of "save").</summary>
     public static IReadOnlyList<string> Of(string path, string suffix)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        var pattern = $"{Path.GetFileName(path)}.*{suffix}";
-        return [.. Directory.EnumerateFiles(folder, pattern).Order(StringComparer.Ordinal)];
+        var prefix = Path.GetFileName(path) + ".";
+        return [.. Directory.EnumerateFiles(folder, $"{prefix}*{suffix}")
+            .Where(file => IsStamp(Path.GetFileName(file).AsSpan()[prefix.Length..^suffix.Length]))
+            .Order(StringComparer.Ordinal)];
+    }
+
+    private static bool IsStamp(ReadOnlySpan<char> text)
+    {
+        if (text.Length != StampFormat.Length)
+            return false;
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiDigit(c) && c != '-')
+                return false;
+        }
+
+        return true;
     }
 
     private static string Stamped(string path, DateTime stamp, string suffix) =>

@@ -233,6 +233,11 @@ public sealed class PrefsStore
 
     private void Load()
     {
+        if (!AtomicFile.TryRemoveLeftovers(_path!, out var folderError))
+        {
+            _log.Warning($"The folder of '{_path}' cannot be looked through ({folderError}); files left by an interrupted write stay.");
+        }
+
         switch (SmallFile.TryRead(_path!, out var bytes, out var error))
         {
             case FileRead.Missing:

@@ -1,5 +1,5 @@
 using Torvane.Engine.Platform;
-using Torvane.Engine.Tests.Support;
+using Torvane.Tests.Shared;
 
 namespace Torvane.Engine.Tests.Platform;
 

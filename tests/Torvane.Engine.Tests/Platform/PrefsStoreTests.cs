@@ -1,6 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
-using Torvane.Engine.Tests.Support;
+using Torvane.Tests.Shared;
 
 namespace Torvane.Engine.Tests.Platform;
 

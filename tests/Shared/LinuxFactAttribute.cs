@@ -1,4 +1,4 @@
-namespace Torvane.Engine.Tests.Support;
+namespace Torvane.Tests.Shared;
 
 /// <summary>A fact about the file kinds only Linux paths show here (named pipes, devices).</summary>
 public sealed class LinuxFactAttribute : FactAttribute

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Torvane.Engine.Tests.Support;
+namespace Torvane.Tests.Shared;
 
 /// <summary>Makes the entries a damaged or tampered data folder can hold, and runs code that must not block on them.</summary>
 public static class SpecialFiles
