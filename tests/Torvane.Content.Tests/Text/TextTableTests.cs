@@ -92,7 +92,7 @@ public sealed partial class TextTableTests
 
         manager.CSVtoDict(lang);
 
-        Assert.False(world.Log.Contains("could not be read"));
+        Assert.Equal((0, 0), (world.Log.WarningCount, world.Log.ErrorCount));
         Assert.Equal(OfType("ui").Count(), data.uiText.Count);
         Assert.Equal(OfType("store").Count(), data.shopItems.Count);
         Assert.Equal(OfType("mission").Count(), data.missions.Count);
