@@ -159,8 +159,24 @@ public sealed partial class GameData
     /// <summary>Decodes a save text and overwrites the record from it; false with the reason when it does not load.</summary>
     private bool TryLoad(string fileText, out string error)
     {
+        var corrections = new List<string>();
+        if (!TryReadSaveText(fileText, EncryptsSave, key, saveData, out error, corrections))
+            return false;
+        foreach (string correction in corrections)
+            Log.Warning($"The save file {_savePath}: {correction}.");
+        return true;
+    }
+
+    /// <summary>
+    /// The save file's loading rules on its text, wherever the text comes from: decrypted first when
+    /// <paramref name="encrypted"/>, it must mention "language", and then loads as <see cref="SaveDataJson.TryOverwrite"/>
+    /// does (all or nothing; values out of range corrected and listed in <paramref name="corrections"/>).
+    /// </summary>
+    public static bool TryReadSaveText(
+        string fileText, bool encrypted, string key, SaveData target, out string error, ICollection<string>? corrections = null)
+    {
         string json;
-        if (EncryptsSave)
+        if (encrypted)
         {
             try
             {
@@ -182,11 +198,6 @@ public sealed partial class GameData
             error = "it holds no \"language\"";
             return false;
         }
-        var corrections = new List<string>();
-        if (!SaveDataJson.TryOverwrite(json, saveData, out error, corrections))
-            return false;
-        foreach (string correction in corrections)
-            Log.Warning($"The save file {_savePath}: {correction}.");
-        return true;
+        return SaveDataJson.TryOverwrite(json, target, out error, corrections);
     }
 }

@@ -92,8 +92,9 @@ public static class SaveDataJson
             error = "";
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
+            // ArgumentException: a text holding half of a surrogate pair, which no UTF-8 file can hold but a copy from elsewhere may.
             error = e.Message;
             return false;
         }
