@@ -5,6 +5,7 @@ using Torvane.Desktop.Platform;
 using Torvane.Content;
 using Torvane.Content.Autopilot;
 using Torvane.Engine.Core;
+using Torvane.Game;
 
 namespace Torvane.Desktop;
 
@@ -34,7 +35,7 @@ public static class Program
         World? world = null;
         try
         {
-            world = new World(new WorldOptions
+            world = new World(GameWorld.Options with
             {
                 DataDir = options.DataDir,
                 SystemLanguage = options.Language is { } code ? CommandLineParser.CultureOf(code) : CultureInfo.CurrentUICulture.Name,

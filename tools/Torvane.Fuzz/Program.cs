@@ -1,6 +1,7 @@
 using System.Globalization;
 using Torvane.Engine.Core;
 using Torvane.Fuzz;
+using Torvane.Game;
 
 // The long fuzz run: every reader of files from outside gets generated and mutated inputs, 100,000 each unless
 // told otherwise, and the run reports crashes, hangs and accepted inputs that do not save and load back unchanged.
@@ -27,7 +28,7 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-using var world = new World(new WorldOptions { Seed = 1 });
+using var world = new World(GameWorld.Options with { Seed = 1 });
 FuzzTarget[] targets = [SaveReader.Plain(), SaveReader.Encrypted(), PrefsReader.Target(), TableReader.Target(world), LayoutReader.Target(world)];
 var runs = new List<FuzzRun>();
 foreach (var target in targets.Where(t => only is null || t.Name == only))

@@ -1,6 +1,7 @@
 using CsCheck;
 using Torvane.Engine.Core;
 using Torvane.Fuzz;
+using Torvane.Game;
 
 namespace Torvane.Content.Tests.Fuzzing;
 
@@ -19,7 +20,7 @@ public sealed class ReaderFuzzTests
     [MemberData(nameof(Readers))]
     public void Every_reader_keeps_its_rules_on_generated_and_damaged_inputs(string reader)
     {
-        using var world = new World(new WorldOptions { Seed = 1 });
+        using var world = new World(GameWorld.Options with { Seed = 1 });
         FuzzTarget target = reader switch
         {
             "save file" => SaveReader.Plain(),
