@@ -4,39 +4,52 @@ namespace Torvane.Desktop.Hosting;
 
 /// <summary>
 /// Whether a window can be opened at all. Raylib does not survive a failed start of its window system (it crashes
-/// the process right after "GLFW: Failed to initialize GLFW"), so on Linux the host asks the X server itself first,
-/// the way the window system would, and opens no window when there is none.
+/// the process right after "GLFW: Failed to initialize GLFW"), so on Linux the host connects to the X server itself
+/// first, the way the window system would, and opens no window when there is none. The connection is held until
+/// the window is open: an X server that loses its last client resets, and would refuse the window meanwhile.
 /// </summary>
-public static class DisplayCheck
+public sealed class DisplayCheck : IDisposable
 {
-    /// <summary>True when a window can be tried; false with the reason when there is surely no display.</summary>
-    public static bool TryFind(Func<string, string?> environment, out string reason)
+    private IntPtr _display;
+
+    private DisplayCheck(IntPtr display)
+    {
+        _display = display;
+    }
+
+    /// <summary>A held connection when a window can be tried (none needed off Linux); null with the reason when there is surely no display.</summary>
+    public static DisplayCheck? TryConnect(Func<string, string?> environment, out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux())
-            return true;
+            return new DisplayCheck(IntPtr.Zero);
         if (string.IsNullOrEmpty(environment("DISPLAY")))
         {
             reason = "no display is set (DISPLAY is empty)";
-            return false;
+            return null;
         }
 
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                reason = $"the display {environment("DISPLAY")} cannot be reached";
-                return false;
-            }
-            XCloseDisplay(display);
-            return true;
+            if (display != IntPtr.Zero)
+                return new DisplayCheck(display);
+            reason = $"the display {environment("DISPLAY")} cannot be reached";
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             reason = "the X11 library (libX11) is not installed";
-            return false;
+            return null;
         }
+    }
+
+    public void Dispose()
+    {
+        if (_display == IntPtr.Zero)
+            return;
+        XCloseDisplay(_display);
+        _display = IntPtr.Zero;
     }
 
     [DllImport("libX11.so.6")]

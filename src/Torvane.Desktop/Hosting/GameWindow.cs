@@ -24,7 +24,8 @@ public sealed class GameWindow : IDisposable
         _windowedWidth = width;
         _windowedHeight = height;
         // Raylib crashes the process when its window system fails to start: without a display, no window is tried.
-        if (!DisplayCheck.TryFind(Environment.GetEnvironmentVariable, out var reason))
+        using var display = DisplayCheck.TryConnect(Environment.GetEnvironmentVariable, out var reason);
+        if (display is null)
         {
             FailureReason = reason;
             return;
