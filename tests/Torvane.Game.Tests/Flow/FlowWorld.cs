@@ -4,6 +4,7 @@ using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Scenes;
 using Torvane.Engine.UI;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 
@@ -23,7 +24,7 @@ internal sealed class FlowWorld : IDisposable
 
     public FlowWorld(bool firstRun, int pages = 3, bool withOpening = false)
     {
-        World = new World(new WorldOptions { Seed = 1 });
+        World = new World(GameWorld.Options with { Seed = 1 });
         Data = new GameData();
         DataManager.Instance.gameData = Data;
         Data.saveData.firstRun = firstRun;

@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Fx;
 
@@ -9,7 +10,7 @@ namespace Torvane.Game.Tests.Fx;
 public sealed class GlitchEffectTests : IDisposable
 {
     private const float Frame = 0.1f;
-    private readonly World _world = new();
+    private readonly World _world = new(GameWorld.Options);
 
     public void Dispose() => _world.Dispose();
 

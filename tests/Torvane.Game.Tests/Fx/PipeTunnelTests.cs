@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Fx;
 
 namespace Torvane.Game.Tests.Fx;
@@ -9,7 +10,7 @@ namespace Torvane.Game.Tests.Fx;
 public sealed class PipeTunnelTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly World _world = new(new WorldOptions { Seed = 4 });
+    private readonly World _world = new(GameWorld.Options with { Seed = 4 });
 
     public void Dispose() => _world.Dispose();
 
