@@ -31,4 +31,24 @@ public sealed class RunReportTests
         Assert.Equal(0, report.SettledFrames);
         Assert.DoesNotContain("allocated", report.Summary(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_run_line_names_when_each_scene_came_in_and_the_longest_frame_while_a_scene_loaded()
+    {
+        var report = new RunReport();
+        report.FrameDone(3, "Intro", loading: true);
+        report.FrameDone(3, "Intro", loading: true);
+        Thread.Sleep(30);
+        report.FrameDone(3, "Intro", loading: false); // a slow frame with nothing loading
+        report.FrameDone(40, "Lobby", loading: true);
+
+        Assert.Equal(["Intro", "Lobby"], report.Scenes.Select(s => s.Scene));
+        Assert.True(report.Scenes[1].Seconds >= report.Scenes[0].Seconds);
+        Assert.InRange(report.LongestFrame, 0.025, 5);
+        Assert.True(report.LongestLoadingFrame < report.LongestFrame);
+        var summary = report.Summary();
+        Assert.Contains("scenes Intro at ", summary, StringComparison.Ordinal);
+        Assert.Contains(", Lobby at ", summary, StringComparison.Ordinal);
+        Assert.Contains("while a scene loaded", summary, StringComparison.Ordinal);
+    }
 }
