@@ -3,6 +3,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Game.Fx;
 
 namespace Torvane.Content.Lobby;
 
@@ -13,7 +14,7 @@ namespace Torvane.Content.Lobby;
 public sealed class LobbyLayout
 {
     internal LobbyLayout(GameData data, GameManager gameManager, Transform stageRoot, Transform origin, Transform cameraRig,
-        Camera mainCamera, Canvas canvas, Transform windowsRoot, Transform hudRoot, LobbyAssets assets)
+        Camera mainCamera, MobileGlitchCameraShader glitchCam, Canvas canvas, Transform windowsRoot, Transform hudRoot, LobbyAssets assets)
     {
         Assets = assets;
         Data = data;
@@ -22,6 +23,7 @@ public sealed class LobbyLayout
         Origin = origin;
         CameraRig = cameraRig;
         MainCamera = mainCamera;
+        GlitchCam = glitchCam;
         Canvas = canvas;
         WindowsRoot = windowsRoot;
         HudRoot = hudRoot;
@@ -44,6 +46,9 @@ public sealed class LobbyLayout
     public Transform CameraRig { get; }
 
     public Camera MainCamera { get; }
+
+    /// <summary>The glitch effect on the main camera, for the interface to switch (it starts off).</summary>
+    public MobileGlitchCameraShader GlitchCam { get; }
 
     /// <summary>The lobby's canvas.</summary>
     public Canvas Canvas { get; }

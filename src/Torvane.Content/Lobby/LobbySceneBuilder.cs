@@ -8,6 +8,7 @@ using Torvane.Engine.Scenes;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Game.Fx;
 using Torvane.Game.Player;
 
 namespace Torvane.Content.Lobby;
@@ -127,6 +128,9 @@ public sealed class LobbySceneBuilder
         camera.FieldOfView = 62f;
         camera.FarClipPlane = 300f;
         camera.BackgroundColor = s_fog;
+        // The lobby's glitch: off until the interface switches it on in the lobby (and off in windows and runs).
+        var glitch = cameraObject.AddComponent<MobileGlitchCameraShader>();
+        glitch.Enabled = false;
 
         var stageRoot = world.CreateObject("Stage").Transform;
         var origin = world.CreateObject("RunOrigin").Transform;
@@ -152,7 +156,7 @@ public sealed class LobbySceneBuilder
         if (Singleton<DataManager>.Exists(world))
             manager.music = DataManager.Instance;
 
-        return new LobbyLayout(_data, manager, stageRoot, origin, rig.Transform, camera, canvas, windows, hud, Assets);
+        return new LobbyLayout(_data, manager, stageRoot, origin, rig.Transform, camera, glitch, canvas, windows, hud, Assets);
     }
 
     private static void SetUpAtmosphere(RenderRegistry rendering)

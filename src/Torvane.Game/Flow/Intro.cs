@@ -84,6 +84,13 @@ public sealed class Intro : Behaviour
         }
     }
 
+    /// <summary>The pages are the intro's alone: their pictures go with it.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var page in cartoonImages)
+            page.Texture.Release();
+    }
+
     /// <summary>The title music, as soon as it has been composed; the data manager keeps it playing into the next scene.</summary>
     private IEnumerator<Wait?> PlayTitleMusic()
     {

@@ -34,6 +34,16 @@ public sealed class LobbySceneTests
     }
 
     [Fact]
+    public void The_main_camera_carries_the_glitch_effect_for_the_interface_to_switch_starting_off()
+    {
+        using var w = new LobbyWorld(firstRun: false);
+
+        var lobby = w.Game.Lobby.Built!;
+        Assert.Same(lobby.GlitchCam, lobby.MainCamera.GetComponent<Torvane.Game.Fx.MobileGlitchCameraShader>());
+        Assert.False(lobby.GlitchCam.Enabled);
+    }
+
+    [Fact]
     public void TheDisplayFigure_StandsAtTheRunOrigin_UntilARunStarts()
     {
         using var w = new LobbyWorld(firstRun: false);

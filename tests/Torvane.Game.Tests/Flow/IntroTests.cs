@@ -30,6 +30,7 @@ public sealed class IntroTests
         Assert.Same(w.Pages[2], intro.cartoonImage.Sprite);
         Assert.True(intro.IsCartoonEnd);
         Assert.True(w.RunUntil(SceneOrder.OpeningName, frames: 3));
+        Assert.All(w.Pages, page => Assert.True(page.Texture.IsReleased, "the pages' pictures go with the intro"));
     }
 
     [Fact]
