@@ -1,5 +1,5 @@
 using System.Numerics;
-using Torvane.Content.SceneFlow.Art;
+using Torvane.Content.Art;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Fx;

@@ -30,9 +30,7 @@ internal static class FlowUi
 
     public static Image Image(Transform parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 size, Vector2 position = default)
     {
-        var o = World.Current.CreateObject(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, size, position, new Vector2(0.5f, 0.5f));
-        var image = o.AddComponent<Image>();
+        var image = Element(parent, name, anchor, size, position).AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color;
         image.RaycastTarget = false;
@@ -49,9 +47,7 @@ internal static class FlowUi
 
     public static Label Label(Transform parent, string name, string text, float fontSize, Vector2 anchor, Vector2 size, Vector2 position = default)
     {
-        var o = World.Current.CreateObject(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, size, position, new Vector2(0.5f, 0.5f));
-        var label = o.AddComponent<Label>();
+        var label = Element(parent, name, anchor, size, position).AddComponent<Label>();
         label.Text = text;
         label.FontSize = fontSize;
         label.RaycastTarget = false;
@@ -64,6 +60,14 @@ internal static class FlowUi
         var label = Label(parent, name, "", fontSize, anchor, size, position);
         label.SceneObject.AddComponent<LocalizedText>().uiDesc = key;
         return label;
+    }
+
+    /// <summary>An element of a fixed size centred on an anchor point of its parent.</summary>
+    private static SceneObject Element(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var o = World.Current.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Place(anchor, size, position, new Vector2(0.5f, 0.5f));
+        return o;
     }
 
     /// <summary>A loading bar: a dark track (the fill's parent) with a fill that grows from the left; returns the fill.</summary>

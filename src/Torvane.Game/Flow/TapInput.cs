@@ -11,34 +11,18 @@ public static class TapInput
     private static readonly Key[] s_keys = Enum.GetValues<Key>().Where(k => k != Key.F11).ToArray();
 
     /// <summary>Whether a key went down or a touch began this frame.</summary>
-    public static bool Pressed
-    {
-        get
-        {
-            if (Input.PointerDown)
-                return true;
-            foreach (var key in s_keys)
-            {
-                if (Input.GetKeyDown(key))
-                    return true;
-            }
-            return false;
-        }
-    }
+    public static bool Pressed => Input.PointerDown || AnyKey(Input.GetKeyDown);
 
     /// <summary>Whether a key or a touch is held this frame.</summary>
-    public static bool Held
+    public static bool Held => Input.PointerHeld || AnyKey(Input.GetKey);
+
+    private static bool AnyKey(Func<Key, bool> state)
     {
-        get
+        foreach (var key in s_keys)
         {
-            if (Input.PointerHeld)
+            if (state(key))
                 return true;
-            foreach (var key in s_keys)
-            {
-                if (Input.GetKey(key))
-                    return true;
-            }
-            return false;
         }
+        return false;
     }
 }

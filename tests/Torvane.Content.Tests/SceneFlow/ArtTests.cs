@@ -1,3 +1,4 @@
+using Torvane.Content.Art;
 using Torvane.Content.SceneFlow;
 using Torvane.Content.SceneFlow.Art;
 using Torvane.Engine.Rendering;

@@ -137,15 +137,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     public void An_image_effect_draws_the_picture_through_its_materials_program()
     {
         using var world = new World();
-        const string invert = """
-            #version 330
-            in vec2 fragTexCoord;
-            uniform sampler2D texture0;
-            uniform float amount;
-            out vec4 finalColor;
-            void main() { vec3 c = texture(texture0, fragTexCoord).rgb; finalColor = vec4(mix(c, 1.0 - c, amount), 1.0); }
-            """;
-        Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, "Invert", invert));
+        Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, "Invert", InvertSource));
         var camera = world.CreateObject("Camera");
         camera.AddComponent<Camera>().BackgroundColor = new EngineColor(0.2f, 0.2f, 0.2f);
         var effect = camera.AddComponent<InvertEffect>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Art;
 using Torvane.Engine.Rendering;
 
 namespace Torvane.Content.SceneFlow.Art;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Rendering;
 
-namespace Torvane.Content.SceneFlow.Art;
+namespace Torvane.Content.Art;
 
 /// <summary>
 /// Paints a picture from shapes, gradients and glows, with soft edges from each shape's signed distance, then
@@ -116,16 +116,19 @@ internal sealed class Painter
         return texture;
     }
 
-    /// <summary>Writes the picture as RGBA bytes (not premultiplied), rows top to bottom.</summary>
+    /// <summary>
+    /// Writes the picture as RGBA bytes (not premultiplied), rows top to bottom; clear pixels are clear white, so
+    /// a picture filtered at its edges fades out instead of darkening.
+    /// </summary>
     public void WriteInto(byte[] pixels)
     {
         for (var i = 0; i < _rgba.Length; i += 4)
         {
             var alpha = Math.Min(_rgba[i + 3], 1f);
             var scale = alpha > 0f ? 1f / alpha : 0f;
-            pixels[i] = ToByte(_rgba[i] * scale);
-            pixels[i + 1] = ToByte(_rgba[i + 1] * scale);
-            pixels[i + 2] = ToByte(_rgba[i + 2] * scale);
+            pixels[i] = alpha > 0f ? ToByte(_rgba[i] * scale) : (byte)255;
+            pixels[i + 1] = alpha > 0f ? ToByte(_rgba[i + 1] * scale) : (byte)255;
+            pixels[i + 2] = alpha > 0f ? ToByte(_rgba[i + 2] * scale) : (byte)255;
             pixels[i + 3] = ToByte(alpha);
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Torvane.Content.SceneFlow.Art;
+namespace Torvane.Content.Art;
 
 /// <summary>
 /// A shape for the <see cref="Painter"/>: its signed distance in pixels (negative inside) at a point, and the box
