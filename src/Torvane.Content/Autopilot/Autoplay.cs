@@ -30,6 +30,7 @@ public static class Autoplay
         run.Start(stageId ?? save.currentStageId, difficulty ?? save.currentDifficulty);
         while (!run.IsOver)
             run.Frame();
+        run.Finish();
         var result = run.Result();
         output.WriteLine(result.ToString());
         return result.Cleared ? 0 : NotClearedExitCode;
