@@ -26,6 +26,24 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void StartStage_RefusesAStageWhoseObstacleSetFailedToBuild_WithItsError()
+    {
+        using var w = new RunWorld();
+        w.Data.stageData.obstacles[2].buildErrors = new string?[12];
+        w.Data.stageData.obstacles[2].buildErrors[3] = "Hard03.stage:7: unknown kind 'wal'";
+
+        w.Manager.StartStage(3, 2);
+        w.World.Tick(RunWorld.Step);
+
+        Assert.Null(w.Manager.CurrentPlayer);
+        Assert.False(w.RunRecord.inGame);
+        Assert.True(w.World.Log.Contains("Stage 3 at difficulty 2 is not offered: Hard03.stage:7: unknown kind 'wal'"));
+
+        w.Manager.StartStage(4, 2);
+        Assert.NotNull(w.Manager.CurrentPlayer);
+    }
+
+    [Fact]
     public void AutoRetry_IsOffUntilSwitchedOn()
     {
         using var w = new RunWorld();
@@ -63,7 +81,7 @@ public sealed class GameManagerTests
     [Fact]
     public void LobbyStart_AppliesTheStoredSliders_AndStampsTheSaveTime()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         world.Prefs.SetFloat(GameManager.MusicVolumeSliderValue, 0.5f);
         var manager = world.CreateObject("GameManager").AddComponent<GameManager>();
         manager.gameData = new GameData();
@@ -82,7 +100,7 @@ public sealed class GameManagerTests
     [Fact]
     public void LobbyStart_OnAFirstRun_StartsTheTutorialWithoutGuides()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         var data = new GameData();
         data.playerData.avatarPrefabs = [RunWorld.RunnerTemplate(data)];
         var manager = world.CreateObject("GameManager").AddComponent<GameManager>();
@@ -115,7 +133,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Instance_WithoutOne_CreatesAGameManagerObject()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
 
         var manager = GameManager.Instance;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Engine.Platform;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.UI;
 
@@ -152,7 +153,7 @@ public sealed class LobbySelectionTests
     [Fact]
     public void ThePolicyPages_AreSettings()
     {
-        using var world = new Engine.Core.World(new Engine.Core.WorldOptions
+        using var world = new Engine.Core.World(GameWorld.Options with
         {
             Settings = new Dictionary<string, string> { [UIManager.PrivacyUrlEnSetting] = "https://example.org/privacy", [UIManager.TermsUrlEnSetting] = "file:///etc/passwd" },
         });

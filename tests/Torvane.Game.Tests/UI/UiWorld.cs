@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.UI;
@@ -21,7 +22,7 @@ internal sealed class UiWorld : IDisposable
 
     public UiWorld(Action<GameData.SaveData>? save = null)
     {
-        World = new World(new WorldOptions { Seed = 5 });
+        World = new World(GameWorld.Options with { Seed = 5 });
         var dataManager = World.CreateObject("DataManager").AddComponent<DataManager>();
         Data = dataManager.gameData;
         Data.saveData.firstRun = false;
