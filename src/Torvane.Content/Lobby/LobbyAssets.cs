@@ -1,14 +1,16 @@
+using Torvane.Content.Interface.Skin;
 using Torvane.Content.Music;
 using Torvane.Content.Stages;
 using Torvane.Content.Stages.Hud;
 using Torvane.Content.Stages.Layouts;
+using Torvane.Game.Data;
 
 namespace Torvane.Content.Lobby;
 
 /// <summary>
 /// What the lobby is made from that needs no world, made on worker threads from the app's start on: the music,
-/// the stage library read from its files and the run display's pictures. A lobby built in one go makes what is
-/// missing on the spot.
+/// the stage library read from its files, the interface's skin and the run display's and the endings' pictures.
+/// A lobby built in one go makes what is missing on the spot.
 /// </summary>
 public sealed class LobbyAssets
 {
@@ -23,8 +25,13 @@ public sealed class LobbyAssets
 
     public Prepared<HudSprites> HudSprites { get; } = new(() => new HudSprites());
 
+    public Prepared<UiSkin> Skin { get; } = new(() => new UiSkin());
+
+    public Prepared<GameData.Sprites[]> EndingPictures { get; } = new(Interface.EndingPictures.Paint);
+
     /// <summary>On the main thread: hands the finished music over, and says whether all of it can be taken without waiting.</summary>
-    public bool HandOver() => Music.HandOver() & StageLibrary.IsReady & HudSprites.IsReady;
+    public bool HandOver() =>
+        Music.HandOver() & StageLibrary.IsReady & HudSprites.IsReady & Skin.IsReady & EndingPictures.IsReady;
 
     /// <summary>Starts all of it on worker threads.</summary>
     public void Begin()
@@ -32,5 +39,7 @@ public sealed class LobbyAssets
         Music.Begin();
         StageLibrary.Begin();
         HudSprites.Begin();
+        Skin.Begin();
+        EndingPictures.Begin();
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Torvane.Content.Avatars;
+using Torvane.Content.Interface;
+using Torvane.Content.Interface.Skin;
 using Torvane.Content.Stages;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
@@ -16,9 +18,8 @@ namespace Torvane.Content.Lobby;
 /// <summary>
 /// Builds the lobby scene, where every stage is played: the game manager, the "BackCamera" rig with the main
 /// camera, lights and fog, the run origin, the stage content and the interface. The stage content (the twelve
-/// station sections with their obstacle sets and the run display) and the interface are parts that can be
-/// swapped: until the lobby interface exists it is the temporary run controls. Further parts join through
-/// <see cref="Parts"/>.
+/// station sections with their obstacle sets and the run display) and the interface (menus, results, popups)
+/// are parts that can be swapped; further parts join through <see cref="Parts"/>.
 /// </summary>
 public sealed class LobbySceneBuilder
 {
@@ -50,6 +51,7 @@ public sealed class LobbySceneBuilder
         _data = data ?? throw new ArgumentNullException(nameof(data));
         _kit = kit ?? throw new ArgumentNullException(nameof(kit));
         Assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        Interface = lobby => LobbyInterface.Build(lobby, lobby.Assets.Skin.Take());
     }
 
     /// <summary>The music, stage files and pictures the lobby is made from.</summary>
@@ -59,7 +61,7 @@ public sealed class LobbySceneBuilder
     public Action<LobbyLayout> Stage { get; set; } = lobby => StageContent.Attach(lobby);
 
     /// <summary>Builds the interface into <see cref="LobbyLayout.WindowsRoot"/> and <see cref="LobbyLayout.HudRoot"/>.</summary>
-    public Action<LobbyLayout> Interface { get; set; } = lobby => StandInInterface.Build(lobby);
+    public Action<LobbyLayout> Interface { get; set; }
 
     /// <summary>Further parts built after the stage and the interface, in order.</summary>
     public List<Action<LobbyLayout>> Parts { get; } = [];
@@ -91,12 +93,12 @@ public sealed class LobbySceneBuilder
             yield return AssetsShare * Assets.Music.Progress;
         yield return AssetsShare;
 
+        _data.endingSprites = Assets.EndingPictures.Take();
         var lobby = BuildCore();
         yield return CoreDone;
         Stage(lobby);
         yield return StageDone;
         Interface(lobby);
-        ShieldButton.Build(lobby);
         yield return InterfaceDone;
         foreach (var part in Parts)
             part(lobby);

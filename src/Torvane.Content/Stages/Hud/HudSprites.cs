@@ -14,10 +14,13 @@ public sealed class HudSprites
 
     public Sprite Bar { get; } = new(TextureFactory.Solid(Color.White, 4, "HUD bar"), name: "Bar");
     public Sprite SpeedStep { get; } = Paint("Speed step", Chevrons);
-    public Sprite Shield { get; } = Paint("Shield", ShieldShape);
+    public Sprite Shield { get; } = PaintShield();
     public Sprite PerfectJump { get; } = Paint("Perfect jump", Star);
     public Sprite ItemFound { get; } = Paint("Item found", Diamond);
     public Sprite CrewRescued { get; } = Paint("Crew rescued", Figure);
+
+    /// <summary>The shield picture on its own, for a control that needs no other of these pictures.</summary>
+    public static Sprite PaintShield() => Paint("Shield", ShieldShape);
 
     /// <summary>
     /// Paints a white picture with soft edges from a shape's signed distance (negative inside, in pixels), the
