@@ -78,7 +78,7 @@ public sealed class GameScenes
         new TitleSceneBuilder(kit).Register(world.Scenes);
         var lobby = new LobbySceneBuilder(data, kit, new LobbyAssets(new MusicLoad(data, world.MainThread, world.Log)));
         lobby.Register(world.Scenes);
-        new LoadingSceneBuilder(emblem).Register(world.Scenes);
+        new LoadingSceneBuilder(emblem, lobby.Assets.Skin).Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby, emblem);
     }
 }

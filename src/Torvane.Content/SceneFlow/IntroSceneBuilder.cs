@@ -1,4 +1,6 @@
 using System.Numerics;
+using Torvane.Content.Interface;
+using Torvane.Content.Interface.Skin;
 using Torvane.Content.SceneFlow.Art;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
@@ -50,20 +52,19 @@ public sealed class IntroSceneBuilder
         glitch.GlitchRate = 0.72f;
 
         var canvas = FlowUi.Canvas("IntroCanvas", camera);
-        var root = FlowUi.Panel(IntroName, canvas.Transform);
+        var root = UiKit.Fill(canvas.Transform, IntroName);
         root.SetActive(false); // the fields go in before anything wakes
         Logo.Build(root.Transform, _emblem.Take());
 
-        var cartoon = FlowUi.Panel(CartoonName, root.Transform);
-        cartoon.AddComponent<UiGroup>().Alpha = 0f; // the logo comes first
+        var cartoon = UiKit.Fill(root.Transform, CartoonName);
+        UiKit.Group(cartoon, alpha: 0f); // the logo comes first
         var pages = CartoonArt.Begin(world.MainThread, world.Log);
-        var page = FlowUi.Image(cartoon.Transform, PageName, pages[0], Color.White, new Vector2(0.5f, 0.6f), new Vector2(1000f, 1250f));
-        var captionPanel = FlowUi.Image(cartoon.Transform, "Caption Panel", null, new Color(0.02f, 0.03f, 0.06f, 0.85f), new Vector2(0.5f, 0.14f), new Vector2(1000f, 300f));
-        captionPanel.SceneObject.AddComponent<UiGroup>();
-        var caption = FlowUi.Localized(captionPanel.Transform, CaptionName, TextKeys.CartoonPage(0), 50f, new Vector2(0.5f, 0.5f), new Vector2(920f, 260f));
-        caption.Color = new Color(0.92f, 0.96f, 1f);
-        var hint = FlowUi.Localized(cartoon.Transform, TapHintName, TextKeys.CartoonTapHint, 36f, new Vector2(0.5f, 0.035f), new Vector2(900f, 70f));
-        hint.Color = FlowUi.Accent;
+        var page = UiKit.Picture(cartoon.Transform, PageName, pages[0], new Vector2(0.5f, 0.6f), new Vector2(1000f, 1250f));
+        // The skin is still being painted while the intro starts: the caption sits on a plain dark band.
+        var captionPanel = UiKit.Picture(cartoon.Transform, "Caption Panel", null, new Vector2(0.5f, 0.14f), new Vector2(1000f, 300f), color: UiSkin.Shadow);
+        UiKit.Group(captionPanel.SceneObject);
+        var caption = UiKit.Shadowed(UiKit.Label(captionPanel.Transform, CaptionName, TextKeys.CartoonPage(0), TypeScale.Body, UiKit.Centre, new Vector2(920f, 260f)));
+        UiKit.Label(cartoon.Transform, TapHintName, TextKeys.CartoonTapHint, TypeScale.Caption, new Vector2(0.5f, 0.035f), new Vector2(900f, 70f), color: UiSkin.Cyan);
 
         var anim = root.AddComponent<Animator>();
         anim.Controller = Animations();

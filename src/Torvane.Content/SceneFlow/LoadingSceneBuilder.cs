@@ -1,5 +1,7 @@
 using System.Numerics;
 using Torvane.Content.Fx;
+using Torvane.Content.Interface;
+using Torvane.Content.Interface.Skin;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
@@ -21,8 +23,13 @@ public sealed class LoadingSceneBuilder
     public const string FadeName = "Fade In";
 
     private readonly Prepared<Sprite> _emblem;
+    private readonly Prepared<UiSkin> _skin;
 
-    public LoadingSceneBuilder(Prepared<Sprite> emblem) => _emblem = emblem ?? throw new ArgumentNullException(nameof(emblem));
+    public LoadingSceneBuilder(Prepared<Sprite> emblem, Prepared<UiSkin> skin)
+    {
+        _emblem = emblem ?? throw new ArgumentNullException(nameof(emblem));
+        _skin = skin ?? throw new ArgumentNullException(nameof(skin));
+    }
 
     public void Register(SceneManager scenes) => scenes.Register(SceneOrder.Loading, SceneOrder.LoadingName, _ => Build());
 
@@ -36,13 +43,14 @@ public sealed class LoadingSceneBuilder
         glitch.WhiteNoiseIntensity = 0.6f;
 
         var canvas = FlowUi.Canvas("LoadingCanvas");
-        var root = FlowUi.Panel("Loading", canvas.Transform);
+        var root = UiKit.Fill(canvas.Transform, "Loading");
         root.SetActive(false); // the fields go in before anything wakes
-        var label = FlowUi.Localized(root.Transform, "Loading Label", TextKeys.LoadingText, 48f, new Vector2(0.5f, 0.14f), new Vector2(900f, 80f));
-        label.Color = new Color(0.85f, 0.95f, 1f);
-        var bar = FlowUi.Bar(root.Transform, new Vector2(0.5f, 0.1f), new Vector2(760f, 34f));
+        var panel = new UiKit(_skin.Take()).Panel(root.Transform, "Loading Panel", new Vector2(0.5f, 0.12f), new Vector2(900f, 250f));
+        panel.RaycastTarget = false;
+        UiKit.Shadowed(UiKit.Label(panel.Transform, "Loading Label", TextKeys.LoadingText, TypeScale.Body, new Vector2(0.5f, 0.68f), new Vector2(800f, 80f)));
+        var bar = FlowUi.Bar(panel.Transform, new Vector2(0.5f, 0.32f), new Vector2(760f, 34f));
 
-        var logoPanel = FlowUi.Panel(LogoPanelName, root.Transform);
+        var logoPanel = UiKit.Fill(root.Transform, LogoPanelName);
         logoPanel.SetActive(false); // shown only on the way to the title
         FlowUi.Cover(logoPanel.Transform, "Logo Backdrop", new Color(0f, 0f, 0f, 0.85f));
         Logo.Build(logoPanel.Transform, _emblem.Take());

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Torvane.Content.Art;
+using Torvane.Content.Interface;
+using Torvane.Content.Interface.Skin;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
@@ -20,6 +22,11 @@ internal static class Logo
     public const string StateName = "Logo";
     public const string GameName = "TORVANE";
 
+    /// <summary>The line under the name, part of the logo in every language.</summary>
+    public const string Tagline = "STATION RUNNER";
+
+    public const float WordmarkSize = 150f;
+
     /// <summary>Seconds the logo animation lasts.</summary>
     public const float Length = 3f;
 
@@ -33,18 +40,19 @@ internal static class Logo
     /// </summary>
     public static SceneObject Build(Transform parent, Sprite emblem)
     {
-        var root = FlowUi.Panel(RootName, parent);
+        var root = UiKit.Fill(parent, RootName);
         root.AddComponent<UiGroup>();
         var centre = new Vector2(0.5f, 0.56f);
-        var picture = FlowUi.Image(root.Transform, EmblemName, emblem, Color.White, centre, new Vector2(460f, 460f), new Vector2(0f, 120f));
+        var picture = UiKit.Picture(root.Transform, EmblemName, emblem, centre, new Vector2(460f, 460f), new Vector2(0f, 120f));
         picture.Transform.LocalScale = new Vector3(StartScale, StartScale, 1f);
-        var wordmark = FlowUi.Label(root.Transform, WordmarkName, GameName, 150f, centre, new Vector2(1000f, 200f), new Vector2(0f, -290f));
-        wordmark.Bold = true;
+        var wordmark = UiKit.Label(root.Transform, WordmarkName, null, WordmarkSize, centre, new Vector2(1000f, 200f), new Vector2(0f, -290f),
+            color: UiSkin.TextColor with { A = 0f }, bold: true);
+        wordmark.Text = GameName;
         wordmark.WordWrap = false;
-        wordmark.Color = new Color(0.88f, 0.97f, 1f, 0f);
-        var tagline = FlowUi.Label(root.Transform, TaglineName, "STATION RUNNER", 48f, centre, new Vector2(1000f, 80f), new Vector2(0f, -350f));
+        var tagline = UiKit.Label(root.Transform, TaglineName, null, TypeScale.Body, centre, new Vector2(1000f, 80f), new Vector2(0f, -350f),
+            color: UiSkin.Cyan with { A = 0f });
+        tagline.Text = Tagline;
         tagline.WordWrap = false;
-        tagline.Color = FlowUi.Accent with { A = 0f };
         return root;
     }
 

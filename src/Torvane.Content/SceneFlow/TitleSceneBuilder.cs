@@ -1,6 +1,8 @@
 using System.Numerics;
 using Torvane.Content.Avatars;
 using Torvane.Content.Fx;
+using Torvane.Content.Interface;
+using Torvane.Content.Interface.Skin;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
@@ -21,6 +23,9 @@ public sealed class TitleSceneBuilder
     public const string FigureName = "Title Runner";
     public const string PromptName = "Tap To Start";
     public const string FadeName = "Fade";
+
+    /// <summary>The game's name on the title, between the countdown's size and the banner's.</summary>
+    public const float NameSize = 190f;
 
     /// <summary>
     /// Where the runner hovers in front of the tunnel's camera (its feet): near the tube's axis and close enough
@@ -52,21 +57,21 @@ public sealed class TitleSceneBuilder
         playerAnim.Controller = RunnerAnimations.CreateTitle();
 
         var canvas = FlowUi.Canvas("TitleCanvas");
-        var root = FlowUi.Panel("Title", canvas.Transform);
+        var root = UiKit.Fill(canvas.Transform, "Title");
         root.SetActive(false); // the fields go in before anything wakes
         Shade(root.Transform, "Top Shade", new Vector2(0.5f, 1f), 760f, flip: false);
         Shade(root.Transform, "Bottom Shade", new Vector2(0.5f, 0f), 520f, flip: true);
-        FlowUi.Image(root.Transform, "Name Glow", Glow(), new Color(0.3f, 0.8f, 1f, 0.5f), new Vector2(0.5f, 0.82f), new Vector2(1100f, 420f));
-        var name = FlowUi.Label(root.Transform, "Name", Logo.GameName, 190f, new Vector2(0.5f, 0.83f), new Vector2(1060f, 240f));
-        name.Bold = true;
+        UiKit.Picture(root.Transform, "Name Glow", Glow(), new Vector2(0.5f, 0.82f), new Vector2(1100f, 420f), color: UiSkin.Cyan with { A = 0.5f })
+            .PreserveAspect = false;
+        var name = UiKit.Shadowed(UiKit.Label(root.Transform, "Name", null, NameSize, new Vector2(0.5f, 0.83f), new Vector2(1060f, 240f), bold: true));
+        name.Text = Logo.GameName;
         name.WordWrap = false;
-        name.Color = new Color(0.9f, 0.98f, 1f);
-        var tagline = FlowUi.Label(root.Transform, "Tagline", "STATION RUNNER", 52f, new Vector2(0.5f, 0.755f), new Vector2(1000f, 80f));
+        var tagline = UiKit.Shadowed(UiKit.Label(root.Transform, "Tagline", null, TypeScale.Body, new Vector2(0.5f, 0.755f), new Vector2(1000f, 80f), color: UiSkin.Cyan));
+        tagline.Text = Logo.Tagline;
         tagline.WordWrap = false;
-        tagline.Color = FlowUi.Accent;
 
-        var prompt = FlowUi.Localized(root.Transform, PromptName, TextKeys.TitleTapToStart, 64f, new Vector2(0.5f, 0.1f), new Vector2(1000f, 110f));
-        prompt.Bold = true;
+        var prompt = UiKit.Shadowed(UiKit.Label(root.Transform, PromptName, TextKeys.TitleTapToStart, TypeScale.Heading, new Vector2(0.5f, 0.1f),
+            new Vector2(1000f, 110f), bold: true));
         prompt.SceneObject.SetActive(false); // until the lobby has loaded far enough
         var bar = FlowUi.Bar(root.Transform, new Vector2(0.5f, 0.1f), new Vector2(640f, 30f));
         var fade = FlowUi.Cover(root.Transform, FadeName, Color.Black with { A = 0f });
@@ -89,7 +94,8 @@ public sealed class TitleSceneBuilder
         var texture = TextureFactory.VerticalGradient(flip ? clear : dark, flip ? dark : clear, 4, 64, name);
         texture.Wrap = TextureWrap.Clamp;
         texture.Mipmaps = false;
-        var image = FlowUi.Image(parent, name, new Sprite(texture, name: name), Color.White, edge, new Vector2(1080f, height));
+        var image = UiKit.Picture(parent, name, new Sprite(texture, name: name), edge, new Vector2(1080f, height));
+        image.PreserveAspect = false;
         image.RectTransform.AnchorMin = new Vector2(0f, edge.Y);
         image.RectTransform.AnchorMax = new Vector2(1f, edge.Y);
         image.RectTransform.Pivot = new Vector2(0.5f, edge.Y);
