@@ -45,6 +45,7 @@ public static class Program
             });
             using var signals = new ShutdownSignals(world);
             var game = GameScenes.Start(world, FirstScene(options));
+            CodeWarmUp.Begin([typeof(World).Assembly, typeof(GameWorld).Assembly, typeof(GameScenes).Assembly, typeof(Program).Assembly]);
             if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error) is { } played)
                 return played;
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options, GameScenes.ImageEffectPrograms);
