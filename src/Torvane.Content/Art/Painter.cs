@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Interface.Skin;
 using Torvane.Engine.Rendering;
 
 namespace Torvane.Content.Art;
@@ -46,7 +47,7 @@ internal sealed class Painter
             for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                var cover = Math.Clamp(0.5f - shape.Distance(p), 0f, 1f);
+                var cover = ShapePainter.Coverage(shape.Distance(p));
                 if (cover > 0f)
                     Blend(x, y, paint(p), cover);
             }

@@ -1,15 +1,17 @@
 using System.Numerics;
+using Torvane.Content.Interface.Skin;
 
 namespace Torvane.Content.Art;
 
 /// <summary>
 /// A shape for the <see cref="Painter"/>: its signed distance in pixels (negative inside) at a point, and the box
-/// outside which it is surely empty. Points are pixels of the picture, y down.
+/// outside which it is surely empty. Points are pixels of the picture, y down. The distances are the interface
+/// skin's (<see cref="ShapePainter"/>); a shape adds the box the painter keeps to.
 /// </summary>
 internal readonly record struct Shape(Func<Vector2, float> Distance, Vector2 Min, Vector2 Max)
 {
     public static Shape Circle(Vector2 centre, float radius) =>
-        new(p => Vector2.Distance(p, centre) - radius, centre - new Vector2(radius), centre + new Vector2(radius));
+        new(p => ShapePainter.Circle(p, centre, radius), centre - new Vector2(radius), centre + new Vector2(radius));
 
     /// <summary>
     /// An ellipse turned by <paramref name="degrees"/>; its distance is the circle's in the stretched space, close
@@ -31,16 +33,12 @@ internal readonly record struct Shape(Func<Vector2, float> Distance, Vector2 Min
     /// <summary>A box of half size <paramref name="half"/> with rounded corners, turned by <paramref name="degrees"/>.</summary>
     public static Shape Box(Vector2 centre, Vector2 half, float cornerRadius = 0f, float degrees = 0f)
     {
-        var turn = degrees * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(-turn);
-        var inner = half - new Vector2(cornerRadius);
+        var (sin, cos) = MathF.SinCos(-degrees * MathF.PI / 180f);
         var reach = half.Length();
         return new(p =>
         {
             var d = p - centre;
-            var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
-            var q = Vector2.Abs(local) - inner;
-            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
+            return ShapePainter.RoundedBox(new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos), Vector2.Zero, half, cornerRadius);
         }, centre - new Vector2(reach), centre + new Vector2(reach));
     }
 
@@ -48,12 +46,7 @@ internal readonly record struct Shape(Func<Vector2, float> Distance, Vector2 Min
     public static Shape Segment(Vector2 a, Vector2 b, float width)
     {
         var half = width / 2f;
-        return new(p =>
-        {
-            var ab = b - a;
-            var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-            return Vector2.Distance(p, a + ab * t) - half;
-        }, Vector2.Min(a, b) - new Vector2(half), Vector2.Max(a, b) + new Vector2(half));
+        return new(p => ShapePainter.Segment(p, a, b, half), Vector2.Min(a, b) - new Vector2(half), Vector2.Max(a, b) + new Vector2(half));
     }
 
     /// <summary>A closed polygon (any winding, concave allowed).</summary>
@@ -61,22 +54,7 @@ internal readonly record struct Shape(Func<Vector2, float> Distance, Vector2 Min
     {
         var min = corners.Aggregate(Vector2.Min);
         var max = corners.Aggregate(Vector2.Max);
-        return new(p =>
-        {
-            var d = Vector2.DistanceSquared(p, corners[0]);
-            var inside = false;
-            for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
-            {
-                var e = corners[j] - corners[i];
-                var w = p - corners[i];
-                var b = w - e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f);
-                d = MathF.Min(d, b.LengthSquared());
-                if ((corners[i].Y > p.Y) != (corners[j].Y > p.Y)
-                    && p.X < (corners[j].X - corners[i].X) * (p.Y - corners[i].Y) / (corners[j].Y - corners[i].Y) + corners[i].X)
-                    inside = !inside;
-            }
-            return inside ? -MathF.Sqrt(d) : MathF.Sqrt(d);
-        }, min, max);
+        return new(p => ShapePainter.Polygon(p, corners), min, max);
     }
 
     /// <summary>A star of <paramref name="points"/> spikes between two radii, the first spike pointing up.</summary>
@@ -95,19 +73,19 @@ internal readonly record struct Shape(Func<Vector2, float> Distance, Vector2 Min
     public Shape Union(Shape other)
     {
         var (a, b) = (Distance, other.Distance);
-        return new(p => MathF.Min(a(p), b(p)), Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
+        return new(p => ShapePainter.Union(a(p), b(p)), Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
     }
 
     public Shape Subtract(Shape other)
     {
         var (a, b) = (Distance, other.Distance);
-        return new(p => MathF.Max(a(p), -b(p)), Min, Max);
+        return new(p => ShapePainter.Subtract(a(p), b(p)), Min, Max);
     }
 
     public Shape Intersect(Shape other)
     {
         var (a, b) = (Distance, other.Distance);
-        return new(p => MathF.Max(a(p), b(p)), Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
+        return new(p => ShapePainter.Intersect(a(p), b(p)), Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
     }
 
     /// <summary>The shape grown by <paramref name="pixels"/> all round (an outline drawn under it).</summary>
