@@ -32,6 +32,12 @@ public sealed class RunReport
     /// <summary>The longest frame after the first while a scene was loading, in seconds.</summary>
     public double LongestLoadingFrame { get; private set; }
 
+    /// <summary>Frames after the first that took longer than <see cref="SlowFrameSeconds"/> while a scene was loading.</summary>
+    public int SlowLoadingFrames { get; private set; }
+
+    /// <summary>A frame slower than this makes the window feel stuck.</summary>
+    public const double SlowFrameSeconds = 0.05;
+
     /// <summary>The longest frame after the first, in seconds.</summary>
     public double LongestFrame { get; private set; }
 
@@ -61,7 +67,11 @@ public sealed class RunReport
             var frame = (_loop.Elapsed - _lastFrameEnd).TotalSeconds;
             LongestFrame = Math.Max(LongestFrame, frame);
             if (loading)
+            {
                 LongestLoadingFrame = Math.Max(LongestLoadingFrame, frame);
+                if (frame > SlowFrameSeconds)
+                    SlowLoadingFrames++;
+            }
         }
         _lastFrameEnd = _loop.Elapsed;
         if (scene is not null && (_scenes.Count == 0 || _scenes[^1].Scene != scene))
@@ -86,7 +96,8 @@ public sealed class RunReport
         if (_scenes.Count > 0)
             line += ", scenes " + string.Join(", ", _scenes.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Scene} at {s.Seconds * 1000:F0} ms")));
         if (Frames > 1)
-            line += string.Create(CultureInfo.InvariantCulture, $", longest frame {LongestFrame * 1000:F0} ms ({LongestLoadingFrame * 1000:F0} ms while a scene loaded)");
+            line += string.Create(CultureInfo.InvariantCulture,
+                $", longest frame {LongestFrame * 1000:F0} ms ({LongestLoadingFrame * 1000:F0} ms while a scene loaded; loading frames over {SlowFrameSeconds * 1000:F0} ms: {SlowLoadingFrames})");
         return SettledFrames == 0 ? line : line + string.Create(CultureInfo.InvariantCulture,
             $", {BytesPerSettledFrame:F1} bytes allocated per frame after the first {SettleFrames} ({_allocatingFrames} of {SettledFrames} frames allocated)");
     }

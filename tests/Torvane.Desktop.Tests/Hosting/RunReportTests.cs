@@ -33,22 +33,25 @@ public sealed class RunReportTests
     }
 
     [Fact]
-    public void The_run_line_names_when_each_scene_came_in_and_the_longest_frame_while_a_scene_loaded()
+    public void The_run_line_names_when_each_scene_came_in_the_longest_frame_and_the_slow_frames_while_a_scene_loaded()
     {
         var report = new RunReport();
         report.FrameDone(3, "Intro", loading: true);
         report.FrameDone(3, "Intro", loading: true);
         Thread.Sleep(30);
         report.FrameDone(3, "Intro", loading: false); // a slow frame with nothing loading
-        report.FrameDone(40, "Lobby", loading: true);
+        Thread.Sleep(60);
+        report.FrameDone(40, "Lobby", loading: true); // a slow frame while the lobby loaded
+        report.FrameDone(40, "Lobby", loading: false);
 
         Assert.Equal(["Intro", "Lobby"], report.Scenes.Select(s => s.Scene));
         Assert.True(report.Scenes[1].Seconds >= report.Scenes[0].Seconds);
         Assert.InRange(report.LongestFrame, 0.025, 5);
-        Assert.True(report.LongestLoadingFrame < report.LongestFrame);
+        Assert.Equal(report.LongestFrame, report.LongestLoadingFrame);
+        Assert.Equal(1, report.SlowLoadingFrames);
         var summary = report.Summary();
         Assert.Contains("scenes Intro at ", summary, StringComparison.Ordinal);
         Assert.Contains(", Lobby at ", summary, StringComparison.Ordinal);
-        Assert.Contains("while a scene loaded", summary, StringComparison.Ordinal);
+        Assert.Contains("while a scene loaded; loading frames over 50 ms: 1)", summary, StringComparison.Ordinal);
     }
 }
