@@ -5,8 +5,9 @@ namespace Torvane.Desktop.Hosting;
 
 /// <summary>
 /// What a finite run (--frames N) measured: frames per second over the run, the time from process start to
-/// the first drawn frame, draw calls per frame, and the bytes the main thread allocated per frame after the
-/// first <see cref="SettleFrames"/> (start-up, the first stage being built). Printed as one line at the end of the run.
+/// the first drawn frame, draw calls, triangles and shaded pixels per frame, and the bytes the main thread
+/// allocated per frame after the first <see cref="SettleFrames"/> (start-up, the first stage being built).
+/// Printed as one line at the end of the run.
 /// </summary>
 public sealed class RunReport
 {
@@ -16,6 +17,9 @@ public sealed class RunReport
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private readonly Stopwatch _loop = new();
     private long _drawCalls;
+    private long _triangles;
+    private long _shadedPixels;
+    private int _shadedFrames;
     private long _settledBytes;
     private long _lastBytes;
     private int _allocatingFrames;
@@ -27,14 +31,18 @@ public sealed class RunReport
 
     public double FramesPerSecond => Frames > 1 && LoopSeconds > 0 ? (Frames - 1) / LoopSeconds : 0;
     public double DrawCallsPerFrame => Frames > 0 ? (double)_drawCalls / Frames : 0;
+    public double TrianglesPerFrame => Frames > 0 ? (double)_triangles / Frames : 0;
+
+    /// <summary>Mean over the frames whose shaded pixels were counted; null when none was.</summary>
+    public double? ShadedPixelsPerFrame => _shadedFrames > 0 ? (double)_shadedPixels / _shadedFrames : null;
 
     /// <summary>Frames counted in the allocation figure.</summary>
     public int SettledFrames => Math.Max(0, Frames - SettleFrames);
 
     public double BytesPerSettledFrame => SettledFrames > 0 ? (double)_settledBytes / SettledFrames : 0;
 
-    /// <summary>Call after each frame is presented.</summary>
-    public void FrameDone(int drawCalls)
+    /// <summary>Call after each frame is presented, with what it cost the device (shaded pixels where they were counted).</summary>
+    public void FrameDone(int drawCalls, int triangles = 0, long? shadedPixels = null)
     {
         if (Frames == 0)
         {
@@ -44,6 +52,12 @@ public sealed class RunReport
         Frames++;
         LastFrameDrawCalls = drawCalls;
         _drawCalls += drawCalls;
+        _triangles += triangles;
+        if (shadedPixels is { } pixels)
+        {
+            _shadedPixels += pixels;
+            _shadedFrames++;
+        }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (Frames > SettleFrames && bytes > _lastBytes)
@@ -56,8 +70,9 @@ public sealed class RunReport
 
     public string Summary()
     {
+        var shaded = ShadedPixelsPerFrame is { } pixels ? string.Create(CultureInfo.InvariantCulture, $"{pixels:F0}") : "uncounted";
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls per frame");
+            $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls, {TrianglesPerFrame:F0} triangles and {shaded} shaded pixels per frame");
         return SettledFrames == 0 ? line : line + string.Create(CultureInfo.InvariantCulture,
             $", {BytesPerSettledFrame:F1} bytes allocated per frame after the first {SettleFrames} ({_allocatingFrames} of {SettledFrames} frames allocated)");
     }

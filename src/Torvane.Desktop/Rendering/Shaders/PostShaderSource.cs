@@ -38,18 +38,27 @@ public static class PostShaderSource
         }
         """;
 
-    /// <summary>The picture plus its glow, darkened toward the edges by the vignette.</summary>
-    public const string Composite = """
-        #version 330
+    /// <summary>
+    /// The last pass of a frame's 3D picture on its way to the screen (scaled to the window by the sampler): the
+    /// glow added where <paramref name="bloom"/>, darkened toward the edges by the vignette. With and without the
+    /// glow are two programs, so a pass without it samples one texture.
+    /// </summary>
+    public static string Composite(bool bloom) => "#version 330\n" + (bloom ? "#define BLOOM\n" : "") + CompositeBody;
+
+    private const string CompositeBody = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
-        uniform vec3 bloomTint;   // tint times intensity; black without bloom
+        uniform vec3 bloomTint;   // tint times intensity
         uniform float vignette;
         out vec4 finalColor;
+
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb + texture(bloomTexture, fragTexCoord).rgb * bloomTint;
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+        #ifdef BLOOM
+            c += texture(bloomTexture, fragTexCoord).rgb * bloomTint;
+        #endif
             float edge = smoothstep(0.35, 0.85, length(fragTexCoord - vec2(0.5)) * 1.2);
             c *= 1.0 - vignette * edge;
             finalColor = vec4(c, 1.0);
