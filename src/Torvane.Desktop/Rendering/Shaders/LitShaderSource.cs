@@ -25,11 +25,14 @@ public static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform; // xy scale, zw offset
+        uniform vec3 viewPosition;
+        uniform vec4 fog;          // a: density (0: no fog)
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragVisible;     // how much of the surface shows through the fog
 
         void main()
         {
@@ -37,6 +40,8 @@ public static class LitShaderSource
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+            // Fog changes slowly across a surface, so it is worked out per corner and blended across.
+            fragVisible = exp(-fog.a * length(viewPosition - fragPosition));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -59,13 +64,13 @@ public static class LitShaderSource
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragVisible;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 tint;             // the material colour (float, may exceed 1)
         uniform vec3 emission;
-        uniform vec3 viewPosition;
-        uniform vec4 fog;              // rgb the colour surfaces fade to (black for additive ones), a density (0: no fog)
+        uniform vec4 fog;              // rgb the colour surfaces fade to (black for additive ones)
         #ifndef UNLIT
         uniform vec3 ambient;
         uniform vec3 sunDirection;     // the way the directional light shines
@@ -105,8 +110,7 @@ public static class LitShaderSource
             color *= light;
         #endif
             color += emission;
-            float visible = exp(-fog.a * length(viewPosition - fragPosition));
-            finalColor = vec4(mix(fog.rgb, color, visible), albedo.a);
+            finalColor = vec4(mix(fog.rgb, color, fragVisible), albedo.a);
         }
         """;
 }
