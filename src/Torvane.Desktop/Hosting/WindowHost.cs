@@ -30,7 +30,7 @@ public static class WindowHost
             log.Error("The graphics driver rejected a shader (OpenGL 3.3 is needed); the picture may be wrong.");
         using var audio = AudioOutput.TryOpen(log);
 
-        var screen = new ScreenSync(paced: options.Frames is null, log);
+        var screen = new ScreenSync(paced: options.Frames is null, options.Quality, log);
         var mapper = new InputMapper();
         var devices = new RaylibInput();
         var timer = new FrameTimer(options.FixedDeltaTime);
@@ -44,7 +44,7 @@ public static class WindowHost
             world.BeginFrame(timer.Next());
 
             Raylib.BeginDrawing();
-            renderer.Draw(world, window.Width, window.Height, RenderQuality.ForLevel(options.Quality ?? world.Screen.QualityLevel));
+            renderer.Draw(world, window.Width, window.Height, screen.Quality);
             var last = options.Frames is { } total && report.Frames + 1 == total;
             if (last && options.ScreenshotPath is { } path)
                 exitCode = Screenshot(path, log);

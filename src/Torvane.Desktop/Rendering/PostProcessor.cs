@@ -78,7 +78,7 @@ public sealed class PostProcessor : IDisposable
     public (int Width, int Height) BeginFrame(int width, int height, RenderQuality quality)
     {
         var (pictureWidth, pictureHeight) = quality.PictureSize(width, height);
-        EnsureTargets(pictureWidth, pictureHeight, quality.GlowDivisor);
+        EnsureTargets(pictureWidth, pictureHeight);
         _current = _sceneA;
         _spare = _sceneB;
         Raylib.BeginTextureMode(_current);
@@ -188,17 +188,15 @@ public sealed class PostProcessor : IDisposable
         return location;
     }
 
-    private void EnsureTargets(int width, int height, int glowDivisor)
+    private void EnsureTargets(int width, int height)
     {
-        var glowWidth = Math.Max(1, width / glowDivisor);
-        var glowHeight = Math.Max(1, height / glowDivisor);
-        if (_sceneA.Texture.Width == width && _sceneA.Texture.Height == height && _glowA.Texture.Width == glowWidth && _glowA.Texture.Height == glowHeight)
+        if (_sceneA.Texture.Width == width && _sceneA.Texture.Height == height)
             return;
         UnloadTargets();
         _sceneA = Target(width, height);
         _sceneB = Target(width, height);
-        _glowA = Target(glowWidth, glowHeight);
-        _glowB = Target(glowWidth, glowHeight);
+        _glowA = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        _glowB = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
     }
 
     private static RenderTexture2D Target(int width, int height)

@@ -92,6 +92,35 @@ public sealed class WindowRenderingTests(WindowFixture window)
         }
     }
 
+    [DisplayTheory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void The_volumes_glow_shows_from_the_default_quality_up(int level, bool glows)
+    {
+        using var world = new World();
+        world.Rendering.AmbientColor = EngineColor.Black;
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        Block(world, new Vector3(0f, 0f, 8f), EngineColor.White);
+        var bloom = world.CreateObject("Volume").AddComponent<PostProcessVolume>().Profile.Bloom;
+        bloom.Enabled = true;
+        bloom.Threshold = 0.5f;
+        bloom.Intensity = 2f;
+        world.Screen.QualityLevel = level;
+
+        var picture = window.DrawFrames(world, 2);
+        try
+        {
+            // Just beside the block, where only its glow can reach.
+            var halo = Raylib.GetImageColor(picture, WindowFixture.Width / 2 + 115, WindowFixture.Height / 2);
+            Assert.True(glows ? halo.R > 12 : halo.R < 3, $"beside the block {halo} at quality {level}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
     [DisplayFact]
     public void Shaded_pixels_are_counted_once_each_through_the_interface()
     {
