@@ -33,7 +33,7 @@ internal sealed class DataApp : IDisposable
     {
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? NewFolder();
-        World = new World(new WorldOptions { DataDir = DataDir, Platform = platform, SystemLanguage = systemLanguage, Seed = 1 });
+        World = new World(GameWorld.Options with { DataDir = DataDir, Platform = platform, SystemLanguage = systemLanguage, Seed = 1 });
         GameData = new GameData { inGameText = Table };
         if (start)
             Start();
@@ -44,6 +44,9 @@ internal sealed class DataApp : IDisposable
     public GameData GameData { get; }
     public DataManager? Manager { get; private set; }
     public string SavePath => Path.Combine(DataDir, "TorvaneData.json");
+
+    /// <summary>The saves that failed to load and were kept aside, oldest first.</summary>
+    public IReadOnlyList<string> KeptAside => FileQuarantine.Of(SavePath, ".bad");
 
     public static string NewFolder()
     {

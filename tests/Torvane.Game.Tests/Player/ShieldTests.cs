@@ -12,7 +12,7 @@ public sealed class ShieldTests : IDisposable
 {
     private static readonly Color s_full = new(0.2f, 0.6f, 1f, 1f);
 
-    private readonly World _world = new(new WorldOptions { Seed = 3 });
+    private readonly World _world = new(GameWorld.Options with { Seed = 3 });
     private readonly GameData _data = new();
     private readonly Recorders _recorders;
     private readonly Shield _shield;
@@ -73,6 +73,7 @@ public sealed class ShieldTests : IDisposable
         _shield.ShieldButtonPressed();
         Assert.True(_popUp.IsOpen);
         Assert.Equal(1, _popupState.Entered);
+        Assert.Same(_popUp, _popupState.Popup);
         Assert.False(Armed);
 
         _popUp.Confirm();
@@ -144,6 +145,12 @@ public sealed class ShieldTests : IDisposable
     {
         public int Entered { get; private set; }
 
-        public void EnterPopupState() => Entered++;
+        public ModalWindow? Popup { get; private set; }
+
+        public void EnterPopupState(ModalWindow? popup)
+        {
+            Entered++;
+            Popup = popup;
+        }
     }
 }
