@@ -10,8 +10,9 @@ namespace Torvane.Bench;
 /// The window's frame rate against an empty window's, measured in one go: pairs of runs, each an empty window
 /// of the same size drawing nothing but a clear, then the game with the autopilot playing a fixed stage, both
 /// for the same number of frames at a fixed frame time, in fresh processes (one window per process). Prints each
-/// run's frames per second, draw calls, triangles and shaded pixels per frame, and per quality level the median
-/// of each and of the pairs' ratios. Run under a display, for example
+/// run's frames per second, draw calls, triangles, shaded pixels and processor time per frame, and per quality
+/// level the median of each and of the pairs' ratios (frame rates, and processor time per frame, which a loaded
+/// machine disturbs less). Run under a display, for example
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Torvane.Bench -- window-report</c>.
 /// Options: <c>--quality 0|1|2|all|stored</c> (default 1; stored leaves it to the game's own preference), <c>--pairs N</c> (3), <c>--frames N</c> (1200),
 /// <c>--width W --height H</c> (540 × 960), <c>--stage S --difficulty D</c> (5, 1).
@@ -33,22 +34,26 @@ public static partial class WindowReport
             var empty = new List<double>();
             var game = new List<RunLine>();
             var ratios = new List<double>();
+            var work = new List<double>();
             for (var pair = 0; pair < options.Pairs; pair++)
             {
                 var emptyRun = Child(options, "empty");
                 var gameRun = Child(options, "game", quality);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  quality {quality?.ToString(CultureInfo.InvariantCulture) ?? "stored"} pair {pair + 1}: empty {emptyRun.FramesPerSecond:0} fps, game {gameRun.FramesPerSecond:0} fps, " +
+                    $"  quality {quality?.ToString(CultureInfo.InvariantCulture) ?? "stored"} pair {pair + 1}: empty {emptyRun.FramesPerSecond:0} fps ({emptyRun.ProcessorMilliseconds:0.00} ms processor), " +
+                    $"game {gameRun.FramesPerSecond:0} fps ({gameRun.ProcessorMilliseconds:0.00} ms processor), " +
                     $"{gameRun.DrawCalls:0.0} draw calls, {gameRun.Triangles:0} triangles, {gameRun.ShadedPixels} shaded pixels per frame"));
                 empty.Add(emptyRun.FramesPerSecond);
                 game.Add(gameRun);
                 ratios.Add(gameRun.FramesPerSecond / emptyRun.FramesPerSecond);
+                work.Add(emptyRun.ProcessorMilliseconds / gameRun.ProcessorMilliseconds);
             }
             var pixels = options.Width * options.Height;
             var shaded = Median(game.Select(g => double.TryParse(g.ShadedPixels, CultureInfo.InvariantCulture, out var p) ? p : double.NaN).ToList());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"quality {quality?.ToString(CultureInfo.InvariantCulture) ?? "stored"}: game {Median(game.Select(g => g.FramesPerSecond).ToList()):0} fps, empty window {Median(empty):0} fps, " +
-                $"ratio {Median(ratios):0.000} (pairs {string.Join(", ", ratios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture)))}); " +
+                $"ratio {Median(ratios):0.000} (pairs {string.Join(", ", ratios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture)))}), " +
+                $"processor time ratio {Median(work):0.000}; " +
                 $"{Median(game.Select(g => g.DrawCalls).ToList()):0.0} draw calls, {Median(game.Select(g => g.Triangles).ToList()):0} triangles, " +
                 $"{shaded:0} shaded pixels per frame ({shaded / pixels:0.00} per window pixel)"));
         }
@@ -115,7 +120,8 @@ public static partial class WindowReport
                 double.Parse(match.Groups["fps"].Value, CultureInfo.InvariantCulture),
                 match.Groups["draws"].Success ? double.Parse(match.Groups["draws"].Value, CultureInfo.InvariantCulture) : 0,
                 match.Groups["triangles"].Success ? double.Parse(match.Groups["triangles"].Value, CultureInfo.InvariantCulture) : 0,
-                match.Groups["shaded"].Success ? match.Groups["shaded"].Value : "uncounted");
+                match.Groups["shaded"].Success ? match.Groups["shaded"].Value : "uncounted",
+                match.Groups["cpu"].Success ? double.Parse(match.Groups["cpu"].Value, CultureInfo.InvariantCulture) : double.NaN);
         }
         finally
         {
@@ -130,10 +136,10 @@ public static partial class WindowReport
             : values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
     }
 
-    [GeneratedRegex(@"Run: \d+ frames, (?<fps>[\d.]+) fps(.*?, (?<draws>[\d.]+) draw calls, (?<triangles>\d+) triangles and (?<shaded>\w+) shaded)?")]
+    [GeneratedRegex(@"Run: \d+ frames, (?<fps>[\d.]+) fps(.*?, (?<draws>[\d.]+) draw calls, (?<triangles>\d+) triangles and (?<shaded>\w+) shaded pixels per frame(, (?<cpu>[\d.]+) ms of processor time)?)?")]
     private static partial Regex RunLinePattern();
 
-    private readonly record struct RunLine(double FramesPerSecond, double DrawCalls, double Triangles, string ShadedPixels);
+    private readonly record struct RunLine(double FramesPerSecond, double DrawCalls, double Triangles, string ShadedPixels, double ProcessorMilliseconds);
 
     private sealed record Options(int?[] Qualities, int Pairs, int Frames, int Width, int Height, int Stage, int Difficulty)
     {

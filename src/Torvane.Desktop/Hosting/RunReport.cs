@@ -5,9 +5,10 @@ namespace Torvane.Desktop.Hosting;
 
 /// <summary>
 /// What a finite run (--frames N) measured: frames per second over the run, the time from process start to
-/// the first drawn frame, draw calls, triangles and shaded pixels per frame, and the bytes the main thread
-/// allocated per frame after the first <see cref="SettleFrames"/> (start-up, the first stage being built).
-/// Printed as one line at the end of the run.
+/// the first drawn frame, draw calls, triangles and shaded pixels per frame, the processor time the whole process
+/// (a software rasteriser's threads included) spent per frame, which a loaded machine inflates far less than the
+/// frame rate, and the bytes the main thread allocated per frame after the first <see cref="SettleFrames"/>
+/// (start-up, the first stage being built). Printed as one line at the end of the run.
 /// </summary>
 public sealed class RunReport
 {
@@ -16,6 +17,7 @@ public sealed class RunReport
 
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private readonly Stopwatch _loop = new();
+    private TimeSpan _processorAtStart;
     private long _drawCalls;
     private long _triangles;
     private long _shadedPixels;
@@ -30,6 +32,10 @@ public sealed class RunReport
     public double LoopSeconds => _loop.Elapsed.TotalSeconds;
 
     public double FramesPerSecond => Frames > 1 && LoopSeconds > 0 ? (Frames - 1) / LoopSeconds : 0;
+
+    /// <summary>Processor time of the whole process per frame since the first one, in milliseconds.</summary>
+    public double ProcessorMillisecondsPerFrame =>
+        Frames > 1 ? (Process.GetCurrentProcess().TotalProcessorTime - _processorAtStart).TotalMilliseconds / (Frames - 1) : 0;
     public double DrawCallsPerFrame => Frames > 0 ? (double)_drawCalls / Frames : 0;
     public double TrianglesPerFrame => Frames > 0 ? (double)_triangles / Frames : 0;
 
@@ -48,6 +54,7 @@ public sealed class RunReport
         {
             SecondsToFirstFrame = (DateTime.UtcNow - _processStart).TotalSeconds;
             _loop.Start(); // the rate is measured from the first frame on, so start-up does not count
+            _processorAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         }
         Frames++;
         LastFrameDrawCalls = drawCalls;
@@ -72,7 +79,7 @@ public sealed class RunReport
     {
         var shaded = ShadedPixelsPerFrame is { } pixels ? string.Create(CultureInfo.InvariantCulture, $"{pixels:F0}") : "uncounted";
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls, {TrianglesPerFrame:F0} triangles and {shaded} shaded pixels per frame");
+            $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls, {TrianglesPerFrame:F0} triangles and {shaded} shaded pixels per frame, {ProcessorMillisecondsPerFrame:F2} ms of processor time per frame");
         return SettledFrames == 0 ? line : line + string.Create(CultureInfo.InvariantCulture,
             $", {BytesPerSettledFrame:F1} bytes allocated per frame after the first {SettleFrames} ({_allocatingFrames} of {SettledFrames} frames allocated)");
     }

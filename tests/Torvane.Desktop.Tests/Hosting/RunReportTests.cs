@@ -32,7 +32,8 @@ public sealed class RunReportTests
 
         Assert.Equal(200, report.TrianglesPerFrame);
         Assert.Equal(2000, report.ShadedPixelsPerFrame);
-        Assert.Contains("2.0 draw calls, 200 triangles and 2000 shaded pixels per frame", report.Summary(), StringComparison.Ordinal);
+        Assert.Contains("2.0 draw calls, 200 triangles and 2000 shaded pixels per frame, ", report.Summary(), StringComparison.Ordinal);
+        Assert.Contains(" ms of processor time per frame", report.Summary(), StringComparison.Ordinal);
     }
 
     [Fact]
