@@ -8,7 +8,7 @@ namespace Torvane.Bench;
 
 /// <summary>
 /// The window's frame rate against an empty window's, measured in one go: pairs of runs, each an empty window
-/// of the same size drawing nothing but a clear, then the game with the autopilot playing a fixed stage, both
+/// of the same size as Raylib opens it by default (no multisampling, no vsync) drawing nothing but a clear, then the game with the autopilot playing a fixed stage, both
 /// for the same number of frames at a fixed frame time, in fresh processes (one window per process). Prints each
 /// run's frames per second, draw calls, triangles, shaded pixels and processor time per frame, and per quality
 /// level the median of each and of the pairs' ratios (frame rates, and processor time per frame, which a loaded
@@ -67,15 +67,17 @@ public static partial class WindowReport
         var width = int.Parse(args[1], CultureInfo.InvariantCulture);
         var height = int.Parse(args[2], CultureInfo.InvariantCulture);
         var frames = int.Parse(args[3], CultureInfo.InvariantCulture);
-        using var window = new GameWindow(width, height, vsync: false);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "empty");
         var report = new RunReport();
-        while (report.Frames < frames && !window.CloseRequested)
+        while (report.Frames < frames && !Raylib.WindowShouldClose())
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             Raylib.EndDrawing();
             report.FrameDone(0);
         }
+        Raylib.CloseWindow();
         Console.WriteLine(report.Summary());
         return 0;
     }
