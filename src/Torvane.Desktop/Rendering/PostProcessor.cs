@@ -22,7 +22,13 @@ public sealed class PostProcessor : IDisposable
     private readonly Dictionary<(uint Shader, int Property), int> _locations = [];
     private readonly Shader _bright, _blur;
     private readonly CompositeProgram _plain = new(bloom: false), _glowing = new(bloom: true);
-    private readonly int _thresholdLoc, _texelStepLoc;
+    /// <summary>The glow is blurred at the picture's size divided by this: a soft glow needs few pixels.</summary>
+    private const int GlowDivisor = 8;
+
+    /// <summary>Distance between blur taps, in pixels of the picture (six, a tap every 1.5 pixels of a quarter-size glow).</summary>
+    private const float BlurTapSpacing = 6f;
+
+    private readonly int _thresholdLoc, _spreadLoc, _texelStepLoc;
     private RenderTexture2D _sceneA, _sceneB, _glowA, _glowB;
     private RenderTexture2D _current, _spare;
 
@@ -33,6 +39,7 @@ public sealed class PostProcessor : IDisposable
         _bright = Raylib.LoadShaderFromMemory(null, PostShaderSource.BrightPass);
         _blur = Raylib.LoadShaderFromMemory(null, PostShaderSource.Blur);
         _thresholdLoc = Raylib.GetShaderLocation(_bright, "threshold");
+        _spreadLoc = Raylib.GetShaderLocation(_bright, "spread");
         _texelStepLoc = Raylib.GetShaderLocation(_blur, "texelStep");
     }
 
@@ -131,10 +138,12 @@ public sealed class PostProcessor : IDisposable
         var glowHeight = _glowA.Texture.Height;
         // The picture is stored in 0..1, so the threshold is capped below white.
         Raylib.SetShaderValue(_bright, _thresholdLoc, Math.Clamp(bloom.Threshold, 0f, 0.9f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_bright, _spreadLoc, new Vector2(0.25f / glowWidth, 0.25f / glowHeight), ShaderUniformDataType.Vec2);
         Pass(_bright, _current, _glowA, glowWidth, glowHeight);
-        Raylib.SetShaderValue(_blur, _texelStepLoc, new Vector2(1f / glowWidth, 0f), ShaderUniformDataType.Vec2);
+        var step = BlurTapSpacing / GlowDivisor;
+        Raylib.SetShaderValue(_blur, _texelStepLoc, new Vector2(step / glowWidth, 0f), ShaderUniformDataType.Vec2);
         Pass(_blur, _glowA, _glowB, glowWidth, glowHeight);
-        Raylib.SetShaderValue(_blur, _texelStepLoc, new Vector2(0f, 1f / glowHeight), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_blur, _texelStepLoc, new Vector2(0f, step / glowHeight), ShaderUniformDataType.Vec2);
         Pass(_blur, _glowB, _glowA, glowWidth, glowHeight);
     }
 
@@ -195,8 +204,8 @@ public sealed class PostProcessor : IDisposable
         UnloadTargets();
         _sceneA = Target(width, height);
         _sceneB = Target(width, height);
-        _glowA = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
-        _glowB = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        _glowA = Target(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
+        _glowB = Target(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
     }
 
     private static RenderTexture2D Target(int width, int height)

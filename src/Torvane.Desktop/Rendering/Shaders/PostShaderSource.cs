@@ -3,22 +3,32 @@ namespace Torvane.Desktop.Rendering.Shaders;
 /// <summary>GLSL 330 fragment programs of the full-screen passes (Raylib's default vertex program feeds them).</summary>
 public static class PostShaderSource
 {
-    /// <summary>Keeps what is brighter than the threshold, for the glow.</summary>
+    /// <summary>
+    /// Keeps what is brighter than the threshold, for the glow, drawn much smaller than the picture: four filtered
+    /// taps spread over each glow pixel's patch of the picture, so a thin bright line does not drop in and out of it.
+    /// </summary>
     public const string BrightPass = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform float threshold;
+        uniform vec2 spread;     // a quarter of a glow pixel, in texture coordinates
         out vec4 finalColor;
+        vec3 bright(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv).rgb;
+            float brightness = max(c.r, max(c.g, c.b));
+            return c * smoothstep(threshold, threshold + 0.2, brightness);
+        }
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            float brightness = max(c.r, max(c.g, c.b));
-            finalColor = vec4(c * smoothstep(threshold, threshold + 0.2, brightness), 1.0);
+            vec3 sum = bright(fragTexCoord + vec2(-spread.x, -spread.y)) + bright(fragTexCoord + vec2(spread.x, -spread.y))
+                + bright(fragTexCoord + vec2(-spread.x, spread.y)) + bright(fragTexCoord + vec2(spread.x, spread.y));
+            finalColor = vec4(sum * 0.25, 1.0);
         }
         """;
 
-    /// <summary>One direction of a separable Gaussian blur.</summary>
+    /// <summary>One direction of a separable Gaussian blur, its taps <c>texelStep</c> apart.</summary>
     public const string Blur = """
         #version 330
         in vec2 fragTexCoord;
@@ -31,8 +41,8 @@ public static class PostShaderSource
             vec3 sum = texture(texture0, fragTexCoord).rgb * weights[0];
             for (int i = 1; i < 5; i++)
             {
-                sum += texture(texture0, fragTexCoord + texelStep * float(i) * 1.5).rgb * weights[i];
-                sum += texture(texture0, fragTexCoord - texelStep * float(i) * 1.5).rgb * weights[i];
+                sum += texture(texture0, fragTexCoord + texelStep * float(i)).rgb * weights[i];
+                sum += texture(texture0, fragTexCoord - texelStep * float(i)).rgb * weights[i];
             }
             finalColor = vec4(sum, 1.0);
         }
