@@ -25,7 +25,7 @@ public sealed class PostProcessor : IDisposable
     /// <summary>The glow is blurred at the picture's size divided by this: a soft glow needs few pixels.</summary>
     private const int GlowDivisor = 8;
 
-    /// <summary>Distance between blur taps, in pixels of the picture (six, a tap every 1.5 pixels of a quarter-size glow).</summary>
+    /// <summary>Distance between blur taps, in pixels of the picture: the width of the glow on screen.</summary>
     private const float BlurTapSpacing = 6f;
 
     private readonly int _thresholdLoc, _spreadLoc, _texelStepLoc;

@@ -9,7 +9,7 @@ namespace Torvane.Desktop.Rendering;
 /// </summary>
 /// <param name="RenderScale">Size of the 3D picture against the window's: below 1 it is upscaled, at 2 every
 /// window pixel is the average of four (supersampling, which smooths edges and thin lines).</param>
-/// <param name="Bloom">Whether the post-processing volume's glow is drawn at all (blurred at a quarter of the
+/// <param name="Bloom">Whether the post-processing volume's glow is drawn at all (blurred at an eighth of the
 /// picture's size, so its cost follows the render scale).</param>
 public sealed record RenderQuality(float RenderScale, bool Bloom)
 {
