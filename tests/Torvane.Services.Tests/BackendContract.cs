@@ -1,7 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 using System.Net;
 using System.Text;
-using Torvane.Services.Leaderboards;
 using Torvane.Services.Protocol;
 using Torvane.Services.Storage;
 using Torvane.Services.Tests.Support;
@@ -60,7 +59,7 @@ public abstract class BackendContract(Backend backend)
         {
             api.Token = token;
             foreach (var (method, path) in new[] { (HttpMethod.Get, Routes.Me), (HttpMethod.Post, Routes.ForSavedGame(Routes.SavedGameOpen, "torvane_data")),
-                         (HttpMethod.Get, Routes.ForLeaderboard(LeaderboardRules.StarsId)) })
+                         (HttpMethod.Get, Routes.ForLeaderboard(GameLeaderboard.StarsId)) })
             {
                 var response = await api.SendAsync(method, path);
                 Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
@@ -165,14 +164,14 @@ public abstract class BackendContract(Backend backend)
         var player = await api.RegisterAsync(Providers.GamesService);
         var session = await api.SignInWithAsync(await api.CredentialAsync(Providers.GamesService, player));
         await api.CommitAsync(0, Api.Save(Save));
-        await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(LeaderboardRules.StarsId), new ScoreReport(12));
+        await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(GameLeaderboard.StarsId), new ScoreReport(12));
 
         Assert.Equal(HttpStatusCode.NoContent, (await api.SendAsync(HttpMethod.Delete, Routes.Me)).StatusCode);
 
         var fresh = await api.SignInWithAsync(await api.CredentialAsync(Providers.GamesService, player));
         Assert.NotEqual(session.User.UserId, fresh.User.UserId);
         Assert.Equal(0, (await api.ReadSavedGameAsync()).Version);
-        var top = await api.ReadAsync<LeaderboardPage>(await api.SendAsync(HttpMethod.Get, Routes.ForLeaderboard(LeaderboardRules.StarsId) + "?count=100"));
+        var top = await api.ReadAsync<LeaderboardPage>(await api.SendAsync(HttpMethod.Get, Routes.ForLeaderboard(GameLeaderboard.StarsId) + "?count=100"));
         Assert.DoesNotContain(top.Entries, e => e.UserId == session.User.UserId);
     }
 
@@ -268,13 +267,13 @@ public abstract class BackendContract(Backend backend)
             var api = Api.For(backend);
             var player = await api.RegisterAsync(Providers.GamesService, name, name.ToLowerInvariant() + "@example.org");
             ids.Add((await api.SignInWithAsync(await api.CredentialAsync(Providers.GamesService, player))).User.UserId);
-            Assert.True((await api.ReadAsync<ScoreAnswer>(await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(LeaderboardRules.StarsId), new ScoreReport(score)))).Improved);
+            Assert.True((await api.ReadAsync<ScoreAnswer>(await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(GameLeaderboard.StarsId), new ScoreReport(score)))).Improved);
             // A lower score later keeps the best.
-            var lower = await api.ReadAsync<ScoreAnswer>(await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(LeaderboardRules.StarsId), new ScoreReport(score - 10)));
+            var lower = await api.ReadAsync<ScoreAnswer>(await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(GameLeaderboard.StarsId), new ScoreReport(score - 10)));
             Assert.Equal((score, false), (lower.BestScore, lower.Improved));
         }
 
-        var page = await viewer.ReadAsync<LeaderboardPage>(await viewer.SendAsync(HttpMethod.Get, Routes.ForLeaderboard(LeaderboardRules.StarsId) + "?count=100"));
+        var page = await viewer.ReadAsync<LeaderboardPage>(await viewer.SendAsync(HttpMethod.Get, Routes.ForLeaderboard(GameLeaderboard.StarsId) + "?count=100"));
         var ours = page.Entries.Where(e => ids.Contains(e.UserId)).ToList();
         Assert.Equal(["75", "40", "12"], ours.Select(e => e.FormattedValue));
         Assert.True(ours[0].Rank < ours[1].Rank && ours[1].Rank < ours[2].Rank);
@@ -287,12 +286,12 @@ public abstract class BackendContract(Backend backend)
 
     [SkippableTheory]
     [InlineData(-1)]
-    [InlineData(LeaderboardRules.MaxStars + 1)]
+    [InlineData(GameLeaderboard.MaxStars + 1)]
     public async Task AnImplausibleScoreIsRefused(long score)
     {
         var api = NewPlayer();
         await api.SignInAnonymouslyAsync();
-        var response = await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(LeaderboardRules.StarsId), new ScoreReport(score));
+        var response = await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(GameLeaderboard.StarsId), new ScoreReport(score));
         Assert.Equal(HttpStatusCode.UnprocessableEntity, response.StatusCode);
         Assert.Equal(ErrorCodes.ImplausibleScore, (await api.ProblemAsync(response)).Code);
         var unknown = await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard("NoSuchBoard"), new ScoreReport(1));

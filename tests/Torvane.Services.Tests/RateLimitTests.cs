@@ -1,5 +1,4 @@
 using System.Net;
-using Torvane.Services.Leaderboards;
 using Torvane.Services.Protocol;
 using Torvane.Services.Tests.Support;
 
@@ -14,7 +13,7 @@ public sealed class RateLimitTests(StrictBackend backend) : IClassFixture<Strict
         await api.SignInAnonymouslyAsync();
         var answers = new List<HttpStatusCode>();
         for (int i = 0; i < 6; i++)
-            answers.Add((await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(LeaderboardRules.StarsId), new ScoreReport(i))).StatusCode);
+            answers.Add((await api.SendAsync(HttpMethod.Post, Routes.ForLeaderboard(GameLeaderboard.StarsId), new ScoreReport(i))).StatusCode);
         Assert.Equal(3, answers.Count(s => s == HttpStatusCode.OK));
         Assert.Equal(3, answers.Count(s => s == HttpStatusCode.TooManyRequests));
 

@@ -167,6 +167,15 @@ public sealed partial class GameData
             json = fileText;
         }
 
+        return TryApplySaveText(json, out error);
+    }
+
+    /// <summary>
+    /// Overwrites the save record from a save's JSON text by the rules a save file is loaded by (a cloud copy
+    /// too): a text without "language", or with a value of the wrong type, is refused and changes nothing.
+    /// </summary>
+    public bool TryApplySaveText(string json, out string error)
+    {
         if (!json.Contains("language", StringComparison.Ordinal))
         {
             error = "it holds no \"language\"";

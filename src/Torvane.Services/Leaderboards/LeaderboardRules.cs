@@ -8,13 +8,8 @@ namespace Torvane.Services.Leaderboards;
 /// </summary>
 public sealed record LeaderboardRules(string Id, string Title, bool HigherIsBetter, long MinScore, long MaxScore)
 {
-    /// <summary>The game's one leaderboard: total stars over every stage and difficulty (3 per offered stage).</summary>
-    public const string StarsId = "TorvaneStarsBoard1";
-
-    /// <summary>Offered stage and difficulty pairs × 3 stars.</summary>
-    public const long MaxStars = 29 * 3;
-
-    public static readonly IReadOnlyList<LeaderboardRules> Defaults = [new(StarsId, "Stars", HigherIsBetter: true, 0, MaxStars)];
+    /// <summary>The game's one leaderboard: total stars over every stage and difficulty.</summary>
+    public static readonly IReadOnlyList<LeaderboardRules> Defaults = [new(Protocol.GameLeaderboard.StarsId, "Stars", HigherIsBetter: true, 0, Protocol.GameLeaderboard.MaxStars)];
 
     public bool IsPlausible(long score) => score >= MinScore && score <= MaxScore;
 
