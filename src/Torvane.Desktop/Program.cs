@@ -42,9 +42,10 @@ public static class Program
             LogToConsole = true,
             Settings = HostSettings.Read(Environment.GetEnvironmentVariable),
         });
+        var online = OnlineHost.Start(options, world, Environment.GetEnvironmentVariable);
         try
         {
-            var game = GameScenes.Start(world);
+            var game = GameScenes.Start(world, online.Services);
             if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out) is { } played)
                 return played;
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
@@ -54,6 +55,10 @@ public static class Program
             // The last line of defence: the player gets a log line and an exit code, not a stack trace on screen.
             world.Log.Exception(e, "Torvane stopped");
             return 1;
+        }
+        finally
+        {
+            online.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }

@@ -45,5 +45,6 @@ public static class TextKeys
         MsgHardOpen, MsgExtremeOpen, MsgExtremeClearAlarm, MenuButtonRank, MenuButtonDifficultyNormal,
         MenuButtonDifficultyHard, MenuButtonDifficultyExtreme, ButtonSelected, ButtonEquip,
         .. Enumerable.Range(0, StageCount).Select(StageName),
+        .. Online.OnlineTexts.All,
     ];
 }
