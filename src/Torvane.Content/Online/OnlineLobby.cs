@@ -23,7 +23,7 @@ public static class OnlineLobby
 
         var parent = lobby.WindowsRoot;
         var screen = RankingPanel.BuildScreen(parent, data);
-        // Built from a recipe, so its fields are set before it wakes: its start-up reads them.
+        // Built from a recipe, so its fields are set before it wakes (its start-up reads them); it sits with the game manager.
         var social = new Template(SocialManagerName, at =>
         {
             var holder = World.Current.CreateObject(SocialManagerName, at);
@@ -32,7 +32,7 @@ public static class OnlineLobby
             created.services = services;
             created.leaderboardScreen = screen;
             return holder;
-        }).Instantiate().GetComponent<SocialManager>()!;
+        }).Instantiate(manager.SceneObject.Transform).GetComponent<SocialManager>()!;
         var ranking = RankingPanel.BuildRanking(parent, data, social);
         var popups = StandInPopups.Build(parent);
         social.popups = popups;

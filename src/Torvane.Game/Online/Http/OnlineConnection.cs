@@ -37,8 +37,9 @@ public sealed class OnlineConnection : IAsyncDisposable
     public static OnlineConnection Create(Task<Uri> backend, string? dataDir, string platform, string playerName) =>
         new(new ServiceClient(backend), new DeviceAccounts(dataDir), platform, playerName, TimeSpan.FromSeconds(5));
 
-    internal static OnlineConnection Create(Task<Uri> backend, string? dataDir, string platform, string playerName, ServiceTimings timings, TimeSpan analyticsInterval) =>
-        new(new ServiceClient(backend, timings), new DeviceAccounts(dataDir), platform, playerName, analyticsInterval);
+    internal static OnlineConnection Create(Task<Uri> backend, string? dataDir, string platform, string playerName, ServiceTimings timings,
+        TimeSpan analyticsInterval, HttpMessageHandler? handler = null) =>
+        new(new ServiceClient(backend, timings, handler), new DeviceAccounts(dataDir), platform, playerName, analyticsInterval);
 
     public OnlineServices Services { get; }
 
