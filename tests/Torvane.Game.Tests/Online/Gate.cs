@@ -14,7 +14,12 @@ internal sealed class Gate() : DelegatingHandler(new SocketsHttpHandler())
     private readonly List<(Func<HttpRequestMessage, bool> Match, TaskCompletionSource Release)> _holds = [];
     private readonly Lock _gate = new();
 
+    private int _inFlight;
+
     public List<string> Seen { get; } = [];
+
+    /// <summary>Requests sent and not answered yet.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
 
     public static Func<HttpRequestMessage, bool> Path(string fragment) => r => r.RequestUri!.AbsolutePath.Contains(fragment, StringComparison.Ordinal);
 
@@ -40,6 +45,19 @@ internal sealed class Gate() : DelegatingHandler(new SocketsHttpHandler())
     }
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        Interlocked.Increment(ref _inFlight);
+        try
+        {
+            return await PassAsync(request, cancellationToken).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _inFlight);
+        }
+    }
+
+    private async Task<HttpResponseMessage> PassAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         Task? wait = null;
         HttpStatusCode? refuse = null;

@@ -56,8 +56,8 @@ public sealed class LeaderboardTests
         var ranking = BuildRanking(game);
         ranking.GetLeaderboardData();
         Assert.Equal(1f, ranking.canvasGroup!.Alpha);
-        game.RunUntil(() => game.Gate.Seen.Any(r => r.Contains("/profiles")), "the profiles");
-        game.Settle();
+        var firstRow = ranking.rankerParentTr!.GetChild(0).SceneObject;
+        game.RunUntil(() => shown > 0 ? game.Logged($"count = {shown}, Runner{players} : 1") : !firstRow.ActiveSelf, "the rows");
 
         var rows = Enumerable.Range(0, ranking.rankCount).Select(i => ranking.rankerParentTr!.GetChild(i).SceneObject).ToList();
         Assert.Equal(Enumerable.Range(0, 10).Select(i => i < shown), rows.Select(r => r.ActiveSelf));

@@ -94,13 +94,13 @@ internal sealed class OnlineGame : IDisposable
         return frames;
     }
 
-    /// <summary>Steps frames until every request in flight has come back (no message queued, the cloud idle) for a while.</summary>
+    /// <summary>Steps frames until every request has come back and been handled (none in flight, none queued) for a while.</summary>
     public void Settle(int quietFrames = 30)
     {
         for (int quiet = 0; quiet < quietFrames;)
         {
             World.Tick(FrameTime);
-            quiet = World.MainThread.Pending == 0 && !Social.IsClouding ? quiet + 1 : 0;
+            quiet = Gate.InFlight == 0 && World.MainThread.Pending == 0 && !Social.IsClouding ? quiet + 1 : 0;
             Thread.Sleep(2);
         }
     }
