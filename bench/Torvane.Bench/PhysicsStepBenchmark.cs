@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game;
 
 namespace Torvane.Bench;
 
@@ -25,19 +26,19 @@ public class PhysicsStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(new WorldOptions { Seed = 1 });
+        _world = new World(GameWorld.Options with { Seed = 1 });
         var random = new Random(1);
         for (int i = 0; i < 30; i++) Box("Floor", new Vector3(0, -0.5f, i * 30f + 15f), new Vector3(10, 1, 30));
         for (int i = 0; i < 270; i++)
         {
             float z = 20f + random.NextSingle() * (CorridorLength - 30f);
             var size = new Vector3(2, 0.5f + random.NextSingle() * 2f, 1 + random.NextSingle() * 3f);
-            Box("Obstacle", new Vector3(SideLane(random), size.Y * 0.5f, z), size).SceneObject.Layer = Layers.Obstacles;
+            Box("Obstacle", new Vector3(SideLane(random), size.Y * 0.5f, z), size).SceneObject.Layer = GameLayers.Obstacles;
         }
         for (int i = 0; i < 100; i++)
         {
             var box = Box("Slider", new Vector3(SideLane(random), 1, 20f + i * 8.7f), new Vector3(1.5f, 2, 1));
-            box.SceneObject.Layer = Layers.Obstacles;
+            box.SceneObject.Layer = GameLayers.Obstacles;
             box.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
             _sliders.Add(box.Transform);
         }
@@ -49,7 +50,7 @@ public class PhysicsStepBenchmark
         }
 
         var runner = _world.CreateObject("Runner");
-        runner.Layer = Layers.Player;
+        runner.Layer = GameLayers.Player;
         runner.Transform.Position = new Vector3(0, 0, 1);
         runner.AddComponent<CapsuleCollider>().Center = new Vector3(0, 1, 0);
         _runner = runner.AddComponent<RigidBody>();

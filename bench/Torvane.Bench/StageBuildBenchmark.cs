@@ -3,6 +3,7 @@ using BenchmarkDotNet.Engines;
 using Torvane.Content.Stages;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 
@@ -26,7 +27,7 @@ public class StageBuildBenchmark
     [GlobalSetup]
     public void SetUp()
     {
-        _world = new World(new WorldOptions { Seed = 1 });
+        _world = new World(GameWorld.Options with { Seed = 1 });
         var data = new GameData();
         var gameManager = new Template("GameManager", p =>
         {

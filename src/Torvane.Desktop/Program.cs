@@ -5,6 +5,7 @@ using Torvane.Desktop.Platform;
 using Torvane.Content;
 using Torvane.Content.Autopilot;
 using Torvane.Engine.Core;
+using Torvane.Game;
 
 namespace Torvane.Desktop;
 
@@ -35,7 +36,7 @@ public static class Program
             return 1;
         }
 
-        using var world = new World(new WorldOptions
+        using var world = new World(GameWorld.Options with
         {
             DataDir = options.DataDir,
             SystemLanguage = options.Language is { } code ? CommandLineParser.CultureOf(code) : CultureInfo.CurrentUICulture.Name,

@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Game;
 using Torvane.Game.Data;
 
 namespace Torvane.Content.Tests;
@@ -14,7 +15,7 @@ public sealed class GameScenesTests
         var settings = new Dictionary<string, string>();
         if (setting is not null)
             settings[GameData.PassPhraseSetting] = setting;
-        using var world = new World(new WorldOptions { Platform = "Android", Settings = settings });
+        using var world = new World(GameWorld.Options with { Platform = "Android", Settings = settings });
 
         var game = GameScenes.Register(world);
 
@@ -28,19 +29,19 @@ public sealed class GameScenesTests
         try
         {
             var secret = new Dictionary<string, string> { [GameData.PassPhraseSetting] = "machine secret" };
-            using (var world = new World(new WorldOptions { Platform = "Android", DataDir = folder, Settings = secret }))
+            using (var world = new World(GameWorld.Options with { Platform = "Android", DataDir = folder, Settings = secret }))
             {
                 var game = GameScenes.Register(world);
                 game.Data.GetMoney(1, 777);
             }
 
-            using (var world = new World(new WorldOptions { Platform = "Android", DataDir = folder, Settings = secret }))
+            using (var world = new World(GameWorld.Options with { Platform = "Android", DataDir = folder, Settings = secret }))
             {
                 var game = GameScenes.Register(world);
                 Assert.Equal(777, game.Data.saveData.gameMoney[1]);
             }
 
-            using (var world = new World(new WorldOptions { Platform = "Android", DataDir = folder }))
+            using (var world = new World(GameWorld.Options with { Platform = "Android", DataDir = folder }))
             {
                 var game = GameScenes.Register(world);
                 Assert.Equal(0, game.Data.saveData.gameMoney[1]);

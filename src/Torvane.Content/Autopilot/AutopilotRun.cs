@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Torvane.Content.Lobby;
 using Torvane.Engine.Core;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player.Autopilot;
@@ -72,7 +73,7 @@ public sealed class AutopilotRun : IDisposable
     /// </summary>
     public static AutopilotRun Boot(int seed = 1, Action<GameScenes>? prepare = null)
     {
-        var world = new World(new WorldOptions { Seed = seed });
+        var world = new World(GameWorld.Options with { Seed = seed });
         try
         {
             var game = GameScenes.Register(world);

@@ -3,6 +3,7 @@ using Torvane.Engine.Animation;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Player;
 
@@ -13,7 +14,6 @@ public static class AvatarTemplates
 {
     public const string Avatar0 = "avatar_0";
     public const string DummyPlayer = "dummyPlayer";
-    public const string PlayerTag = "Player";
 
     /// <summary>The runner starts this far behind the start line (its parent's z = 0) and takes input from there on.</summary>
     public const float RunUp = 4f;
@@ -25,8 +25,8 @@ public static class AvatarTemplates
     public static Template Runner(string name, GameData data, AvatarKit kit) => new(name, parent =>
     {
         var root = World.Current.CreateObject(name, parent);
-        root.Layer = Layers.Player;
-        root.Tag = PlayerTag;
+        root.Layer = GameLayers.Player;
+        root.Tag = GameTags.Player;
         root.Transform.LocalPosition = new Vector3(0f, 0f, -RunUp);
 
         // The figure is the first child: the runner tilts it for some avatars and mirrors its body on side steps.

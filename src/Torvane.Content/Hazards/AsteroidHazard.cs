@@ -3,6 +3,7 @@ using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Fx;
 using Torvane.Game.Hazards;
 using Torvane.Game.Player;
@@ -19,7 +20,6 @@ public static class AsteroidHazard
 {
     public const string Name = "asteroid";
     public const string RockName = "Rock";
-    public const string FatalTag = Runner.FatalTag;
 
     public static HazardKind Kind { get; } = new(
         new PlacementKind(Name, PlacementRole.Hazard, null,
@@ -32,8 +32,8 @@ public static class AsteroidHazard
         float radius = p["r"];
         // The solid rock is a child, so only it carries the lethal tag; the root holds the detection volume.
         var rock = root.World.CreateObject(RockName, root.Transform);
-        rock.Layer = Layers.Obstacles;
-        rock.Tag = FatalTag;
+        rock.Layer = GameLayers.Obstacles;
+        rock.Tag = GameTags.Fatal;
         rock.AddComponent<SphereCollider>().Radius = radius;
 
         var look = root.World.CreateObject("Rock mesh", rock.Transform);

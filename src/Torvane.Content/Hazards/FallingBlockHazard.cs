@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game;
 using Torvane.Game.Hazards;
 using static Torvane.Content.Hazards.HazardGeometry;
 
@@ -27,7 +28,7 @@ public static class FallingBlockHazard
     {
         var size = Size(p);
         var centre = StandingCentre(size);
-        root.Layer = Layers.Obstacles;
+        root.Layer = GameLayers.Obstacles;
         var solid = root.AddComponent<BoxCollider>();
         solid.Center = centre;
         solid.Size = size;

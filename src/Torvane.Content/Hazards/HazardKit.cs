@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Fx;
 
 namespace Torvane.Content.Hazards;
@@ -127,7 +128,7 @@ public sealed class HazardKit
     public SceneObject SolidBox(string name, Transform parent, Vector3 size, Vector3 centre, Material material)
     {
         var box = Box(name, parent, size, centre, material);
-        box.Layer = Layers.Obstacles;
+        box.Layer = GameLayers.Obstacles;
         box.AddComponent<BoxCollider>().Size = size;
         return box;
     }

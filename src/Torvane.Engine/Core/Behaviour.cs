@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     private int _updateSlot = -1;
     private int _lateSlot = -1;
     private List<RoutineHandle>? _routines;
+    private List<IOwnedRoutine>? _ownedRoutines;
 
     /// <summary>Where this behaviour stands in its life.</summary>
     public LifecycleState State { get; private set; }
@@ -130,14 +131,19 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Whether routines can run now: it is awake (or started) on an active object and not being destroyed.</summary>
+    public bool CanRunRoutines =>
+        State is LifecycleState.Awake or LifecycleState.Started && !_destroying && SceneObject.ActiveInHierarchy;
+
     /// <summary>
-    /// Starts a routine and runs it up to its first wait. It needs an awake behaviour on an active object, and ends
-    /// when the object is deactivated or destroyed (not when the behaviour is disabled).
+    /// Starts an iterator routine and runs it up to its first wait. It needs an awake behaviour on an active object,
+    /// and ends when the object is deactivated or destroyed (not when the behaviour is disabled). Each start makes
+    /// the iterator and its handle: for sequences that recur during play, describe a <see cref="Routine"/> once.
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait?> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (State is LifecycleState.Created or LifecycleState.Destroyed || _destroying || !SceneObject.ActiveInHierarchy)
+        if (!CanRunRoutines)
         {
             throw new InvalidOperationException($"{this} cannot start a routine: it must be awake on an active object.");
         }
@@ -157,9 +163,17 @@ public abstract class Behaviour : Component
         _routines?.Remove(handle);
     }
 
-    /// <summary>Stops every routine of this behaviour.</summary>
+    /// <summary>Stops every routine of this behaviour: its iterator routines and every run of its <see cref="Routine"/>s.</summary>
     public void StopAllRoutines()
     {
+        if (_ownedRoutines is not null)
+        {
+            for (int i = 0; i < _ownedRoutines.Count; i++)
+            {
+                _ownedRoutines[i].Stop();
+            }
+        }
+
         if (_routines is null)
         {
             return;
@@ -175,6 +189,8 @@ public abstract class Behaviour : Component
     }
 
     internal void AddRoutine(RoutineHandle handle) => (_routines ??= []).Add(handle);
+
+    internal void AddRoutine(IOwnedRoutine routine) => (_ownedRoutines ??= []).Add(routine);
 
     internal void RemoveRoutine(RoutineHandle handle) => _routines?.Remove(handle);
 

@@ -60,6 +60,12 @@ public sealed class Clock
     /// <summary>Game seconds covered by physics steps so far.</summary>
     public float FixedTime => (float)_fixedTime;
 
+    /// <summary>Game seconds covered by physics steps so far, in double precision.</summary>
+    public double FixedGameTime => _fixedTime;
+
+    /// <summary>Number of physics steps begun so far; the first step is 1.</summary>
+    public int FixedStepCount { get; private set; }
+
     /// <summary>Real seconds the host has reported since the world started (unclamped).</summary>
     public double RealTime => _realTime;
 
@@ -94,6 +100,7 @@ public sealed class Clock
 
         _accumulator = Math.Max(0d, _accumulator - _fixedDeltaTime);
         _fixedTime += _fixedDeltaTime;
+        FixedStepCount++;
         InFixedStep = true;
         return true;
     }

@@ -3,23 +3,26 @@ namespace Torvane.Engine.Core;
 /// <summary>
 /// Resumes routines at their points of the frame. Each point keeps one list; a routine that resumes and waits
 /// again joins the list of its new wait, and one that joins the list being run waits for that point's next pass.
+/// The lists keep their room once grown, so a warm game queues without allocating.
 /// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly World _world;
-    private readonly List<RoutineHandle> _frame = [];
-    private readonly List<RoutineHandle> _fixedStep = [];
-    private readonly List<RoutineHandle> _endOfFrame = [];
+    private readonly List<Entry> _frame = [];
+    private readonly List<Entry> _fixedStep = [];
+    private readonly List<Entry> _endOfFrame = [];
 
     public RoutineScheduler(World world) => _world = world;
 
     public RoutineHandle Start(Behaviour owner, IEnumerator<Wait?> body)
     {
-        var handle = new RoutineHandle(owner, body);
+        var handle = new RoutineHandle(owner, body, this);
         owner.AddRoutine(handle);
-        Resume(handle);
+        handle.Resume();
         return handle;
     }
+
+    public void Enqueue(IRoutineRun run, RoutinePoint point) => ListOf(point).Add(new Entry(run, run.Ticket));
 
     public void RunFrame() => Run(_frame);
 
@@ -27,25 +30,36 @@ internal sealed class RoutineScheduler
 
     public void RunEndOfFrame() => Run(_endOfFrame);
 
-    private void Run(List<RoutineHandle> list)
+    /// <summary>Logs a routine that threw; the caller ends it.</summary>
+    public void ReportFailure(Behaviour owner, Exception e) =>
+        _world.Log.Error($"Routine of {owner.GetType().Name} on '{owner.SceneObject.Name}' threw and was stopped: {e}");
+
+    private List<Entry> ListOf(RoutinePoint point) => point switch
+    {
+        RoutinePoint.FixedStep => _fixedStep,
+        RoutinePoint.EndOfFrame => _endOfFrame,
+        _ => _frame,
+    };
+
+    private static void Run(List<Entry> list)
     {
         int count = list.Count;
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
-            var handle = list[i];
-            if (!handle.IsRunning)
+            var entry = list[i];
+            if (!entry.IsCurrent)
             {
                 continue;
             }
 
-            if (IsReady(handle))
+            if (entry.Run.IsReady())
             {
-                Resume(handle);
+                entry.Run.Resume();
             }
-            else if (handle.IsRunning)
+            else if (entry.IsCurrent)
             {
-                list[kept++] = handle;
+                list[kept++] = entry;
             }
         }
 
@@ -53,90 +67,8 @@ internal sealed class RoutineScheduler
         list.RemoveRange(kept, count - kept);
     }
 
-    private bool IsReady(RoutineHandle handle)
+    private readonly record struct Entry(IRoutineRun Run, int Ticket)
     {
-        var wait = handle.Waiting;
-        try
-        {
-            return wait.Kind switch
-            {
-                WaitKind.Frames => _world.Clock.FrameCount >= handle.ResumeAt,
-                WaitKind.GameSeconds => _world.Clock.GameTime + Clock.Tolerance >= handle.ResumeAt,
-                WaitKind.RealSeconds => _world.Clock.RealTime + Clock.Tolerance >= handle.ResumeAt,
-                WaitKind.Until => wait.Condition!(),
-                WaitKind.While => !wait.Condition!(),
-                _ => wait.IsComplete,
-            };
-        }
-        catch (Exception e)
-        {
-            Fail(handle, e);
-            return false;
-        }
-    }
-
-    private void Resume(RoutineHandle handle)
-    {
-        bool more;
-        try
-        {
-            more = handle.Body.MoveNext();
-        }
-        catch (Exception e)
-        {
-            Fail(handle, e);
-            return;
-        }
-
-        if (!handle.IsRunning)
-        {
-            return; // stopped from inside its own step
-        }
-
-        if (!more)
-        {
-            Finish(handle);
-            return;
-        }
-
-        Schedule(handle, handle.Body.Current ?? Wait.NextFrame);
-    }
-
-    private void Schedule(RoutineHandle handle, Wait wait)
-    {
-        var clock = _world.Clock;
-        handle.Waiting = wait;
-        switch (wait.Kind)
-        {
-            case WaitKind.FixedStep:
-                _fixedStep.Add(handle);
-                return;
-            case WaitKind.EndOfFrame:
-                _endOfFrame.Add(handle);
-                return;
-            case WaitKind.Frames:
-                handle.ResumeAt = clock.FrameCount + Math.Max(1d, wait.Amount);
-                break;
-            case WaitKind.GameSeconds:
-                handle.ResumeAt = clock.GameTime + wait.Amount;
-                break;
-            case WaitKind.RealSeconds:
-                handle.ResumeAt = clock.RealTime + wait.Amount;
-                break;
-        }
-
-        _frame.Add(handle);
-    }
-
-    private void Finish(RoutineHandle handle)
-    {
-        handle.End();
-        handle.Owner.RemoveRoutine(handle);
-    }
-
-    private void Fail(RoutineHandle handle, Exception e)
-    {
-        _world.Log.Error($"Routine of {handle.Owner.GetType().Name} on '{handle.Owner.SceneObject.Name}' threw and was stopped: {e}");
-        Finish(handle);
+        public bool IsCurrent => Run.Ticket == Ticket;
     }
 }

@@ -53,11 +53,16 @@ public sealed class SceneObject
         set => _name = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The object's tag (default "Untagged").</summary>
+    /// <summary>The object's tag (default "Untagged"); one of the world's declared tags.</summary>
     public string Tag
     {
         get => _tag;
-        set => _tag = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            World.TagNames.ThrowIfUndeclared(value);
+            _tag = value;
+        }
     }
 
     /// <summary>The object's physics and render layer, 0 to 31.</summary>

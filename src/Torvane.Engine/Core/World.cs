@@ -38,6 +38,8 @@ public sealed class World : IDisposable
     {
         options ??= new WorldOptions();
         Options = options;
+        LayerNames = new LayerNames(options.Layers);
+        TagNames = new TagNames(options.Tags);
         Log = new LogBook(options.DataDir, options.LogToConsole);
         Clock = new Clock();
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
@@ -66,6 +68,12 @@ public sealed class World : IDisposable
 
     /// <summary>The options this world started with.</summary>
     public WorldOptions Options { get; }
+
+    /// <summary>The names of the layers, as the game declared them.</summary>
+    public LayerNames LayerNames { get; }
+
+    /// <summary>The tags objects may carry, as the game declared them.</summary>
+    public TagNames TagNames { get; }
 
     /// <summary>Time scale, step length, deltas and frame count.</summary>
     public Clock Clock { get; }

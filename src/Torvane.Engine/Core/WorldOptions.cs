@@ -1,7 +1,11 @@
 namespace Torvane.Engine.Core;
 
-/// <summary>How a <see cref="World"/> starts: where it keeps files, how it seeds randomness, what it reports.</summary>
-public sealed class WorldOptions
+/// <summary>
+/// How a <see cref="World"/> starts: where it keeps files, how it seeds randomness, what it reports, and the names
+/// of the game's layers and tags. A game keeps one set of options with its names and starts its worlds from copies
+/// (<c>options with { Seed = 7 }</c>).
+/// </summary>
+public sealed record WorldOptions
 {
     /// <summary>Folder for prefs, the log file and other persistent data; null keeps everything in memory.</summary>
     public string? DataDir { get; init; }
@@ -20,4 +24,10 @@ public sealed class WorldOptions
 
     /// <summary>Named settings the host read from outside the game (see <see cref="Platform.AppInfo.Setting"/>).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The game's layers by index (1 to 31; layer 0 is "Default"), read by <see cref="Physics.Layers.NameToLayer"/>.</summary>
+    public IReadOnlyDictionary<int, string> Layers { get; init; } = new Dictionary<int, string>();
+
+    /// <summary>The tags objects may carry besides "Untagged" and "MainCamera"; null lets them carry any.</summary>
+    public IReadOnlyCollection<string>? Tags { get; init; }
 }

@@ -1,8 +1,10 @@
+using Torvane.Engine.Core;
+
 namespace Torvane.Engine.Physics;
 
 /// <summary>
-/// The game's named layers (an object's <c>Layer</c> is an index 0..31) and the bit masks that queries take.
-/// Unnamed indexes are still valid layers; they just have no name.
+/// Layers of the current world: an object's <c>Layer</c> is an index 0..31, named by the game through
+/// <see cref="WorldOptions.Layers"/>, and queries take bit masks of them.
 /// </summary>
 public static class Layers
 {
@@ -11,26 +13,17 @@ public static class Layers
     /// <summary>A mask that takes every layer.</summary>
     public const int AllMask = ~0;
 
+    /// <summary>Layer 0, "Default".</summary>
     public const int Default = 0;
-    public const int Player = 8;
-    public const int Obstacles = 9;
-    public const int EnemyBullet = 18;
 
-    private static readonly string[] s_names = BuildNames();
+    /// <summary>The index of the layer called <paramref name="name"/> in the current world, or −1 when no layer has that name.</summary>
+    public static int NameToLayer(string name) => World.Current.LayerNames.NameToLayer(name);
 
-    /// <summary>The index of the layer called <paramref name="name"/>, or −1 when no layer has that name.</summary>
-    public static int NameToLayer(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        return name.Length == 0 ? -1 : Array.IndexOf(s_names, name);
-    }
+    /// <summary>The name of layer <paramref name="layer"/> in the current world, or "" for an unnamed one.</summary>
+    public static string LayerToName(int layer) => World.Current.LayerNames.LayerToName(layer);
 
-    /// <summary>The name of layer <paramref name="layer"/>, or "" for an unnamed one.</summary>
-    public static string LayerToName(int layer)
-    {
-        ThrowIfOutOfRange(layer);
-        return s_names[layer];
-    }
+    /// <summary>The mask of the named layers of the current world; unknown names add nothing.</summary>
+    public static int GetMask(params string[] names) => World.Current.LayerNames.GetMask(names);
 
     /// <summary>The mask with just <paramref name="layer"/>.</summary>
     public static int MaskOf(int layer)
@@ -39,35 +32,14 @@ public static class Layers
         return 1 << layer;
     }
 
-    /// <summary>The mask of the named layers; unknown names add nothing.</summary>
-    public static int GetMask(params string[] names)
-    {
-        ArgumentNullException.ThrowIfNull(names);
-        int mask = 0;
-        foreach (var name in names)
-        {
-            int layer = NameToLayer(name);
-            if (layer >= 0) mask |= 1 << layer;
-        }
-        return mask;
-    }
-
     /// <summary>Whether <paramref name="mask"/> takes <paramref name="layer"/>.</summary>
     public static bool Contains(int mask, int layer) => (mask & (1 << layer)) != 0;
 
     internal static void ThrowIfOutOfRange(int layer)
     {
-        if ((uint)layer >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
-    }
-
-    private static string[] BuildNames()
-    {
-        var names = new string[Count];
-        Array.Fill(names, "");
-        names[Default] = "Default";
-        names[Player] = "Player";
-        names[Obstacles] = "Obstacles";
-        names[EnemyBullet] = "EnemyBullet";
-        return names;
+        if ((uint)layer >= Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
+        }
     }
 }

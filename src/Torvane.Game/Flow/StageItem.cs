@@ -10,7 +10,7 @@ public sealed class StageItem : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Layer != Layers.NameToLayer(ActionTrigger.PlayerLayerName)) return;
+        if (other.SceneObject.Layer != Layers.NameToLayer(GameLayers.PlayerName)) return;
         other.GetComponentInParent<Runner>()?.GetBonus();
         SceneObject.SetActive(false);
     }

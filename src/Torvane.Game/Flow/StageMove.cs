@@ -27,7 +27,7 @@ public sealed class StageMove : Behaviour
     {
         _tr = Transform;
         _interval = _tr.Forward * Leap;
-        _playerLayer = Layers.NameToLayer(ActionTrigger.PlayerLayerName);
+        _playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
     }
 
     protected override void OnTriggerEnter(Collider other)

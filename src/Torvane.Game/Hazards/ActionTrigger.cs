@@ -11,8 +11,6 @@ namespace Torvane.Game.Hazards;
 /// </summary>
 public abstract class ActionTrigger : Behaviour
 {
-    public const string PlayerLayerName = "Player";
-
     /// <summary>Width and height of the detection volume, in the object's local units.</summary>
     public const float DetectSpan = 50f;
 
@@ -32,7 +30,7 @@ public abstract class ActionTrigger : Behaviour
         col.Center = new Vector3(Transform.LocalPosition.X, DetectCentreHeight, -detectDistance);
         col.Size = new Vector3(DetectSpan, DetectSpan, 1f);
         col.IsTrigger = true;
-        playerLayer = Layers.NameToLayer(PlayerLayerName);
+        playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
     }
 
     /// <summary>Whether <paramref name="other"/> belongs to the runner (by its layer).</summary>

@@ -39,7 +39,7 @@ public sealed class Asteroid : Behaviour
         var body = SceneObject.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        _playerLayer = Layers.NameToLayer(ActionTrigger.PlayerLayerName);
+        _playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
     }
 
     protected override void OnTriggerEnter(Collider other)

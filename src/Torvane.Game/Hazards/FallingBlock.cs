@@ -59,7 +59,7 @@ public sealed class FallingBlock : Behaviour
         _rb.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezePositionZ
             | RigidBodyConstraints.FreezeRotation;
         _rb.Mass = BlockMass;
-        _playerLayer = Layers.NameToLayer(ActionTrigger.PlayerLayerName);
+        _playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
         _landing.Reserve(this, fallingEffect);
     }
 

@@ -51,7 +51,7 @@ public sealed class MovingGate : Behaviour
 
         if (isChangeLightColor)
             _light = GetComponentInChildren<Light>();
-        _playerLayer = Layers.NameToLayer(ActionTrigger.PlayerLayerName);
+        _playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
     }
 
     protected override void OnTriggerEnter(Collider other)

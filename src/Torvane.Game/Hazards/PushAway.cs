@@ -15,7 +15,7 @@ public sealed class PushAway : Behaviour
 
     protected override void Awake()
     {
-        _playerLayer = Layers.NameToLayer(ActionTrigger.PlayerLayerName);
+        _playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
         var body = SceneObject.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -24,7 +24,7 @@ public sealed class PushAway : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.SceneObject;
-        if (entering.Layer != _playerLayer || !entering.CompareTag(Runner.PlayerTag))
+        if (entering.Layer != _playerLayer || !entering.CompareTag(GameTags.Player))
             return;
         entering.GetComponent<Runner>()?.SideStep(pushDir);
     }

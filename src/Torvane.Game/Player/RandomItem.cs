@@ -49,7 +49,7 @@ public sealed class RandomItem : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Runner.PlayerTag) || other.GetComponent<Runner>() is not { } runner)
+        if (!other.CompareTag(GameTags.Player) || other.GetComponent<Runner>() is not { } runner)
             return;
 
         runner.RandomBuff(_buffIndex, _buffAmount, _duration);

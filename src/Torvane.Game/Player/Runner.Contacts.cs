@@ -11,12 +11,6 @@ namespace Torvane.Game.Player;
 /// </summary>
 public sealed partial class Runner
 {
-    public const string StageClearTag = "StageClear";
-    /// <summary>Tag (and layer name) of the runner; items and volumes look for it.</summary>
-    public const string PlayerTag = "Player";
-    /// <summary>Colliders with this tag kill (or cost the shield) at the first touch.</summary>
-    public const string FatalTag = "Fatal";
-
     /// <summary>Contacts whose normal points against the run within about 40° face the runner head-on.</summary>
     private const float FacingNormalZ = -0.766f;
     /// <summary>A head-on contact this far above the feet is a wall, not a floor edge.</summary>
@@ -72,19 +66,19 @@ public sealed partial class Runner
 
         switch (other.Tag)
         {
-            case StageClearTag:
+            case GameTags.StageClear:
                 if (IsDead)
                     return;
                 Run.isCleared = true;
                 _gameManager.StageCleared();
                 break;
-            case HighJumpTag:
+            case GameTags.HighJump:
                 HighJump();
                 break;
-            case FlyStartTag:
+            case GameTags.FlyStart:
                 FlyUp();
                 break;
-            case FlyEndTag:
+            case GameTags.FlyEnd:
                 FlyEnd();
                 break;
         }
@@ -101,7 +95,7 @@ public sealed partial class Runner
             return;
         }
 
-        if (collision.SceneObject.CompareTag(FatalTag))
+        if (collision.SceneObject.CompareTag(GameTags.Fatal))
         {
             _electrified = true;
             collision.Collider.Enabled = false;

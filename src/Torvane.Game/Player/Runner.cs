@@ -23,11 +23,6 @@ public sealed partial class Runner : Behaviour
     /// <summary>Stored control mode: 0 or absent is the tap-area mode, anything else swipes.</summary>
     public const string TouchModeKey = "TouchMode";
 
-    public const string ObstaclesLayer = "Obstacles";
-    public const string HighJumpTag = "HighJump";
-    public const string FlyStartTag = "FlyStart";
-    public const string FlyEndTag = "FlyEnd";
-
     public const float StartAnimSpeed = 0.4f;
     public const float AnimSpeedStep = 0.2f;
     /// <summary>A speed step adds this fraction of the base speed.</summary>
@@ -145,7 +140,7 @@ public sealed partial class Runner : Behaviour
         _camTr = FindInLoadedScenes(CameraRigName);
         // Contacts can be reported before the first frame, so these are ready from creation.
         _gameManager = GameManager.Instance;
-        _obstacleLayerMask = Layers.NameToLayer(ObstaclesLayer);
+        _obstacleLayerMask = Layers.NameToLayer(GameLayers.ObstaclesName);
     }
 
     protected override void Start()

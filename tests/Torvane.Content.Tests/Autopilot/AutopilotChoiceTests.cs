@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Content.Autopilot;
+using Torvane.Game;
 using Torvane.Game.Player;
 
 namespace Torvane.Content.Tests.Autopilot;
@@ -20,9 +21,9 @@ public sealed class AutopilotChoiceTests
         ("a crate across: goes over it", c => c.Box(At, 2f, 2f, false, -1, 0, 1), p => p.Y >= 1.99f),
         ("a deck across: runs along its top", c => c.Box(At - 8f, 1.5f, 18f, false, -1, 0, 1), p => p.Y >= 1.49f),
         ("a pad before a wall too tall to jump: the high jump clears it",
-            c => c.Volume(At - 10f, Runner.HighJumpTag, 2f).Box(At, 4.5f, 1.5f, false, -1, 0, 1), p => p.Y >= 4.49f),
+            c => c.Volume(At - 10f, GameTags.HighJump, 2f).Box(At, 4.5f, 1.5f, false, -1, 0, 1), p => p.Y >= 4.49f),
         ("a flight over towers, weaving round a tall live pylon",
-            c => c.Volume(At - 25f, Runner.FlyStartTag).Box(At, 4f, 1f, false, -1, 0, 1).Box(At + 20f, 8f, 1f, true, 0).Volume(At + 50f, Runner.FlyEndTag),
+            c => c.Volume(At - 25f, GameTags.FlyStart).Box(At, 4f, 1f, false, -1, 0, 1).Box(At + 20f, 8f, 1f, true, 0).Volume(At + 50f, GameTags.FlyEnd),
             p => p.Y > 4f),
         ("a door sliding across to open the middle lane, a wall on the left: through the middle",
             c => c.Hazard("gate", 0, At).Box(At, 4f, 1f, false, -1), p => MathF.Abs(p.X) < 0.5f),

@@ -4,6 +4,7 @@ using Torvane.Content.Lobby;
 using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
 
@@ -30,7 +31,7 @@ public sealed class TestCorridor
             foreach (int lane in lanes)
             {
                 var box = World.Current.CreateObject(fatal ? "Live" : "Solid", root);
-                box.Layer = Layers.Obstacles;
+                box.Layer = GameLayers.Obstacles;
                 if (fatal)
                     box.Tag = "Fatal";
                 box.Transform.LocalPosition = new Vector3(lane * LaneWidth, height / 2f, z + length / 2f);
@@ -88,7 +89,7 @@ public sealed class TestCorridor
             wall.Transform.LocalPosition = new Vector3(side * 4.4f, 2.5f, Length / 2f - 20f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 5f, Length);
         }
-        AddVolume(root, Runner.StageClearTag, FinishZ, 10f);
+        AddVolume(root, GameTags.StageClear, FinishZ, 10f);
         foreach (var build in _builds)
             build(root);
     }

@@ -1,6 +1,7 @@
 using Torvane.Content.Avatars;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Player;
 
@@ -22,7 +23,7 @@ public sealed class ContactEffectTests
     [MemberData(nameof(Effects))]
     public void EveryContactEffect_IsInTheRunnerContent_PlaysParticles_AndRemovesItself(string name, float lifetime)
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         var data = new GameData();
         AvatarContent.Fill(data, new AvatarKit());
         var player = data.playerData;
@@ -38,7 +39,7 @@ public sealed class ContactEffectTests
     [Fact]
     public void TheRunner_FlashesInTheShieldMaterial()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         var data = new GameData();
         var kit = new AvatarKit();
         AvatarContent.Fill(data, kit);

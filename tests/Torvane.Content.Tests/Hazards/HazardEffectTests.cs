@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Content.Hazards;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Fx;
 
 namespace Torvane.Content.Tests.Hazards;
@@ -10,7 +11,7 @@ public sealed class HazardEffectTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly World _world = new(new WorldOptions { Seed = 3 });
+    private readonly World _world = new(GameWorld.Options with { Seed = 3 });
     private readonly HazardKit _kit = new();
 
     public void Dispose() => _world.Dispose();

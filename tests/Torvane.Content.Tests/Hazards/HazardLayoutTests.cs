@@ -5,6 +5,7 @@ using Torvane.Content.Stages.Layouts;
 using Torvane.Content.Tests.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game;
 using Torvane.Game.Hazards;
 
 namespace Torvane.Content.Tests.Hazards;
@@ -74,10 +75,10 @@ public sealed class HazardLayoutTests
         var placement = Build("asteroid C 28").Segments[1].Placements[0];
         var reach = Assert.Single(kind.Word.Reach!(placement, 0, new RunnerModel()));
 
-        using var world = new World(new WorldOptions { Seed = 1 });
+        using var world = new World(GameWorld.Options with { Seed = 1 });
         var rock = HazardKinds.Template(kind, new HazardKit(), placement).Instantiate(world.CreateObject("Segment").Transform);
         var runner = world.CreateObject("Runner");
-        runner.Layer = Layers.Player;
+        runner.Layer = GameLayers.Player;
         runner.AddComponent<RigidBody>().IsKinematic = true;
         var capsule = runner.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.45f;

@@ -5,6 +5,7 @@ using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
@@ -26,7 +27,7 @@ internal sealed class HazardRun : IDisposable
 
     public HazardRun(string placements)
     {
-        World = new World(new WorldOptions { Seed = 17 });
+        World = new World(GameWorld.Options with { Seed = 17 });
         Data = new GameData();
         Data.saveData.firstRun = false;
         AvatarContent.Fill(Data, new AvatarKit());

@@ -3,13 +3,14 @@ using Torvane.Content.Hazards;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Hazards;
 
 namespace Torvane.Content.Tests.Hazards;
 
 public sealed class HazardTemplateTests : IDisposable
 {
-    private readonly World _world = new(new WorldOptions { Seed = 5 });
+    private readonly World _world = new(GameWorld.Options with { Seed = 5 });
     private readonly HazardKit _kit = new();
 
     public void Dispose() => _world.Dispose();
@@ -31,12 +32,12 @@ public sealed class HazardTemplateTests : IDisposable
     /// </summary>
     public static TheoryData<string, string, int, string> Solids() => new()
     {
-        { GateHazard.Name, GateHazard.DoorName, Layers.Obstacles, SceneObject.DefaultTag },
-        { PillarHazard.RisingName, PillarHazard.PillarName, Layers.Obstacles, SceneObject.DefaultTag },
-        { PillarHazard.SlidingName, PillarHazard.PillarName, Layers.Obstacles, SceneObject.DefaultTag },
-        { FallingBlockHazard.Name, FallingBlockHazard.Name, Layers.Obstacles, SceneObject.DefaultTag },
+        { GateHazard.Name, GateHazard.DoorName, GameLayers.Obstacles, SceneObject.DefaultTag },
+        { PillarHazard.RisingName, PillarHazard.PillarName, GameLayers.Obstacles, SceneObject.DefaultTag },
+        { PillarHazard.SlidingName, PillarHazard.PillarName, GameLayers.Obstacles, SceneObject.DefaultTag },
+        { FallingBlockHazard.Name, FallingBlockHazard.Name, GameLayers.Obstacles, SceneObject.DefaultTag },
         { ConveyorBeltHazard.Name, ConveyorBeltHazard.Name, Layers.Default, SceneObject.DefaultTag },
-        { AsteroidHazard.Name, AsteroidHazard.RockName, Layers.Obstacles, AsteroidHazard.FatalTag },
+        { AsteroidHazard.Name, AsteroidHazard.RockName, GameLayers.Obstacles, GameTags.Fatal },
     };
 
     [Theory]
@@ -50,7 +51,7 @@ public sealed class HazardTemplateTests : IDisposable
         var met = Assert.Single(solids, c => c.Name == part);
         Assert.Equal(layer, met.SceneObject.Layer);
         Assert.Equal(tag, met.SceneObject.Tag);
-        Assert.All(solids, c => Assert.False(c.CompareTag(AsteroidHazard.FatalTag) && kind != AsteroidHazard.Name, c.Name));
+        Assert.All(solids, c => Assert.False(c.CompareTag(GameTags.Fatal) && kind != AsteroidHazard.Name, c.Name));
     }
 
     [Fact]

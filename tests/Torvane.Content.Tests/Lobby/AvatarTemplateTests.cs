@@ -3,6 +3,7 @@ using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Player;
 
@@ -19,7 +20,7 @@ public sealed class AvatarTemplateTests
     [InlineData(AvatarFigure.KneeR)]
     public void TheDefaultAvatar_IsAnArticulatedFigureOfMeshes(string joint)
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         var avatar = Avatar0(world);
 
         var part = avatar.Transform.Find(joint);
@@ -33,11 +34,11 @@ public sealed class AvatarTemplateTests
     [Fact]
     public void TheDefaultAvatar_IsARunnerOnThePlayerLayer_WithItsFigureFirst()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         var avatar = Avatar0(world);
 
         Assert.Equal(AvatarTemplates.Avatar0, avatar.Name);
-        Assert.Equal(Layers.Player, avatar.Layer);
+        Assert.Equal(GameLayers.Player, avatar.Layer);
         Assert.Equal("Player", avatar.Tag);
         Assert.Equal("Model", avatar.Transform.GetChild(0).Name);
         var runner = avatar.GetComponent<Runner>()!;
@@ -71,7 +72,7 @@ public sealed class AvatarTemplateTests
     [Fact]
     public void TheRunCycle_MovesTheLegs_FasterWithMoreRunSpeed()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         var avatar = Avatar0(world);
         var animator = avatar.GetComponent<Animator>()!;
         var leg = avatar.Transform.Find(AvatarFigure.LegL)!;
@@ -88,7 +89,7 @@ public sealed class AvatarTemplateTests
     [Fact]
     public void TheDustPuff_RemovesItselfWhenSettled()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         var dust = EffectTemplates.Dust(new AvatarKit()).Instantiate();
         Assert.NotNull(dust.GetComponent<ParticleSystem>());
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
@@ -13,7 +14,7 @@ internal sealed class LobbyWorld : IDisposable
 
     public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null)
     {
-        World = new World(new WorldOptions { Seed = 3 });
+        World = new World(GameWorld.Options with { Seed = 3 });
         Game = GameScenes.Register(World);
         Game.Data.saveData.firstRun = firstRun;
         save?.Invoke(Game.Data.saveData);

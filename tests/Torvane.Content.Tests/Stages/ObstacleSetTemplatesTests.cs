@@ -3,6 +3,7 @@ using Torvane.Content.Stages.Layouts;
 using Torvane.Content.Stages.Obstacles;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 
@@ -11,7 +12,7 @@ namespace Torvane.Content.Tests.Stages;
 public class ObstacleSetTemplatesTests : IDisposable
 {
     private static readonly StageLibrary Library = StageFiles.LoadLibrary();
-    private readonly World _world = new();
+    private readonly World _world = new(GameWorld.Options);
     private readonly GameData _data = new();
 
     public void Dispose() => _world.Dispose();
@@ -46,7 +47,7 @@ public class ObstacleSetTemplatesTests : IDisposable
         var colliders = set.GetComponentsInChildren<Collider>(includeInactive: true);
         foreach (var c in colliders.Where(c => !c.IsTrigger))
         {
-            Assert.Equal(Layers.Obstacles, c.SceneObject.Layer);
+            Assert.Equal(GameLayers.Obstacles, c.SceneObject.Layer);
             Assert.Equal(c.Name is "shock" or "pylon", c.CompareTag("Fatal"));
         }
         var solidPlacements = layout.Placements()

@@ -2,6 +2,7 @@ using Torvane.Content.Stages.Scenery;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Flow;
 using Torvane.Game.Fx;
 
@@ -9,7 +10,7 @@ namespace Torvane.Content.Tests.Stages;
 
 public class StageSceneryTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = new(GameWorld.Options);
     private readonly SceneObject[] _roots;
 
     public StageSceneryTests()

@@ -5,6 +5,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 
@@ -12,7 +13,7 @@ namespace Torvane.Content.Tests.Stages;
 
 public class StageStreamingTests : IDisposable
 {
-    private readonly World _world = new(new WorldOptions { Seed = 11 });
+    private readonly World _world = new(GameWorld.Options with { Seed = 11 });
     private readonly GameData _data = new();
     private readonly GameManager _gameManager;
     private readonly StageSetup _setup;
@@ -54,7 +55,7 @@ public class StageStreamingTests : IDisposable
         var set = _setup.Manager.ObstacleSet!;
         var segments = set.ChildCount;
         var runner = _world.CreateObject("Runner");
-        runner.Layer = Layers.Player;
+        runner.Layer = GameLayers.Player;
         runner.AddComponent<RigidBody>().IsKinematic = true;
         runner.AddComponent<CapsuleCollider>();
         var meshes = new Dictionary<string, Mesh>();

@@ -45,7 +45,7 @@ public sealed class BodyTests : IDisposable
     public void RunnerRunningIntoAnObstaclesFrontFaceIsStoppedWithABackwardNormalAtWaistHeight()
     {
         _scene.Floor();
-        _scene.Box("Wall", new Vector3(0, 1, 6), new Vector3(4, 2, 2), Layers.Obstacles); // front face at z = 5
+        _scene.Box("Wall", new Vector3(0, 1, 6), new Vector3(4, 2, 2), PhysicsScene.ObstaclesLayer); // front face at z = 5
         var runner = _scene.Runner(Vector3.Zero);
         runner.Velocity = new Vector3(0, 0, 10);
         var recorder = PhysicsScene.Record(runner);
@@ -74,7 +74,7 @@ public sealed class BodyTests : IDisposable
     [Fact]
     public void RunnerLandingOnTopOfABoxTouchesUnderItsFeet()
     {
-        _scene.Box("Crate", new Vector3(0, 0.5f, 5), new Vector3(2, 1, 2), Layers.Obstacles);
+        _scene.Box("Crate", new Vector3(0, 0.5f, 5), new Vector3(2, 1, 2), PhysicsScene.ObstaclesLayer);
         var runner = _scene.Runner(new Vector3(0.3f, 2, 5));
         var recorder = PhysicsScene.Record(runner);
 
@@ -184,7 +184,7 @@ public sealed class BodyTests : IDisposable
         _scene.Floor();
         var runner = _scene.Runner(new Vector3(0, 0, 2));
         _scene.Run(5);
-        var pillar = _scene.Box("Pillar", new Vector3(-2, 1, 2), new Vector3(1, 2, 1), Layers.Obstacles);
+        var pillar = _scene.Box("Pillar", new Vector3(-2, 1, 2), new Vector3(1, 2, 1), PhysicsScene.ObstaclesLayer);
         var mover = pillar.SceneObject.AddComponent<RigidBody>();
         mover.IsKinematic = true;
         var recorder = PhysicsScene.Record(runner);
@@ -209,7 +209,7 @@ public sealed class BodyTests : IDisposable
     public void HeavyHangingBlockStopsTheRunnerAndDoesNotBudge()
     {
         _scene.Floor();
-        var block = _scene.Box("Block", new Vector3(0, 1.7f, 6), new Vector3(3, 3, 2), Layers.Obstacles); // hangs 0.2 above the floor
+        var block = _scene.Box("Block", new Vector3(0, 1.7f, 6), new Vector3(3, 3, 2), PhysicsScene.ObstaclesLayer); // hangs 0.2 above the floor
         var hanging = block.SceneObject.AddComponent<RigidBody>();
         hanging.UseGravity = false;
         hanging.Mass = 10000;
@@ -229,9 +229,9 @@ public sealed class BodyTests : IDisposable
     [Fact]
     public void IgnoredLayerPairsPassThroughWithoutEvents()
     {
-        _scene.World.Physics.IgnoreLayerCollision(Layers.Player, Layers.Obstacles);
-        _scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, Layers.Obstacles);
-        _scene.Box("Gate", new Vector3(0, -3, 0), new Vector3(4, 1, 4), Layers.Obstacles, trigger: true);
+        _scene.World.Physics.IgnoreLayerCollision(PhysicsScene.PlayerLayer, PhysicsScene.ObstaclesLayer);
+        _scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, PhysicsScene.ObstaclesLayer);
+        _scene.Box("Gate", new Vector3(0, -3, 0), new Vector3(4, 1, 4), PhysicsScene.ObstaclesLayer, trigger: true);
         var runner = _scene.Runner(new Vector3(0, 2, 0));
         var recorder = PhysicsScene.Record(runner);
 
@@ -239,7 +239,7 @@ public sealed class BodyTests : IDisposable
 
         Assert.True(runner.Position.Y < -5f);
         Assert.Empty(recorder.Events);
-        Assert.True(_scene.World.Physics.GetIgnoreLayerCollision(Layers.Obstacles, Layers.Player));
+        Assert.True(_scene.World.Physics.GetIgnoreLayerCollision(PhysicsScene.ObstaclesLayer, PhysicsScene.PlayerLayer));
     }
 
     [Fact]

@@ -8,8 +8,14 @@ namespace Torvane.Engine.Tests.Physics;
 public sealed class PhysicsScene : IDisposable
 {
     public const float Step = 0.02f;
+    public const int PlayerLayer = 8;
+    public const int ObstaclesLayer = 9;
 
-    public World World { get; } = new();
+    public World World { get; } = new(new WorldOptions
+    {
+        Layers = new Dictionary<int, string> { [PlayerLayer] = "Player", [ObstaclesLayer] = "Obstacles" },
+        Tags = ["Player"],
+    });
 
     public void Dispose() => World.Dispose();
 
@@ -34,7 +40,7 @@ public sealed class PhysicsScene : IDisposable
     public RigidBody Runner(Vector3 feet, string name = "Runner")
     {
         var sceneObject = World.CreateObject(name);
-        sceneObject.Layer = Layers.Player;
+        sceneObject.Layer = PlayerLayer;
         sceneObject.Tag = "Player";
         sceneObject.Transform.Position = feet;
         var capsule = sceneObject.AddComponent<CapsuleCollider>();

@@ -11,7 +11,7 @@ public sealed class QueryTests : IDisposable
     public QueryTests()
     {
         _scene.Box("Volume", new Vector3(0, 1, 5), new Vector3(4, 4, 1), Layers.Default, trigger: true);
-        _scene.Box("Crate", new Vector3(0, 1, 10), Vector3.One, Layers.Obstacles);
+        _scene.Box("Crate", new Vector3(0, 1, 10), Vector3.One, PhysicsScene.ObstaclesLayer);
         _scene.Box("Wall", new Vector3(0, 1, 20), new Vector3(4, 4, 1), Layers.Default);
         _scene.Runner(new Vector3(0, 0, 30));
     }
@@ -21,8 +21,8 @@ public sealed class QueryTests : IDisposable
     [Theory]
     [InlineData(Layers.AllMask, true, "Volume", 4.5f)]
     [InlineData(Layers.AllMask, false, "Crate", 9.5f)]
-    [InlineData(~(1 << Layers.Obstacles), false, "Wall", 19.5f)]
-    [InlineData(1 << Layers.Player, true, "Runner", 29.5f)]
+    [InlineData(~(1 << PhysicsScene.ObstaclesLayer), false, "Wall", 19.5f)]
+    [InlineData(1 << PhysicsScene.PlayerLayer, true, "Runner", 29.5f)]
     public void RayHitsTheNearestColliderItMayHit(int mask, bool triggers, string expected, float distance)
     {
         Assert.True(PhysicsFacade.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, float.PositiveInfinity, out var hit, mask, triggers));
@@ -70,18 +70,5 @@ public sealed class QueryTests : IDisposable
         var capped = new Collider[1];
         Assert.Equal(1, PhysicsFacade.OverlapSphere(new Vector3(0, 1, 7.5f), 3f, capped));
         Assert.NotNull(capped[0]);
-    }
-
-    [Fact]
-    public void LayersHaveTheGamesNames()
-    {
-        Assert.Equal(0, Layers.NameToLayer("Default"));
-        Assert.Equal("Player", Layers.LayerToName(Layers.NameToLayer("Player")));
-        Assert.Equal(Layers.Obstacles, Layers.NameToLayer("Obstacles"));
-        Assert.Equal(18, Layers.NameToLayer("EnemyBullet"));
-        Assert.Equal(-1, Layers.NameToLayer("Nobody"));
-        Assert.Equal("", Layers.LayerToName(3));
-        Assert.Equal((1 << 8) | (1 << 9), Layers.GetMask("Player", "Obstacles", "Nobody"));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Layers.LayerToName(32));
     }
 }

@@ -33,7 +33,7 @@ internal sealed class DataApp : IDisposable
     {
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? NewFolder();
-        World = new World(new WorldOptions { DataDir = DataDir, Platform = platform, SystemLanguage = systemLanguage, Seed = 1 });
+        World = new World(GameWorld.Options with { DataDir = DataDir, Platform = platform, SystemLanguage = systemLanguage, Seed = 1 });
         GameData = new GameData { inGameText = Table };
         if (start)
             Start();

@@ -63,7 +63,7 @@ public sealed class GameManagerTests
     [Fact]
     public void LobbyStart_AppliesTheStoredSliders_AndStampsTheSaveTime()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         world.Prefs.SetFloat(GameManager.MusicVolumeSliderValue, 0.5f);
         var manager = world.CreateObject("GameManager").AddComponent<GameManager>();
         manager.gameData = new GameData();
@@ -82,7 +82,7 @@ public sealed class GameManagerTests
     [Fact]
     public void LobbyStart_OnAFirstRun_StartsTheTutorialWithoutGuides()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
         var data = new GameData();
         data.playerData.avatarPrefabs = [RunWorld.RunnerTemplate(data)];
         var manager = world.CreateObject("GameManager").AddComponent<GameManager>();
@@ -115,7 +115,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Instance_WithoutOne_CreatesAGameManagerObject()
     {
-        using var world = new World();
+        using var world = new World(GameWorld.Options);
 
         var manager = GameManager.Instance;
 

@@ -19,7 +19,7 @@ internal sealed class StageFixture : IDisposable
 
     public StageFixture(int segments, bool crewSector = false, int randomItems = 0)
     {
-        World = new World(new WorldOptions { Seed = 7 });
+        World = new World(GameWorld.Options with { Seed = 7 });
         GameData = new GameData();
         GameManager = Build("GameManager", null, o =>
         {
@@ -62,7 +62,7 @@ internal sealed class StageFixture : IDisposable
         GameManager.stageManager = Manager;
 
         Runner = World.CreateObject("Runner");
-        Runner.Layer = Layers.Player;
+        Runner.Layer = GameLayers.Player;
         Runner.Tag = "Player";
         Runner.AddComponent<RigidBody>().IsKinematic = true;
         Runner.AddComponent<CapsuleCollider>();

@@ -11,7 +11,7 @@ namespace Torvane.Game.Tests.Flow;
 
 public class StageProgressTests : IDisposable
 {
-    private readonly World _world = new(new WorldOptions { Seed = 3 });
+    private readonly World _world = new(GameWorld.Options with { Seed = 3 });
     private readonly GameData _data = new();
     private readonly GameManager _gameManager;
     private readonly StageProgress _progress;

@@ -7,7 +7,7 @@ namespace Torvane.Game.Tests.Fx;
 
 public class DecorTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = new(GameWorld.Options);
 
     public void Dispose() => _world.Dispose();
 

@@ -13,7 +13,7 @@ public sealed class EffectPoolTests : IDisposable
     /// <summary>Frames until a spawned effect has had its time and the frame after it.</summary>
     private const int FramesToRest = (int)(Lifetime / Frame) + 2;
 
-    private readonly World _world = new();
+    private readonly World _world = new(GameWorld.Options);
     private readonly EffectPool _pool;
 
     public EffectPoolTests() => _pool = _world.CreateObject("pool").AddComponent<EffectPool>();

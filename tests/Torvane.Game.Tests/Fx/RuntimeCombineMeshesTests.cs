@@ -7,7 +7,7 @@ namespace Torvane.Game.Tests.Fx;
 
 public class RuntimeCombineMeshesTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = new(GameWorld.Options);
     private readonly Material _steel = new("steel");
     private readonly Material _glow = new("glow");
 

@@ -15,7 +15,7 @@ public sealed class AsteroidTests
         var root = w.Hazard("Asteroid", new Vector3(2.5f, 1.5f, 150f), root =>
         {
             var rock = w.World.CreateObject("Rock", root.Transform);
-            rock.Layer = Layers.Obstacles;
+            rock.Layer = GameLayers.Obstacles;
             rock.Tag = "Fatal";
             rock.AddComponent<SphereCollider>().Radius = 1.5f;
             root.AddComponent<Asteroid>();

@@ -23,7 +23,7 @@ public sealed class FallingBlockTests
 
         var root = w.Hazard("Block", new Vector3(0f, 5f, 40f), root =>
         {
-            root.Layer = Layers.Obstacles;
+            root.Layer = GameLayers.Obstacles;
             root.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
             var block = root.AddComponent<FallingBlock>();
             block.fallingEffect = effect;

@@ -71,7 +71,7 @@ public sealed class HazardAllocationTests
         var root = w.Hazard("Pillar", new Vector3(-2.5f, 0f, z), root =>
         {
             var column = w.World.CreateObject("Column", root.Transform);
-            column.Layer = Layers.Obstacles;
+            column.Layer = GameLayers.Obstacles;
             column.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 4f, 1f);
             root.AddComponent<MovingPillar>().moveAxis = 1;
         });
@@ -84,7 +84,7 @@ public sealed class HazardAllocationTests
         var root = w.Hazard("Gate", new Vector3(2.5f, 0f, z), root =>
         {
             var door = w.World.CreateObject("Door", root.Transform);
-            door.Layer = Layers.Obstacles;
+            door.Layer = GameLayers.Obstacles;
             door.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 4f, 0.5f);
             root.AddComponent<MovingGate>();
         });
@@ -96,7 +96,7 @@ public sealed class HazardAllocationTests
     {
         var root = w.Hazard("Block", new Vector3(0f, 5f, z), root =>
         {
-            root.Layer = Layers.Obstacles;
+            root.Layer = GameLayers.Obstacles;
             root.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
             root.AddComponent<FallingBlock>().fallingEffect = effect;
         });
@@ -123,7 +123,7 @@ public sealed class HazardAllocationTests
         var root = w.Hazard("Asteroid", new Vector3(2.5f, 1.5f, z), root =>
         {
             var rock = w.World.CreateObject("Rock", root.Transform);
-            rock.Layer = Layers.Obstacles;
+            rock.Layer = GameLayers.Obstacles;
             rock.AddComponent<SphereCollider>().Radius = 1.5f;
             root.AddComponent<Asteroid>();
         });

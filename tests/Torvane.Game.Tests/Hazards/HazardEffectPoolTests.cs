@@ -46,7 +46,7 @@ public sealed class HazardEffectPoolTests
     {
         var root = w.Hazard("Block", new Vector3(0f, 5f, 40f), root =>
         {
-            root.Layer = Layers.Obstacles;
+            root.Layer = GameLayers.Obstacles;
             root.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
             root.AddComponent<FallingBlock>().fallingEffect = effect;
         });

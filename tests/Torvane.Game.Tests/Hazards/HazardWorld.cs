@@ -23,7 +23,7 @@ internal sealed class HazardWorld : IDisposable
 
     public HazardWorld()
     {
-        World = new World(new WorldOptions { Seed = 11 });
+        World = new World(GameWorld.Options with { Seed = 11 });
 
         var rig = World.CreateObject(Runner.CameraRigName);
         var camera = World.CreateObject("Main Camera", rig.Transform);
@@ -40,7 +40,7 @@ internal sealed class HazardWorld : IDisposable
         Segment = World.CreateObject("Segment").Transform;
 
         var probe = World.CreateObject("Probe");
-        probe.Layer = Layers.Player;
+        probe.Layer = GameLayers.Player;
         probe.Tag = "Player";
         var body = probe.AddComponent<RigidBody>();
         body.IsKinematic = true;

@@ -17,7 +17,7 @@ public sealed class MovingGateTests
         var root = w.Hazard("Gate", new Vector3(2.5f, 0f, 60f), root =>
         {
             var door = w.World.CreateObject("Door", root.Transform);
-            door.Layer = Layers.Obstacles;
+            door.Layer = GameLayers.Obstacles;
             door.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 4f, 0.5f);
             var lamp = w.World.CreateObject("Lamp", root.Transform);
             lamp.AddComponent<Light>().Color = new Color(1f, 0.5f, 0f);

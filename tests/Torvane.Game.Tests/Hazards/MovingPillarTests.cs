@@ -32,7 +32,7 @@ public sealed class MovingPillarTests
         var root = w.Hazard("Pillar", new Vector3(-2.5f, 0f, 30f), root =>
         {
             var column = w.World.CreateObject("Column", root.Transform);
-            column.Layer = Layers.Obstacles;
+            column.Layer = GameLayers.Obstacles;
             column.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 4f, 1f);
             column.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
             root.AddComponent<MovingPillar>().moveAxis = moveAxis;

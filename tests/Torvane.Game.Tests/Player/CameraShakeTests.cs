@@ -10,7 +10,7 @@ public sealed class CameraShakeTests : IDisposable
     private const float Frame = 1f / 60f;
     private static readonly Vector3 Rest = new(0f, 4f, -7f);
 
-    private readonly World _world = new(new WorldOptions { Seed = 3 });
+    private readonly World _world = new(GameWorld.Options with { Seed = 3 });
     private readonly CameraShake _shake;
     private readonly Camera _camera;
 

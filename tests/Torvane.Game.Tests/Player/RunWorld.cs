@@ -20,7 +20,7 @@ internal sealed class RunWorld : IDisposable
 
     public RunWorld(bool withFloor = true)
     {
-        World = new World(new WorldOptions { Seed = 7 });
+        World = new World(GameWorld.Options with { Seed = 7 });
         Data = new GameData();
         Data.saveData.firstRun = false;
         Data.playerData.avatarPrefabs = [RunnerTemplate(Data)];
@@ -128,7 +128,7 @@ internal sealed class RunWorld : IDisposable
     public static Template RunnerTemplate(GameData data, RunMode mode = RunMode.Runner, IRunnerCannon? cannon = null) => new("test_runner", parent =>
     {
         var root = World.Current.CreateObject("test_runner", parent);
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
         root.Tag = "Player";
         var model = World.Current.CreateObject("Model", root.Transform);
         model.AddComponent<MeshRenderer>().SharedMaterial = new Material("Suit");

@@ -100,7 +100,7 @@ public sealed class RunnerAllocationTests
         w.Data.playerData.dashEffectPrefab = Timed("dash", 1f);
         w.Data.playerData.pJumpEffectPrefabs = [Timed("star", 1.2f)];
         for (int i = 0; i < Marks; i++)
-            w.AddBox("Obstacle", new Vector3(0f, 0.4f, Mark(i)), new Vector3(2.4f, 0.8f, 1f), layer: Layers.Obstacles);
+            w.AddBox("Obstacle", new Vector3(0f, 0.4f, Mark(i)), new Vector3(2.4f, 0.8f, 1f), layer: GameLayers.Obstacles);
     }
 
     /// <summary>At full speed a clean jump over the next obstacle, then the second's burst to its end.</summary>
@@ -183,8 +183,8 @@ public sealed class RunnerAllocationTests
     {
         for (int i = 0; i < Marks; i++)
         {
-            w.AddBox("Fly Start", new Vector3(0f, 2f, Mark(i)), new Vector3(8f, 4f, 1f), tag: Runner.FlyStartTag, trigger: true);
-            w.AddBox("Fly End", new Vector3(0f, 6f, Mark(i) + 50f), new Vector3(8f, 12f, 1f), tag: Runner.FlyEndTag, trigger: true);
+            w.AddBox("Fly Start", new Vector3(0f, 2f, Mark(i)), new Vector3(8f, 4f, 1f), tag: GameTags.FlyStart, trigger: true);
+            w.AddBox("Fly End", new Vector3(0f, 6f, Mark(i) + 50f), new Vector3(8f, 12f, 1f), tag: GameTags.FlyEnd, trigger: true);
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class RunnerContactTests
     {
         using var w = new RunWorld();
         w.StartRun();
-        var fatal = w.AddBox("Live Wire", new Vector3(0f, 1f, 30f), new Vector3(2f, 2f, 0.5f), tag: FatalTag);
+        var fatal = w.AddBox("Live Wire", new Vector3(0f, 1f, 30f), new Vector3(2f, 2f, 0.5f), tag: GameTags.Fatal);
 
         w.StepUntil(() => w.RunRecord.isDead, maxSteps: 400);
         w.Steps(2);
@@ -103,7 +103,7 @@ public sealed class RunnerContactTests
         using var w = new RunWorld();
         w.StartRun();
         w.RunRecord.shieldActive = true;
-        w.AddBox("Live Wire", new Vector3(0f, 1f, 30f), new Vector3(2f, 2f, 0.5f), tag: FatalTag);
+        w.AddBox("Live Wire", new Vector3(0f, 1f, 30f), new Vector3(2f, 2f, 0.5f), tag: GameTags.Fatal);
 
         w.StepUntil(() => w.RunRecord.shieldUsed, maxSteps: 400);
         Assert.False(w.RunRecord.isDead);
@@ -245,7 +245,7 @@ public sealed class RunnerContactTests
         w.Data.playerData.avatarPrefabs = [RunWorld.RunnerTemplate(w.Data, RunMode.Ship)];
         w.StartRun();
         // A low kerb the ship only grazes at its bottom.
-        w.AddBox("Kerb", new Vector3(0f, 0.05f, 20f), new Vector3(2f, 0.1f, 1f), layer: Layers.Obstacles);
+        w.AddBox("Kerb", new Vector3(0f, 0.05f, 20f), new Vector3(2f, 0.1f, 1f), layer: GameLayers.Obstacles);
 
         w.StepUntil(() => w.RunRecord.isDead, maxSteps: 200);
         Assert.InRange(w.Local.Z, 15f, 20f);
@@ -272,7 +272,7 @@ public sealed class RunnerContactTests
         var ui = new FlowRecorder();
         w.Manager.ui = ui;
         var runner = w.StartRun();
-        w.AddBox("Finish", new Vector3(0f, 2f, 20f), new Vector3(8f, 4f, 1f), tag: StageClearTag, trigger: true);
+        w.AddBox("Finish", new Vector3(0f, 2f, 20f), new Vector3(8f, 4f, 1f), tag: GameTags.StageClear, trigger: true);
 
         w.StepUntil(() => w.RunRecord.isCleared, maxSteps: 200);
         runner.Hit();
@@ -293,7 +293,7 @@ public sealed class RunnerContactTests
     }
 
     private static SceneObject Obstacle(RunWorld w, Vector3 center, Vector3 size) =>
-        w.AddBox("Obstacle", center, size, layer: Layers.Obstacles);
+        w.AddBox("Obstacle", center, size, layer: GameLayers.Obstacles);
 
     /// <summary>A template of an empty object, to see where an effect was made.</summary>
     private static Template Marker(string name) => new(name, parent => World.Current.CreateObject(name, parent));

@@ -15,7 +15,7 @@ public sealed class RunnerFlightTests
         var runner = w.StartRun();
         w.Seconds(1.5f);
         float z = w.Local.Z;
-        Volume(w, Runner.HighJumpTag, z + 5f);
+        Volume(w, GameTags.HighJump, z + 5f);
 
         w.StepUntil(() => runner.IsHighJump);
         Assert.Equal(40f, runner.JumpGravity, 3);
@@ -41,8 +41,8 @@ public sealed class RunnerFlightTests
         runner.TimeAccelerate();
         w.Seconds(1.5f);
         float z = w.Local.Z;
-        Volume(w, Runner.FlyStartTag, z + 5f);
-        Volume(w, Runner.FlyEndTag, z + 150f);
+        Volume(w, GameTags.FlyStart, z + 5f);
+        Volume(w, GameTags.FlyEnd, z + 150f);
 
         w.StepUntil(() => runner.IsFlyMode);
         Assert.Equal(25f, runner.TargetSpeed);
@@ -74,7 +74,7 @@ public sealed class RunnerFlightTests
         using var w = new RunWorld();
         var runner = w.StartRun();
         w.Seconds(1.5f);
-        Volume(w, Runner.FlyStartTag, w.Local.Z + 5f);
+        Volume(w, GameTags.FlyStart, w.Local.Z + 5f);
         w.StepUntil(() => runner.IsFlyMode);
 
         runner.SideStep(-1);

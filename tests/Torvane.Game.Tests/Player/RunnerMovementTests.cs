@@ -151,7 +151,7 @@ public sealed class RunnerMovementTests
 
         // A long block to land on: the jump ends on top of it, and the timer stops there.
         float z = w.Local.Z;
-        w.AddBox("Block", new Vector3(0f, 0.5f, z + 40f + 150f), new Vector3(8f, 1f, 300f), Layers.Obstacles);
+        w.AddBox("Block", new Vector3(0f, 0.5f, z + 40f + 150f), new Vector3(8f, 1f, 300f), GameLayers.Obstacles);
         w.StepUntil(() => w.Local.Z > z + 35f);
         runner.Jump(1f);
         w.StepUntil(() => !runner.IsJumping);

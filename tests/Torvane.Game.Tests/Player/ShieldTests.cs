@@ -12,7 +12,7 @@ public sealed class ShieldTests : IDisposable
 {
     private static readonly Color s_full = new(0.2f, 0.6f, 1f, 1f);
 
-    private readonly World _world = new(new WorldOptions { Seed = 3 });
+    private readonly World _world = new(GameWorld.Options with { Seed = 3 });
     private readonly GameData _data = new();
     private readonly Recorders _recorders;
     private readonly Shield _shield;

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Torvane.Game;
 using Torvane.Game.Player;
 
 namespace Torvane.Content.Stages.Layouts;
@@ -27,15 +28,15 @@ public sealed class LayoutVocabulary
         Box("crate", PlacementRole.Solid, null, h: 2f, len: 2f),
         Box("wall", PlacementRole.Solid, null, h: 4f, len: 1f),
         Box("platform", PlacementRole.Solid, null, h: 1.5f, len: 10f),
-        Box("shock", PlacementRole.Fatal, Runner.FatalTag, h: 1f, len: 0.4f),
-        Box("pylon", PlacementRole.Fatal, Runner.FatalTag, h: 4f, len: 1f),
+        Box("shock", PlacementRole.Fatal, GameTags.Fatal, h: 1f, len: 0.4f),
+        Box("pylon", PlacementRole.Fatal, GameTags.Fatal, h: 4f, len: 1f),
         new PlacementKind("item", PlacementRole.Item, null, Params(("y", 1f))),
         new PlacementKind("random", PlacementRole.RandomItem, null,
             Params(("y", 1f), ("buff", 0f), ("amount", 0.2f), ("time", 3f))),
-        new PlacementKind("highjump", PlacementRole.Volume, Runner.HighJumpTag, Params(("len", 1f), ("h", 2f))),
-        new PlacementKind("flystart", PlacementRole.Volume, Runner.FlyStartTag, Params(("len", 1f)), WholeWidth: true),
-        new PlacementKind("flyend", PlacementRole.Volume, Runner.FlyEndTag, Params(("len", 1f)), WholeWidth: true),
-        new PlacementKind("finish", PlacementRole.Volume, Runner.StageClearTag, Params(("len", 1f)), WholeWidth: true),
+        new PlacementKind("highjump", PlacementRole.Volume, GameTags.HighJump, Params(("len", 1f), ("h", 2f))),
+        new PlacementKind("flystart", PlacementRole.Volume, GameTags.FlyStart, Params(("len", 1f)), WholeWidth: true),
+        new PlacementKind("flyend", PlacementRole.Volume, GameTags.FlyEnd, Params(("len", 1f)), WholeWidth: true),
+        new PlacementKind("finish", PlacementRole.Volume, GameTags.StageClear, Params(("len", 1f)), WholeWidth: true),
         new PlacementKind("tutorial", PlacementRole.Volume, null, Params(("len", 1f)), WholeWidth: true),
     ]);
 

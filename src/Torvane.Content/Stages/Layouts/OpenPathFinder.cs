@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game;
 using Torvane.Game.Player;
 
 namespace Torvane.Content.Stages.Layouts;
@@ -185,9 +186,9 @@ public sealed class OpenPathFinder
     {
         switch (tag)
         {
-            case Runner.StageClearTag:
+            case GameTags.StageClear:
                 return true;
-            case Runner.HighJumpTag:
+            case GameTags.HighJump:
                 if (a.Flying) break;
                 a.HighJump = true;
                 a.Gravity = _highGravity;
@@ -195,7 +196,7 @@ public sealed class OpenPathFinder
                 a.Jumping = true;
                 a.Vy = a.JumpSpeed;
                 break;
-            case Runner.FlyStartTag:
+            case GameTags.FlyStart:
                 if (a.Flying) break;
                 a.Flying = true;
                 a.Jumping = true;
@@ -205,7 +206,7 @@ public sealed class OpenPathFinder
                 a.Vy = a.JumpSpeed;
                 a.HoverPending = true;
                 break;
-            case Runner.FlyEndTag:
+            case GameTags.FlyEnd:
                 a.Flying = false;
                 a.HoverPending = false;
                 a.GravityOn = true;
@@ -258,7 +259,7 @@ public sealed class OpenPathFinder
                         var (min, max) = PlacementBounds.Box(p, lane, i * LayoutSegment.Length);
                         if (role == PlacementRole.Volume) volumes.Add(new Box(min, max, false, p.Kind.Tag));
                         else solids.Add(new Box(min, max, role == PlacementRole.Fatal, null));
-                        if (p.Kind.Tag == Runner.StageClearTag) finish = Math.Max(finish, min.Z);
+                        if (p.Kind.Tag == GameTags.StageClear) finish = Math.Max(finish, min.Z);
                     }
                 }
             }

@@ -1,3 +1,4 @@
+using Torvane.Game;
 using Torvane.Game.Player;
 
 namespace Torvane.Content.Stages.Layouts;
@@ -30,17 +31,17 @@ public static class StageLayoutValidator
             {
                 case (PlacementRole.Item, _): items++; break;
                 case (PlacementRole.RandomItem, _): randomItems++; break;
-                case (PlacementRole.Volume, Runner.StageClearTag):
+                case (PlacementRole.Volume, GameTags.StageClear):
                     finishes++;
                     if (flying) problems.Add($"{where}: the finish line comes during the flight started at line {flightStart}");
                     if (segment != layout.Segments.Count - 1) problems.Add($"{where}: the finish line is not in the last segment");
                     break;
-                case (PlacementRole.Volume, Runner.FlyStartTag):
+                case (PlacementRole.Volume, GameTags.FlyStart):
                     if (flying) problems.Add($"{where}: a flight starts again before the one at line {flightStart} ends");
                     flying = true;
                     flightStart = placement.Line;
                     break;
-                case (PlacementRole.Volume, Runner.FlyEndTag):
+                case (PlacementRole.Volume, GameTags.FlyEnd):
                     if (!flying) problems.Add($"{where}: a flight ends that never started");
                     flying = false;
                     break;

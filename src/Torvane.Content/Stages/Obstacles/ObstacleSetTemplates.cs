@@ -3,6 +3,7 @@ using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Fx;
@@ -81,7 +82,7 @@ public sealed class ObstacleSetTemplates
                 {
                     var built = Place(placement, lane, segment.Transform);
                     if (built.GetComponent<RandomItem>() is { } random) randomItems.Add(random);
-                    if (placement.Kind.Tag == Runner.StageClearTag) finish = built.Transform;
+                    if (placement.Kind.Tag == GameTags.StageClear) finish = built.Transform;
                 }
             }
             segment.AddComponent<MeshCombiner>();
@@ -110,7 +111,7 @@ public sealed class ObstacleSetTemplates
                 var (min, max) = PlacementBounds.Box(placement, lane, 0f);
                 var box = world.CreateObject(kind.Name, segment);
                 box.Transform.LocalPosition = (min + max) * 0.5f;
-                box.Layer = Layers.Obstacles;
+                box.Layer = GameLayers.Obstacles;
                 if (kind.Tag is { } tag) box.Tag = tag;
                 AddMesh(box, _palette.Box(max - min), kind.Name);
                 box.AddComponent<BoxCollider>().Size = max - min;
@@ -161,7 +162,7 @@ public sealed class ObstacleSetTemplates
     {
         var kind = placement.Kind;
         var (min, max) = PlacementBounds.Box(placement, lane, 0f);
-        var name = kind.Tag switch { Runner.StageClearTag => FinishLineName, null => TutorialVolumeName, _ => kind.Name };
+        var name = kind.Tag switch { GameTags.StageClear => FinishLineName, null => TutorialVolumeName, _ => kind.Name };
         var volume = segment.World.CreateObject(name, segment);
         volume.Transform.LocalPosition = (min + max) * 0.5f;
         if (kind.Tag is { } tag) volume.Tag = tag;

@@ -39,7 +39,7 @@ public sealed class CourseScanner
         var centre = new Vector3(0f, feet.Y + 2f, feet.Z - Behind + half);
         // The sphere reaches across all three lanes and over a flying runner's head along the whole stretch.
         float radius = MathF.Sqrt(half * half + 6f * 6f + 6f * 6f);
-        int found = Physics.OverlapSphere(centre, radius, _seen, ~Layers.MaskOf(Layers.Player), includeTriggers: true);
+        int found = Physics.OverlapSphere(centre, radius, _seen, ~Layers.MaskOf(GameLayers.Player), includeTriggers: true);
 
         var context = new ThreatContext(feet, speed, horizon);
         int solids = 0;

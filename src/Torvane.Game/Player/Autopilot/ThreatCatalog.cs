@@ -70,19 +70,19 @@ public sealed class ThreatCatalog
         {
             switch (collider.Tag)
             {
-                case Runner.HighJumpTag: kind = ThreatKind.HighJump; return true;
-                case Runner.FlyStartTag: kind = ThreatKind.FlyStart; return true;
-                case Runner.FlyEndTag: kind = ThreatKind.FlyEnd; return true;
-                case Runner.StageClearTag: kind = ThreatKind.Finish; return true;
+                case GameTags.HighJump: kind = ThreatKind.HighJump; return true;
+                case GameTags.FlyStart: kind = ThreatKind.FlyStart; return true;
+                case GameTags.FlyEnd: kind = ThreatKind.FlyEnd; return true;
+                case GameTags.StageClear: kind = ThreatKind.Finish; return true;
                 default: return false;
             }
         }
 
-        if (collider.CompareTag(Runner.FatalTag))
+        if (collider.CompareTag(GameTags.Fatal))
         {
             kind = ThreatKind.Fatal;
             return true;
         }
-        return collider.SceneObject.Layer == Layers.Obstacles;
+        return collider.SceneObject.Layer == GameLayers.Obstacles;
     }
 }

@@ -1,0 +1,13 @@
+using Torvane.Engine.Core;
+
+namespace Torvane.Game;
+
+/// <summary>What every world that runs the game starts from.</summary>
+public static class GameWorld
+{
+    /// <summary>
+    /// The game's layer and tag names; a host or test adds its own settings to a copy
+    /// (<c>GameWorld.Options with { Seed = 7 }</c>).
+    /// </summary>
+    public static WorldOptions Options { get; } = new() { Layers = GameLayers.Names, Tags = GameTags.All };
+}
