@@ -22,6 +22,7 @@ public static class OnlineLobby
             manager.analytics = services.Analytics;
 
         var parent = lobby.WindowsRoot;
+        var menu = StandInOnlineMenu.Build(parent, manager);
         var screen = RankingPanel.BuildScreen(parent, data);
         // Built from a recipe, so its fields are set before it wakes (its start-up reads them); it sits with the game manager.
         var social = new Template(SocialManagerName, at =>
@@ -39,7 +40,7 @@ public static class OnlineLobby
         // Until the lobby interface brings its own warning popup (it sets itself there while its scene lives).
         if (data.warningWindow is null or StandInPopups { IsDestroyed: true })
             data.warningWindow = popups;
-        StandInOnlineMenu.Build(parent, social, ranking, popups, manager);
+        (menu.social, menu.ranking, menu.popups) = (social, ranking, popups);
 
         manager.leaderboard = social;
         manager.records = social;

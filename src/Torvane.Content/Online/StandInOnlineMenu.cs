@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
@@ -24,8 +25,10 @@ public sealed class StandInOnlineMenu : Behaviour
     public SceneObject? toggle;
     public SceneObject? buttons;
     public Label? accountText;
+    public Label? balanceText;
 
     private AuthUser? _shownUser;
+    private (int Diamonds, int Chips, long Stars) _shownBalance = (-1, -1, -1);
 
     public void ToggleButtons() => buttons?.SetActive(!(buttons.ActiveSelf));
 
@@ -52,6 +55,13 @@ public sealed class StandInOnlineMenu : Behaviour
             _shownUser = social.User;
             accountText.Text = social.IsOffline ? "offline" : _shownUser is { } user ? (user.IsAnonymous ? "guest " : "player ") + Short(user.UserId) : "signing in…";
         }
+        var save = social.gameData.saveData;
+        var balance = (save.gameMoney[0], save.gameMoney[1], LeaderboardRecord.TotalStars(save));
+        if (balanceText is not null && balance != _shownBalance)
+        {
+            _shownBalance = balance;
+            balanceText.Text = string.Create(CultureInfo.InvariantCulture, $"{balance.Item1:N0} diamonds · {balance.Item2:N0} chips · {balance.Item3} stars");
+        }
     }
 
     private void Ask(string question, Action then)
@@ -64,20 +74,20 @@ public sealed class StandInOnlineMenu : Behaviour
 
     private static string Short(string id) => id.Length <= 8 ? id : id[..8];
 
-    public static StandInOnlineMenu Build(Transform parent, SocialManager social, Ranking ranking, IOnlinePopups popups, GameManager gameManager)
+    /// <summary>Builds the menu; the panels it opens come after it, so they draw over it.</summary>
+    public static StandInOnlineMenu Build(Transform parent, GameManager gameManager)
     {
         var menu = World.Current.CreateObject("StandInOnlineMenu", parent).AddComponent<StandInOnlineMenu>();
-        menu.social = social;
-        menu.ranking = ranking;
-        menu.popups = popups;
         menu.gameManager = gameManager;
         menu.SceneObject.AddComponent<RectTransform>().Stretch();
 
         var toggle = OnlineWidgets.Button("OnlineToggle", menu.SceneObject.Transform, "ONLINE", OnlineWidgets.Quiet,
-            new Vector2(0.98f, 0.9f), new Vector2(300f, 100f), menu.ToggleButtons, new Vector2(1f, 1f));
+            new Vector2(0.98f, 0.8f), new Vector2(300f, 100f), menu.ToggleButtons, new Vector2(1f, 1f));
         menu.toggle = toggle.SceneObject;
-        menu.accountText = OnlineWidgets.Label(toggle.SceneObject.Transform, "", 30f, new Vector2(0.5f, -0.3f), new Vector2(300f, 50f));
+        menu.accountText = OnlineWidgets.Label(toggle.SceneObject.Transform, "", 30f, new Vector2(0.5f, -0.35f), new Vector2(300f, 50f));
         menu.accountText.Color = OnlineWidgets.Dim;
+        menu.balanceText = OnlineWidgets.Label(menu.SceneObject.Transform, "", 32f, new Vector2(0.5f, 0.245f), new Vector2(1000f, 50f));
+        menu.balanceText.Color = OnlineWidgets.Dim;
 
         var buttons = World.Current.CreateObject("OnlineButtons", menu.SceneObject.Transform);
         buttons.AddComponent<RectTransform>().Stretch();
@@ -91,8 +101,16 @@ public sealed class StandInOnlineMenu : Behaviour
             ("Leaderboard", "LEADERBOARD", menu.OpenLeaderboard),
         ];
         for (int i = 0; i < entries.Length; i++)
+        {
+            var click = entries[i].Click;
             OnlineWidgets.Button(entries[i].Name, buttons.Transform, entries[i].Text, OnlineWidgets.Panel,
-                new Vector2(0.98f, 0.82f - i * 0.062f), new Vector2(380f, 105f), entries[i].Click, new Vector2(1f, 1f));
+                new Vector2(0.98f, 0.72f - i * 0.062f), new Vector2(380f, 105f), () =>
+                {
+                    // The fold-out folds back in at every press.
+                    buttons.SetActive(false);
+                    click();
+                }, new Vector2(1f, 1f));
+        }
         buttons.SetActive(false);
         menu.buttons = buttons;
         return menu;

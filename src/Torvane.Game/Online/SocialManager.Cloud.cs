@@ -91,7 +91,12 @@ public sealed partial class SocialManager
     private long KnownCloudVersion
     {
         get => long.TryParse(Prefs.GetString(CloudVersionPref, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out long v) ? v : 0;
-        set => Prefs.SetString(CloudVersionPref, value.ToString(CultureInfo.InvariantCulture));
+        set
+        {
+            Prefs.SetString(CloudVersionPref, value.ToString(CultureInfo.InvariantCulture));
+            // Written at once: a device that forgot which version it saw would ask the player for nothing.
+            World.Prefs.Save();
+        }
     }
 
     private string CloudVersionPref => CloudVersionPrefPrefix + (_user?.UserId ?? "");
@@ -203,7 +208,11 @@ public sealed partial class SocialManager
             return;
         }
         KnownCloudVersion = copy.Version;
-        gameData.SaveToJson();
+        // As at a start from the save file: the copy's language fills the tables (and writes the save).
+        if (Singleton<DataManager>.Exists(World))
+            DataManager.Instance.SelectLanguage(gameData.saveData.language);
+        else
+            gameData.SaveToJson();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Cloud save version {copy.Version} loaded; the game restarts at its intro."));
         StartRoutine(RestartAfterLoad());
     }

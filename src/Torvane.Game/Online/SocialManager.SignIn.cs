@@ -294,6 +294,12 @@ public sealed partial class SocialManager
         Log.Info(string.Format(CultureInfo.InvariantCulture, successLog, user.DisplayName, user.Email, user.UserId));
         if (path == SocialNetworkPath)
             Tell(OnlineTexts.SocialLinked);
+        // Stars earned while signed out reach the leaderboard with the first sign-in of the run.
+        if (!_recordReported)
+        {
+            _recordReported = true;
+            ReportRecord();
+        }
     }
 
     /// <summary>The profile takes a provider entry's email as display name and its photo; the last entry wins.</summary>

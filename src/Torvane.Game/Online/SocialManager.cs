@@ -34,6 +34,7 @@ public sealed partial class SocialManager : Behaviour, ILeaderboardScreen, IReco
     private IAuthService? _auth;
     private InitState _init;
     private bool _signInWaiting;
+    private bool _recordReported;
 
     private enum InitState
     {

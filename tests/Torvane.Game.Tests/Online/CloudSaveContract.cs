@@ -106,6 +106,7 @@ public abstract class CloudSaveContract(Backend backend)
         game.RunUntil(() => game.Logged("Cloud save version 1 loaded"), "the load");
 
         Assert.Equal("Kr", game.Data.saveData.language);
+        Assert.Equal("로딩베이", game.Data.uiText["stage1"]);
         Assert.Equal([40, 900], game.Data.saveData.gameMoney);
         Assert.Equal([1, 2, 3], game.Data.saveData.missionCleared);
     }
