@@ -26,21 +26,14 @@ public static class RankingPanel
         ranking.gameData = data;
         OnlineWidgets.Localize(OnlineWidgets.Label(panel, "", 72f, new Vector2(0.5f, 0.945f), new Vector2(860f, 110f)), OnlineTexts.RankingTitle);
 
-        var rows = World.Current.CreateObject("Rankers", panel);
-        rows.AddComponent<RectTransform>().Stretch(30f, 200f, 30f, 170f);
-        for (int i = 0; i < ranking.rankCount; i++)
+        ranking.rankerParentTr = Rows(panel, "Rankers", ranking.rankCount, top: 170f, (row, rank, name, record) =>
         {
-            var row = Row(rows.Transform, i, out var name, out var record);
             var ranker = row.AddComponent<Ranker>();
             ranker.userImage = row.GetComponent<Image>();
             ranker.userNameText = name;
             ranker.userRecordText = record;
-            row.SetActive(false);
-        }
-        ranking.rankerParentTr = rows.Transform;
-        ranking.statusText = OnlineWidgets.Label(panel, "", 44f, new Vector2(0.5f, 0.5f), new Vector2(820f, 200f));
-        ranking.statusText.Color = OnlineWidgets.Dim;
-        OnlineWidgets.Button("RankingClose", panel, "CLOSE", OnlineWidgets.Quiet, new Vector2(0.5f, 0.06f), new Vector2(420f, 120f), ranking.CloseLeaderboard);
+        });
+        ranking.statusText = Footer(panel, "RankingClose", ranking.CloseLeaderboard);
         return ranking;
     }
 
@@ -54,42 +47,54 @@ public static class RankingPanel
         screen.titleText = OnlineWidgets.Label(panel, "", 72f, new Vector2(0.5f, 0.95f), new Vector2(900f, 110f));
         OnlineWidgets.Label(panel, "GAMES SERVICE", 34f, new Vector2(0.5f, 0.905f), new Vector2(900f, 60f)).Color = OnlineWidgets.Dim;
 
-        var rows = World.Current.CreateObject("Entries", panel);
-        rows.AddComponent<RectTransform>().Stretch(30f, 190f, 30f, 200f);
-        for (int i = 0; i < ScreenRows; i++)
+        screen.rowParent = Rows(panel, "Entries", ScreenRows, top: 200f, (row, rank, name, value) =>
         {
-            var row = Row(rows.Transform, i, out var name, out var value);
             var line = row.AddComponent<LeaderboardRow>();
             line.background = row.GetComponent<Image>();
-            line.rankText = row.Transform.GetChild(0).SceneObject.GetComponent<Label>();
+            line.rankText = rank;
             line.nameText = name;
             line.valueText = value;
             line.normalColor = OnlineWidgets.Row;
-            row.SetActive(false);
-        }
-        screen.rowParent = rows.Transform;
-        screen.statusText = OnlineWidgets.Label(panel, "", 44f, new Vector2(0.5f, 0.5f), new Vector2(860f, 200f));
-        screen.statusText.Color = OnlineWidgets.Dim;
-        OnlineWidgets.Button("ScreenClose", panel, "CLOSE", OnlineWidgets.Quiet, new Vector2(0.5f, 0.055f), new Vector2(420f, 120f), screen.Close);
+        });
+        screen.statusText = Footer(panel, "ScreenClose", screen.Close);
         return screen;
     }
 
-    /// <summary>A row from the top: its number, a name on the left and a value on the right.</summary>
-    private static SceneObject Row(Transform parent, int index, out Label name, out Label value)
+    /// <summary>
+    /// <paramref name="count"/> hidden rows from the top of the panel, each with its number, a name on the left and a
+    /// value on the right, handed to <paramref name="fit"/> to carry their component.
+    /// </summary>
+    private static Transform Rows(Transform panel, string name, int count, float top, Action<SceneObject, Label, Label, Label> fit)
     {
-        var row = World.Current.CreateObject("Row" + index.ToString(CultureInfo.InvariantCulture), parent);
-        var rect = row.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(0f, RowHeight - 10f);
-        rect.AnchoredPosition = new Vector2(0f, -index * RowHeight);
-        row.AddComponent<Image>().Color = OnlineWidgets.Row;
-        var rank = OnlineWidgets.Label(row.Transform, (index + 1).ToString(CultureInfo.InvariantCulture), 46f, new Vector2(0.07f, 0.5f), new Vector2(100f, 90f));
-        rank.Bold = true;
-        name = OnlineWidgets.Label(row.Transform, "", 46f, new Vector2(0.47f, 0.5f), new Vector2(560f, 90f), TextAlignment.MiddleLeft);
-        value = OnlineWidgets.Label(row.Transform, "", 46f, new Vector2(0.87f, 0.5f), new Vector2(200f, 90f), TextAlignment.MiddleRight);
-        value.Color = OnlineWidgets.Accent;
-        return row;
+        var rows = World.Current.CreateObject(name, panel);
+        rows.AddComponent<RectTransform>().Stretch(30f, 200f, 30f, top);
+        for (int index = 0; index < count; index++)
+        {
+            var row = World.Current.CreateObject("Row" + index.ToString(CultureInfo.InvariantCulture), rows.Transform);
+            var rect = row.AddComponent<RectTransform>();
+            rect.AnchorMin = new Vector2(0f, 1f);
+            rect.AnchorMax = new Vector2(1f, 1f);
+            rect.Pivot = new Vector2(0.5f, 1f);
+            rect.SizeDelta = new Vector2(0f, RowHeight - 10f);
+            rect.AnchoredPosition = new Vector2(0f, -index * RowHeight);
+            row.AddComponent<Image>().Color = OnlineWidgets.Row;
+            var rank = OnlineWidgets.Label(row.Transform, (index + 1).ToString(CultureInfo.InvariantCulture), 46f, new Vector2(0.07f, 0.5f), new Vector2(100f, 90f));
+            rank.Bold = true;
+            var label = OnlineWidgets.Label(row.Transform, "", 46f, new Vector2(0.47f, 0.5f), new Vector2(560f, 90f), TextAlignment.MiddleLeft);
+            var value = OnlineWidgets.Label(row.Transform, "", 46f, new Vector2(0.87f, 0.5f), new Vector2(200f, 90f), TextAlignment.MiddleRight);
+            value.Color = OnlineWidgets.Accent;
+            fit(row, rank, label, value);
+            row.SetActive(false);
+        }
+        return rows.Transform;
+    }
+
+    /// <summary>The status line in the middle of the panel and the close button at its foot.</summary>
+    private static Label Footer(Transform panel, string closeName, Action close)
+    {
+        var status = OnlineWidgets.Label(panel, "", 44f, new Vector2(0.5f, 0.5f), new Vector2(820f, 200f));
+        status.Color = OnlineWidgets.Dim;
+        OnlineWidgets.Button(closeName, panel, "CLOSE", OnlineWidgets.Quiet, new Vector2(0.5f, 0.06f), new Vector2(420f, 120f), close);
+        return status;
     }
 }

@@ -31,11 +31,12 @@ public sealed partial class SocialManager
         }));
     }
 
-    /// <summary>Reports the stars the player holds (after a cleared run).</summary>
+    /// <summary>Reports the stars the player holds (after a cleared run); a player without stars is not listed.</summary>
     public void ReportRecord()
     {
-        if (services is not null && _user is not null)
-            SubmitRecord(leaderboardId, LeaderboardRecord.TotalStars(gameData.saveData));
+        long stars = LeaderboardRecord.TotalStars(gameData.saveData);
+        if (services is not null && _user is not null && stars > 0)
+            SubmitRecord(leaderboardId, stars);
     }
 
     /// <summary>Loads the leaderboard and logs each entry.</summary>

@@ -5,7 +5,8 @@ namespace Torvane.Services.Tests.Support;
 
 /// <summary>
 /// The PostgreSQL server the tests use: the one named by TORVANE_TEST_POSTGRES (CI starts one), else a throwaway
-/// cluster started here with the same script CI uses. When neither can be had the PostgreSQL tests skip and say why.
+/// cluster started here with the same script CI uses, which ends it when this process has gone. When neither can be
+/// had the PostgreSQL tests skip and say why.
 /// </summary>
 public static class PostgresServer
 {
@@ -41,25 +42,12 @@ public static class PostgresServer
         if (script is null)
             return (null, "PostgreSQL tests skipped: TORVANE_TEST_POSTGRES is not set and .ci/pg-cluster was not found.");
         string folder = Path.Combine(Path.GetTempPath(), "torvane-pg-" + Environment.ProcessId);
-        var start = Process.Start(new ProcessStartInfo("bash", [script, "start", folder]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var start = Process.Start(new ProcessStartInfo("bash", [script, "start", folder, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
         string output = start.StandardOutput.ReadToEnd().Trim();
         string error = start.StandardError.ReadToEnd().Trim();
         start.WaitForExit();
         if (start.ExitCode != 0)
             return (null, $"PostgreSQL tests skipped: no server could be started here ({error}).");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            using var stop = Process.Start(new ProcessStartInfo("bash", [script, "stop", folder]) { RedirectStandardOutput = true, RedirectStandardError = true });
-            stop?.WaitForExit(10_000);
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A temporary folder; the system clears it in the end.
-            }
-        };
         return (output, "");
     }
 
