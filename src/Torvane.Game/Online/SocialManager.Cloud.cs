@@ -45,10 +45,10 @@ public sealed partial class SocialManager
         LinkWithGamesService();
         OpenThen(SaveRequestFailedLog, OnlineTexts.SaveFailed, handle =>
         {
-            if (handle.Version != 0 && handle.Version != KnownCloudVersion)
+            if (handle.Version != 0 && handle.Version != KnownVersion(handle.OwnerId))
             {
                 _isClouding = false;
-                AskToReplace(handle.Version);
+                AskToReplace(handle.OwnerId, handle.Version);
                 return;
             }
             Commit(handle);
@@ -71,7 +71,7 @@ public sealed partial class SocialManager
                 Tell(OnlineTexts.LoadFailed);
                 return;
             }
-            Apply(read.Value!);
+            Apply(handle.OwnerId, read.Value!);
         }));
     }
 
@@ -87,19 +87,16 @@ public sealed partial class SocialManager
         World.Scenes.LoadScene(World.Scenes.ActiveScene.Name);
     }
 
-    /// <summary>The cloud version this device last saved or loaded for the signed-in user (0: none).</summary>
-    private long KnownCloudVersion
-    {
-        get => long.TryParse(Prefs.GetString(CloudVersionPref, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out long v) ? v : 0;
-        set
-        {
-            Prefs.SetString(CloudVersionPref, value.ToString(CultureInfo.InvariantCulture));
-            // Written at once: a device that forgot which version it saw would ask the player for nothing.
-            World.Prefs.Save();
-        }
-    }
+    /// <summary>The cloud version this device last saved or loaded for the account <paramref name="userId"/> (0: none).</summary>
+    private static long KnownVersion(string userId) =>
+        long.TryParse(Prefs.GetString(CloudVersionPrefPrefix + userId, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out long v) ? v : 0;
 
-    private string CloudVersionPref => CloudVersionPrefPrefix + (_user?.UserId ?? "");
+    private void RememberVersion(string userId, long version)
+    {
+        Prefs.SetString(CloudVersionPrefPrefix + userId, version.ToString(CultureInfo.InvariantCulture));
+        // Written at once: a device that forgot which version it saw would ask the player for nothing.
+        World.Prefs.Save();
+    }
 
     /// <summary>The guards both directions share; false when the press stops here.</summary>
     private bool CanUseCloud()
@@ -147,7 +144,7 @@ public sealed partial class SocialManager
             _isClouding = false;
             if (commit.Succeeded)
             {
-                KnownCloudVersion = commit.Value;
+                RememberVersion(handle.OwnerId, commit.Value);
                 gameData.SaveToJson();
                 Log.Info(SavedLog);
                 Show(OnlineTexts.Saved);
@@ -156,7 +153,7 @@ public sealed partial class SocialManager
             if (commit.Code == ErrorCodes.VersionConflict)
             {
                 // Another device saved between this open and this commit.
-                AskToReplace(handle.Version + 1);
+                AskToReplace(handle.OwnerId, handle.Version + 1);
                 return;
             }
             Log.Warning("The cloud save was not committed: " + commit.Error);
@@ -165,10 +162,10 @@ public sealed partial class SocialManager
     }
 
     /// <summary>The cloud holds a copy this device has not seen: the player decides whether this device's progress replaces it.</summary>
-    private void AskToReplace(long cloudVersion)
+    private void AskToReplace(string userId, long cloudVersion)
     {
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"The cloud save is at version {cloudVersion}, this device last saw version {KnownCloudVersion}: the player chooses which copy to keep."));
+            $"The cloud save is at version {cloudVersion}, this device last saw version {KnownVersion(userId)}: the player chooses which copy to keep."));
         string question = gameData.GetUiText(OnlineTexts.Conflict);
         if (popups is null)
         {
@@ -184,7 +181,7 @@ public sealed partial class SocialManager
         });
     }
 
-    private void Apply(SavedGameContent copy)
+    private void Apply(string userId, SavedGameContent copy)
     {
         if (copy.Bytes.Length == 0)
         {
@@ -207,7 +204,7 @@ public sealed partial class SocialManager
             Refuse(reason);
             return;
         }
-        KnownCloudVersion = copy.Version;
+        RememberVersion(userId, copy.Version);
         // As at a start from the save file: the copy's language fills the tables (and writes the save).
         if (Singleton<DataManager>.Exists(World))
             DataManager.Instance.SelectLanguage(gameData.saveData.language);

@@ -66,7 +66,12 @@ public sealed partial class SocialManager
     }
 
     public void LinkWithGamesService() =>
-        Link(GamesServicePath, SignInWithGamesService, () => Task.FromResult(CredentialOf(Providers.GamesService, services!.GamesService.GetServerAuthCode())));
+        Link(GamesServicePath, SignInWithGamesService, async () =>
+        {
+            // A code that has expired since the sign-in is asked for again, so the link does not fail for that alone.
+            var games = services!.GamesService;
+            return CredentialOf(Providers.GamesService, games.GetServerAuthCode() ?? await games.GetAnotherServerAuthCodeAsync().ConfigureAwait(false));
+        });
 
     public void SignInWithGamesService() =>
         SignInWith(GamesServicePath, async () => CredentialOf(Providers.GamesService, await services!.GamesService.GetAnotherServerAuthCodeAsync().ConfigureAwait(false)));

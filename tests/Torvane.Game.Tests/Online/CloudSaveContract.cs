@@ -219,6 +219,26 @@ public abstract class CloudSaveContract(Backend backend)
     }
 
     [SkippableFact]
+    public void ASaveGoesToTheAccountItWasOpenedForEvenIfAnotherSignsInMeanwhile()
+    {
+        using var game = NewGame();
+        var owner = game.SignedIn();
+        var held = game.Gate.Hold(r => r.Method == HttpMethod.Put);
+        game.Social.SaveData();
+        game.RunUntil(() => game.Gate.Seen.Any(r => r.StartsWith("PUT", StringComparison.Ordinal)), "the commit on its way");
+        var other = game.Services.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Value!;
+        held.SetResult();
+        game.RunUntil(() => !game.Social.IsClouding, "the commit");
+
+        Assert.Equal([OnlineTexts.Saved], game.Popups.Messages);
+        var api = Api.For(backend);
+        api.Token = owner.SessionToken;
+        Assert.Equal(1, api.ReadSavedGameAsync().GetAwaiter().GetResult().Version);
+        api.Token = other.SessionToken;
+        Assert.Equal(0, api.ReadSavedGameAsync().GetAwaiter().GetResult().Version);
+    }
+
+    [SkippableFact]
     public void AFailedReadLeavesTheDeviceAsItWas()
     {
         using var game = NewGame();

@@ -10,7 +10,7 @@ namespace Torvane.Game.Online.Http;
 /// </summary>
 internal sealed class HttpGamesService(ServiceClient client, IssuerPlayer player, IAuthService auth, bool offersSavedGames) : IGamesService
 {
-    private volatile string? _serverAuthCode;
+    private volatile IssuedCredential? _serverAuthCode;
     private volatile bool _authenticated;
 
     public bool IsAuthenticated => _authenticated;
@@ -20,14 +20,15 @@ internal sealed class HttpGamesService(ServiceClient client, IssuerPlayer player
     public async Task<bool> AuthenticateAsync()
     {
         var (credential, _) = await player.CredentialAsync().ConfigureAwait(false);
-        _serverAuthCode = credential?.Credential;
+        _serverAuthCode = credential;
         _authenticated = credential is not null;
         return _authenticated;
     }
 
-    public string? GetServerAuthCode() => _serverAuthCode;
+    public string? GetServerAuthCode() =>
+        _serverAuthCode is { } code && code.ExpiresAt > DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() ? code.Credential : null;
 
-    public async Task<string?> GetAnotherServerAuthCodeAsync() => await AuthenticateAsync().ConfigureAwait(false) ? _serverAuthCode : null;
+    public async Task<string?> GetAnotherServerAuthCodeAsync() => await AuthenticateAsync().ConfigureAwait(false) ? GetServerAuthCode() : null;
 
     public void SignOut()
     {
@@ -37,18 +38,20 @@ internal sealed class HttpGamesService(ServiceClient client, IssuerPlayer player
 
     public async Task<OnlineResult<SavedGameHandle>> OpenAsync(string name)
     {
-        if (Token() is not { } token)
+        if (auth.CurrentUser is not { } owner)
             return OnlineResult<SavedGameHandle>.Failure("no account is signed in", ErrorCodes.Unauthorized);
-        var answer = await client.SendAsync(HttpMethod.Post, Routes.ForSavedGame(Routes.SavedGameOpen, name), null, token, repeatable: true).ConfigureAwait(false);
+        var answer = await client.SendAsync(HttpMethod.Post, Routes.ForSavedGame(Routes.SavedGameOpen, name), null, owner.SessionToken, repeatable: true).ConfigureAwait(false);
         if (!answer.IsSuccess || ServiceClient.Read(answer, ProtocolJson.Default.SavedGameInfo) is not { } info)
             return OnlineResult<SavedGameHandle>.Failure(answer.ToString(), answer.Code);
-        return OnlineResult<SavedGameHandle>.Success(new SavedGameHandle(info.Name, info.Version, info.Length, DateTimeOffset.FromUnixTimeMilliseconds(info.UpdatedAt)));
+        return OnlineResult<SavedGameHandle>.Success(new SavedGameHandle(info.Name, info.Version, info.Length, DateTimeOffset.FromUnixTimeMilliseconds(info.UpdatedAt), owner.UserId)
+        {
+            SessionToken = owner.SessionToken,
+        });
     }
 
     public async Task<OnlineResult<long>> CommitAsync(SavedGameHandle handle, byte[] content)
     {
-        if (Token() is not { } token)
-            return OnlineResult<long>.Failure("no account is signed in", ErrorCodes.Unauthorized);
+        string token = handle.SessionToken;
         // One key for every attempt of this commit, so a retry after a lost answer is recognised, not applied twice.
         var headers = new Dictionary<string, string>
         {
@@ -64,8 +67,7 @@ internal sealed class HttpGamesService(ServiceClient client, IssuerPlayer player
 
     public async Task<OnlineResult<SavedGameContent>> ReadAsync(SavedGameHandle handle)
     {
-        if (Token() is not { } token)
-            return OnlineResult<SavedGameContent>.Failure("no account is signed in", ErrorCodes.Unauthorized);
+        string token = handle.SessionToken;
         var answer = await client.SendAsync(HttpMethod.Get, Routes.ForSavedGame(Routes.SavedGame, handle.Name), null, token, repeatable: true).ConfigureAwait(false);
         if (!answer.IsSuccess)
             return OnlineResult<SavedGameContent>.Failure(answer.ToString(), answer.Code);

@@ -1,7 +1,14 @@
 namespace Torvane.Game.Online.Services;
 
-/// <summary>An opened saved game: its name and the cloud version it was opened at.</summary>
-public sealed record SavedGameHandle(string Name, long Version, int Length, DateTimeOffset UpdatedAt);
+/// <summary>
+/// An opened saved game: its name, the cloud version it was opened at and the account it belongs to. Its commit
+/// and read go to that account even if another one signs in meanwhile.
+/// </summary>
+public sealed record SavedGameHandle(string Name, long Version, int Length, DateTimeOffset UpdatedAt, string OwnerId)
+{
+    /// <summary>The owner's session; never shown or logged.</summary>
+    internal string SessionToken { get; init; } = "";
+}
 
 /// <summary>A saved game's content and the version it is.</summary>
 public sealed record SavedGameContent(byte[] Bytes, long Version);
@@ -30,7 +37,7 @@ public interface IGamesService
     /// <summary>Signs the local player in; true on success.</summary>
     Task<bool> AuthenticateAsync();
 
-    /// <summary>The server auth code of the last sign-in, or null.</summary>
+    /// <summary>The server auth code of the last sign-in while it is good, or null.</summary>
     string? GetServerAuthCode();
 
     /// <summary>A fresh server auth code, signing the player in again first.</summary>
