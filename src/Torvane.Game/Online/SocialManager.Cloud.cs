@@ -199,11 +199,15 @@ public sealed partial class SocialManager
             Refuse("it is not UTF-8 text");
             return;
         }
-        if (!gameData.TryApplySaveText(json, out string reason))
+        // The copy is plain compact JSON on every platform, read by the save file's own rules.
+        var corrections = new List<string>();
+        if (!GameData.TryReadSaveText(json, encrypted: false, gameData.key, gameData.saveData, out string reason, corrections))
         {
             Refuse(reason);
             return;
         }
+        foreach (string correction in corrections)
+            Log.Warning($"The cloud save: {correction}.");
         RememberVersion(userId, copy.Version);
         // As at a start from the save file: the copy's language fills the tables (and writes the save).
         if (Singleton<DataManager>.Exists(World))
