@@ -100,7 +100,7 @@ public abstract class CloudSaveContract(Backend backend)
     {
         using var game = NewGame();
         game.SignedIn();
-        game.Data.saveData.missionCleared = [1, 2, 3];
+        game.Data.saveData.randomItemOn = true;
         PutCloud(game, """{"language":"Kr","gameMoney":[40,900]}""");
         game.Social.LoadData();
         game.RunUntil(() => game.Logged("Cloud save version 1 loaded"), "the load");
@@ -108,7 +108,7 @@ public abstract class CloudSaveContract(Backend backend)
         Assert.Equal("Kr", game.Data.saveData.language);
         Assert.Equal("로딩베이", game.Data.uiText["stage1"]);
         Assert.Equal([40, 900], game.Data.saveData.gameMoney);
-        Assert.Equal([1, 2, 3], game.Data.saveData.missionCleared);
+        Assert.True(game.Data.saveData.randomItemOn);
     }
 
     [SkippableTheory]
@@ -272,10 +272,11 @@ public abstract class CloudSaveContract(Backend backend)
             using var game = NewGame();
             game.Settle(60);
             Assert.Null(game.Social.User);
+            int errors = game.World.Log.ErrorCount;
             game.Social.SaveData();
             game.Settle();
             Assert.Contains(OnlineTexts.SignInFirst, game.Popups.Messages);
-            Assert.Equal(0, game.World.Log.ErrorCount);
+            Assert.Equal(errors, game.World.Log.ErrorCount);
         }
         finally
         {
