@@ -50,6 +50,7 @@ public static class Autoplay
             errors.WriteLine("Torvane: stopped before the stage ended.");
             return StoppedExitCode;
         }
+        run.Finish();
         var result = run.Result();
         output.WriteLine(result.ToString());
         return result.Cleared ? 0 : NotClearedExitCode;

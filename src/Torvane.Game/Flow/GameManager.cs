@@ -251,10 +251,12 @@ public sealed class GameManager : Behaviour
             stageProgress.StageStart();
         }
 
-        if (IsFirstPlay(stageId))
+        // The guides resume the run when they are done; a lobby without them lets the run go on (the stage
+        // stays marked unseen, so its guides show once they exist).
+        if (stageGuide is not null && IsFirstPlay(stageId))
         {
             PausePlayer(true);
-            stageGuide?.DisplayGuides(stageId);
+            stageGuide.DisplayGuides(stageId);
         }
         else
         {
