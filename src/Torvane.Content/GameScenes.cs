@@ -66,7 +66,7 @@ public sealed class GameScenes
         }).Instantiate().GetComponent<DataManager>()!;
 
         var lobby = new LobbySceneBuilder(data, kit, skin);
-        lobby.Parts.Add(layout => OnlineLobby.Attach(layout, online));
+        lobby.Parts.Add(layout => OnlineLobby.Attach(layout, online, skin));
         lobby.Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby);
     }

@@ -3,8 +3,8 @@ namespace Torvane.Game.Online;
 /// <summary>The text-table keys of what the online services tell the player, and the fixed texts they show.</summary>
 public static class OnlineTexts
 {
-    /// <summary>Shown after a cloud save went through (a fixed text, as the cloud questions are).</summary>
-    public const string Saved = "Saved.";
+    /// <summary>Shown after a cloud save went through ("Saved.").</summary>
+    public const string Saved = "cloudSaved";
 
     public const string Offline = "onlineOffline";
     public const string Unavailable = "onlineUnavailable";
@@ -18,7 +18,21 @@ public static class OnlineTexts
     public const string RankingTitle = "rankingTitle";
     public const string RankingUnavailable = "rankingUnavailable";
     public const string RankingEmpty = "rankingEmpty";
+    public const string LeaderboardSubtitle = "leaderboardSubtitle";
+    public const string AccountTitle = "accountTitle";
+    public const string AccountSignIn = "accountSignIn";
+    public const string AccountLinkSocial = "accountLinkSocial";
+    public const string AccountSocialLogOut = "accountSocialLogOut";
+    public const string AccountDelete = "accountDelete";
+    public const string AccountDeleteAsk = "accountDeleteAsk";
+    public const string AccountGuest = "accountGuest";
+    public const string AccountPlayer = "accountPlayer";
+    public const string AccountSigningIn = "accountSigningIn";
 
     public static IReadOnlyList<string> All { get; } =
-        [Offline, Unavailable, SignInFirst, SaveFailed, LoadFailed, LoadEmpty, CopyBroken, Conflict, SocialLinked, RankingTitle, RankingUnavailable, RankingEmpty];
+    [
+        Saved, Offline, Unavailable, SignInFirst, SaveFailed, LoadFailed, LoadEmpty, CopyBroken, Conflict, SocialLinked,
+        RankingTitle, RankingUnavailable, RankingEmpty, LeaderboardSubtitle, AccountTitle, AccountSignIn, AccountLinkSocial,
+        AccountSocialLogOut, AccountDelete, AccountDeleteAsk, AccountGuest, AccountPlayer, AccountSigningIn,
+    ];
 }

@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
+using Torvane.Game.UI;
 
 namespace Torvane.Game.Online;
 
@@ -20,8 +21,8 @@ public sealed class Ranking : Behaviour
     /// <summary>The panel's visibility and input switch.</summary>
     public UiGroup? canvasGroup;
 
-    /// <summary>The lobby menu, moved out of view while the panel is open.</summary>
-    public ILobbyMenu? lobbyMenu;
+    /// <summary>The lobby menu, moved out of view while the panel is open and back when it closes.</summary>
+    public LobbyMenu? lobbyMenu;
 
     /// <summary>Where the leaderboard comes from.</summary>
     public SocialManager? socialManager;
@@ -49,7 +50,12 @@ public sealed class Ranking : Behaviour
         });
     }
 
-    public void CloseLeaderboard() => SetShown(false);
+    /// <summary>Hides the panel and brings the lobby menu back, which opening it moved away.</summary>
+    public void CloseLeaderboard()
+    {
+        SetShown(false);
+        lobbyMenu?.LobbyIn();
+    }
 
     private void Fill(LeaderboardView view)
     {

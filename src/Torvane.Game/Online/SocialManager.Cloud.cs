@@ -147,7 +147,7 @@ public sealed partial class SocialManager
                 RememberVersion(handle.OwnerId, commit.Value);
                 gameData.SaveToJson();
                 Log.Info(SavedLog);
-                Show(OnlineTexts.Saved);
+                Tell(OnlineTexts.Saved);
                 return;
             }
             if (commit.Code == ErrorCodes.VersionConflict)

@@ -86,7 +86,7 @@ public sealed partial class SocialManager
     public void SignInWithSocialNetwork() => SignInWith(SocialNetworkPath, () => Task.FromResult(SocialCredential()));
 
     /// <summary>Social-network login (skipped when logged in already), then linking its credential.</summary>
-    public void SocialNetworkLogin()
+    public void SocialNetworkLogIn()
     {
         if (TellIfOffline())
             return;
@@ -121,7 +121,7 @@ public sealed partial class SocialManager
     public void SocialLogOut() => services?.GamesService.SignOut();
 
     /// <summary>Logs out of the social network (the lobby's log-out button).</summary>
-    public void SocialNetworkLogout()
+    public void SocialNetworkLogOut()
     {
         if (!TellIfOffline())
             services!.SocialNetwork.LogOut();

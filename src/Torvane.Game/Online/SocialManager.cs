@@ -12,7 +12,7 @@ namespace Torvane.Game.Online;
 /// the cloud and back; its leaderboard half reports the record and opens the leaderboard screen. Every
 /// completion runs on the main thread. Without services (the game started offline) each request says so.
 /// </summary>
-public sealed partial class SocialManager : Behaviour, ILeaderboardScreen, IRecordReporter
+public sealed partial class SocialManager : Behaviour, ISocialAccounts, ILeaderboardScreen, IRecordReporter
 {
     /// <summary>The shared data asset.</summary>
     public GameData gameData = null!;
@@ -76,15 +76,21 @@ public sealed partial class SocialManager : Behaviour, ILeaderboardScreen, IReco
     /// <summary>Tells the player something (a text-table key), or logs it when there are no popups.</summary>
     private void Tell(string key) => Show(gameData.GetUiText(key));
 
-    private void Show(string text)
+    /// <summary>
+    /// Shows <paramref name="text"/> on the next frame, after the press that asked has been handled: a button that
+    /// closes its own question after calling here would otherwise close the answer with it.
+    /// </summary>
+    private void Show(string text) => World.MainThread.Post(() =>
     {
+        if (IsDestroyed)
+            return;
         if (popups is not null)
             popups.WarningWindow(text);
         else if (gameData.warningWindow is { } warning)
             warning.WarningWindow(text);
         else
             Log.Info("(message) " + text);
-    }
+    });
 
     /// <summary>True, after telling the player, when there are no online services to ask.</summary>
     private bool TellIfOffline()

@@ -38,9 +38,9 @@ public sealed class SocialNetworkButtons : Behaviour
     }
 
     /// <summary>Logs in with the three read permissions; the result is not looked at.</summary>
-    public void SocialNetworkLogin() => _ = services?.SocialNetwork.LogInWithReadPermissionsAsync(LoginPermissions);
+    public void SocialNetworkLogIn() => _ = services?.SocialNetwork.LogInWithReadPermissionsAsync(LoginPermissions);
 
-    public void SocialNetworkLogout() => services?.SocialNetwork.LogOut();
+    public void SocialNetworkLogOut() => services?.SocialNetwork.LogOut();
 
     public void SocialNetworkShare()
     {

@@ -38,14 +38,19 @@ public sealed class ButtonSetTests(SqliteBackend backend) : IClassFixture<Sqlite
         game.RunUntil(() => game.Logged("SignInWithEmailAndPasswordAsync encountered an error: "), "the refusal");
 
         buttons.EventLog();
-        Assert.True(game.Connection.FlushAnalyticsAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult());
-        var names = backend.App.Services.GetRequiredService<AnalyticsStore>().EventNamesAsync(id, default).GetAwaiter().GetResult();
-        Assert.Equal(["login", "post_score"], names);
+        Assert.Equal(["login", "post_score"], StoredEvents(game, id));
 
         buttons.LoginWithGamesService();
         game.RunUntil(() => buttons.authCode is not null, "the games-service login");
         buttons.AuthGamesServiceIdToCloudBackend();
         game.RunUntil(() => buttons.User!.UserId != id, "the games-service sign-in");
+    }
+
+    /// <summary>The events the backend holds for <paramref name="userId"/> once the game has sent what it queued.</summary>
+    private List<string> StoredEvents(OnlineGame game, string userId)
+    {
+        Assert.True(game.Connection.FlushAnalyticsAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult());
+        return backend.App.Services.GetRequiredService<AnalyticsStore>().EventNamesAsync(userId, default).GetAwaiter().GetResult();
     }
 
     [Fact]
@@ -54,13 +59,13 @@ public sealed class ButtonSetTests(SqliteBackend backend) : IClassFixture<Sqlite
         using var game = new OnlineGame(backend);
         game.SignedIn();
         var buttons = Build<SocialNetworkButtons>(game, b => b.services = game.Services);
-        buttons.SocialNetworkLogin();
+        buttons.SocialNetworkLogIn();
         game.RunUntil(() => game.Services.SocialNetwork.IsLoggedIn, "the login");
         Assert.Equal(SocialNetworkButtons.LoginPermissions, game.Services.SocialNetwork.CurrentAccessToken!.Permissions);
 
         buttons.SocialNetworkShare();
         game.RunUntil(() => buttons.LastShare is not null, "the share");
-        buttons.SocialNetworkLogout();
+        buttons.SocialNetworkLogOut();
         Assert.False(game.Services.SocialNetwork.IsLoggedIn);
     }
 }

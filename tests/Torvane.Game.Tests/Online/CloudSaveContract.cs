@@ -39,7 +39,7 @@ public abstract class CloudSaveContract(Backend backend)
     private static void SaveAndWait(OnlineGame game)
     {
         game.Social.SaveData();
-        game.RunUntil(() => !game.Social.IsClouding, "the cloud save");
+        game.UntilCloudIdle("the cloud save");
     }
 
     [SkippableFact]
@@ -72,7 +72,7 @@ public abstract class CloudSaveContract(Backend backend)
         game.SignedIn();
         game.Social.SaveData();
         game.Social.SaveData();
-        game.RunUntil(() => !game.Social.IsClouding, "the cloud save");
+        game.UntilCloudIdle("the cloud save");
         game.Settle();
 
         Assert.Single(game.Gate.Seen, r => r.EndsWith("/open", StringComparison.Ordinal));
@@ -125,7 +125,7 @@ public abstract class CloudSaveContract(Backend backend)
         if (copy.Length > 0)
             PutCloud(game, copy);
         game.Social.LoadData();
-        game.RunUntil(() => !game.Social.IsClouding, "the load");
+        game.UntilCloudIdle("the load");
         game.Frames(90);
 
         Assert.Equal([told], game.Popups.Messages);
@@ -228,7 +228,7 @@ public abstract class CloudSaveContract(Backend backend)
         game.RunUntil(() => game.Gate.Seen.Any(r => r.StartsWith("PUT", StringComparison.Ordinal)), "the commit on its way");
         var other = game.Services.Auth.SignInAnonymouslyAsync().GetAwaiter().GetResult().Value!;
         held.SetResult();
-        game.RunUntil(() => !game.Social.IsClouding, "the commit");
+        game.UntilCloudIdle("the commit");
 
         Assert.Equal([OnlineTexts.Saved], game.Popups.Messages);
         var api = Api.For(backend);
@@ -251,7 +251,7 @@ public abstract class CloudSaveContract(Backend backend)
         try
         {
             game.Social.LoadData();
-            game.RunUntil(() => !game.Social.IsClouding, "the load");
+            game.UntilCloudIdle("the load");
         }
         finally
         {

@@ -105,6 +105,13 @@ internal sealed class OnlineGame : IDisposable
         }
     }
 
+    /// <summary>Steps frames until the cloud save or load is over and what it tells the player is shown (a frame later).</summary>
+    public void UntilCloudIdle(string what)
+    {
+        RunUntil(() => !Social.IsClouding, what);
+        Frames(2);
+    }
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)

@@ -122,6 +122,7 @@ public sealed class SignInTests(SqliteBackend backend) : IClassFixture<SqliteBac
         Assert.True(failing.Logged("클라우드 백엔드 dependencies 오류로 초기화 실패 : the backend did not start: the port is taken"));
         failing.Social.SocialLogIn();
         failing.Social.SaveData();
+        failing.Frames(2);
         Assert.Contains(OnlineTexts.Unavailable, failing.Popups.Messages);
         Assert.Null(failing.Social.User);
     }
@@ -131,14 +132,15 @@ public sealed class SignInTests(SqliteBackend backend) : IClassFixture<SqliteBac
     {
         using var game = new OnlineGame(backend);
         string id = game.SignedIn().UserId;
-        game.Social.SocialNetworkLogin();
+        game.Social.SocialNetworkLogIn();
         game.RunUntil(() => game.Logged("소셜 네트워크로 클라우드 백엔드 연결됨"), "the social-network link");
+        game.Frames(2);
         Assert.Equal(id, game.Social.User!.UserId);
         Assert.Contains(game.Social.User.ProviderData, p => p.ProviderId == "social-network");
         Assert.Contains(OnlineTexts.SocialLinked, game.Popups.Messages);
 
         int logins = game.Gate.Seen.Count(r => r.Contains("/providers/social-network/credentials"));
-        game.Social.SocialNetworkLogin();
+        game.Social.SocialNetworkLogIn();
         game.RunUntil(() => game.Logged(SocialManager.SocialAlreadyLoggedInLog), "the second login");
         game.Settle();
         Assert.Equal(logins, game.Gate.Seen.Count(r => r.Contains("/providers/social-network/credentials")));
@@ -155,7 +157,7 @@ public sealed class SignInTests(SqliteBackend backend) : IClassFixture<SqliteBac
         using var game = new OnlineGame(backend, change: s => s with { SocialNetwork = new CancellingSocialNetwork() });
         game.SignedIn();
         int lines = game.World.Log.LineCount;
-        game.Social.SocialNetworkLogin();
+        game.Social.SocialNetworkLogIn();
         game.Settle();
 
         Assert.Equal([SocialManager.SocialLoginCancelledLog], game.World.Log.Entries.Skip(game.World.Log.Entries.Count - (game.World.Log.LineCount - lines)).Select(e => e.Message));
@@ -204,9 +206,10 @@ public sealed class SignInTests(SqliteBackend backend) : IClassFixture<SqliteBac
         social.SocialLogIn();
         social.SaveData();
         social.LoadData();
-        social.SocialNetworkLogin();
+        social.SocialNetworkLogIn();
         social.ShowLeaderboardUI();
         social.ReportRecord();
+        app.World.RunFrames(2, 1f / 60f);
 
         Assert.Equal(Enumerable.Repeat("offline!", 5), popups.Messages);
         Assert.True(social.IsOffline);

@@ -1,0 +1,12 @@
+using Torvane.Game.Online;
+using Torvane.Game.UI;
+
+namespace Torvane.Content.Online;
+
+/// <summary>The UI manager's popups as the online services speak through them.</summary>
+internal sealed class UiPopups(UIManager ui) : IOnlinePopups
+{
+    public void WarningWindow(string text) => ui.WarningWindow(text);
+
+    public void SelectPopUp(string message, Action submitAction) => ui.SelectPopUp(message, submitAction);
+}
