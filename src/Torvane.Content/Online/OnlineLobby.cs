@@ -60,12 +60,12 @@ public static class OnlineLobby
                 panel.Transform.SetSiblingIndex(below++);
         }
 
-        // Under the options button at the lobby menu's top right: the ranking panel, then the games service's screen.
+        // On the right under the stage header: the ranking panel, then the games service's screen.
         if (ui.lobbyMenu is { } menu)
         {
-            kit.IconButton(menu.SceneObject.Transform, RankingButtonName, skin.Cup, new Vector2(1f, 1f), 124f, new Vector2(-96f, -236f),
+            kit.IconButton(menu.SceneObject.Transform, RankingButtonName, skin.Cup, new Vector2(1f, 1f), 124f, new Vector2(-96f, -540f),
                 ranking.GetLeaderboardData);
-            kit.IconButton(menu.SceneObject.Transform, LeaderboardButtonName, skin.Star, new Vector2(1f, 1f), 124f, new Vector2(-96f, -386f),
+            kit.IconButton(menu.SceneObject.Transform, LeaderboardButtonName, skin.Star, new Vector2(1f, 1f), 124f, new Vector2(-96f, -690f),
                 manager.ShowLeaderboard);
         }
         return social;

@@ -53,12 +53,11 @@ public static class RankingPanel
         screen.rowParent = Rows(kit, panel, "Entries", ScreenRows, top: 210f, (row, rank, name, value) =>
         {
             var line = row.AddComponent<LeaderboardRow>();
-            line.background = row.GetComponent<Image>();
             line.rankText = rank;
             line.nameText = name;
             line.valueText = value;
-            line.normalColor = row.GetComponent<Image>()!.Color;
-            line.playerColor = UiSkin.Accent.WithAlpha(0.55f);
+            line.normalColor = UiSkin.TextColor;
+            line.playerColor = UiSkin.Accent;
         });
         screen.statusText = Footer(kit, panel, "ScreenClose", screen.Close);
         return screen;

@@ -3,10 +3,14 @@ using Torvane.Game.UI;
 
 namespace Torvane.Content.Online;
 
-/// <summary>The UI manager's popups as the online services speak through them.</summary>
+/// <summary>The UI manager's popups as the online services speak through them; a question closes when it is answered yes.</summary>
 internal sealed class UiPopups(UIManager ui) : IOnlinePopups
 {
     public void WarningWindow(string text) => ui.WarningWindow(text);
 
-    public void SelectPopUp(string message, Action submitAction) => ui.SelectPopUp(message, submitAction);
+    public void SelectPopUp(string message, Action submitAction) => ui.SelectPopUp(message, () =>
+    {
+        ui.ClosePopUp();
+        submitAction();
+    });
 }

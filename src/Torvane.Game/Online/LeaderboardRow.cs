@@ -11,9 +11,10 @@ public sealed class LeaderboardRow : Behaviour
     public Label? rankText;
     public Label? nameText;
     public Label? valueText;
-    public Image? background;
-    public Color normalColor = new(1f, 1f, 1f, 0.06f);
-    public Color playerColor = new(0.95f, 0.55f, 0.15f, 0.45f);
+
+    /// <summary>The colour of the rank and name on other players' lines, and on the player's own.</summary>
+    public Color normalColor = Color.White;
+    public Color playerColor = new(1f, 0.6f, 0.2f);
 
     public void Set(int rank, string name, string value, bool isPlayer)
     {
@@ -23,7 +24,10 @@ public sealed class LeaderboardRow : Behaviour
             nameText.Text = name;
         if (valueText is not null)
             valueText.Text = value;
-        if (background is not null)
-            background.Color = isPlayer ? playerColor : normalColor;
+        foreach (var text in new[] { rankText, nameText })
+        {
+            if (text is not null)
+                text.Color = isPlayer ? playerColor : normalColor;
+        }
     }
 }

@@ -106,7 +106,6 @@ public sealed class LeaderboardTests
             var row = game.World.CreateObject("Row", rows.Transform);
             var line = row.AddComponent<LeaderboardRow>();
             line.nameText = game.World.CreateObject("Name", row.Transform).AddComponent<Label>();
-            line.background = row.AddComponent<Image>();
         }
         screen.rowParent = rows.Transform;
         game.Start(screen);
@@ -127,8 +126,8 @@ public sealed class LeaderboardTests
         Assert.Equal(5, lines.Count(l => l.ActiveSelf));
         var mine = lines[0].GetComponent<LeaderboardRow>()!;
         Assert.Equal("Tester", mine.nameText!.Text);
-        Assert.Equal(mine.playerColor, mine.background!.Color);
-        Assert.Equal(mine.normalColor, lines[1].GetComponent<LeaderboardRow>()!.background!.Color);
+        Assert.Equal(mine.playerColor, mine.nameText.Color);
+        Assert.Equal(mine.normalColor, lines[1].GetComponent<LeaderboardRow>()!.nameText!.Color);
     }
 
     [Fact]
