@@ -17,10 +17,7 @@ public static class AccountPanelBuilder
 
     public static AccountPanel Build(UiKit kit, Transform parent, UIManager ui, SocialManager social, GameData data)
     {
-        var root = UiKit.Fill(parent, PanelName);
-        UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
-        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(900f, 1060f)).Transform;
+        var (root, panel) = RankingPanel.Layer(kit, parent, PanelName, new Vector2(900f, 1060f));
         var account = root.AddComponent<AccountPanel>();
         (account.canvasGroup, account.social, account.ui, account.gameData) = (root.GetComponent<UiGroup>(), social, ui, data);
 

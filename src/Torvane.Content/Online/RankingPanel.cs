@@ -63,8 +63,8 @@ public static class RankingPanel
         return screen;
     }
 
-    /// <summary>A full-screen layer, hidden until shown, with the veil and a glass panel in its middle.</summary>
-    private static (SceneObject Root, Transform Panel) Layer(UiKit kit, Transform parent, string name, Vector2 size)
+    /// <summary>A full-screen layer of the online panels, hidden until shown, with the veil and a glass panel in its middle.</summary>
+    internal static (SceneObject Root, Transform Panel) Layer(UiKit kit, Transform parent, string name, Vector2 size)
     {
         var root = UiKit.Fill(parent, name);
         UiKit.Group(root, alpha: 0f, interactable: false);
