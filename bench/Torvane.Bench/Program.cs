@@ -4,7 +4,8 @@ namespace Torvane.Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line (for example <c>--filter '*Tick*'</c>), the headless stage
-/// report with <c>stage-report</c>, or the window's frame rate against an empty window's with <c>window-report</c>.
+/// report with <c>stage-report</c>, the window's frame rate against an empty window's with <c>window-report</c>,
+/// or the online services' round trips and load test with <c>services-load</c>.
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,11 @@ public static class Program
         if (args.Length > 0 && args[0] == WindowReport.RunCommand)
         {
             Environment.ExitCode = WindowReport.RunChild(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == Online.ServicesLoad.Command)
+        {
+            Online.ServicesLoad.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
