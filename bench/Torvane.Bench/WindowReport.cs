@@ -100,7 +100,8 @@ public static partial class WindowReport
             }
             else
             {
-                foreach (var a in (string[])["--autoplay", "--fixed-dt", "--frames", options.Frames.ToString(CultureInfo.InvariantCulture),
+                // Offline: the measure is the drawing, not the in-process backend answering the game.
+                foreach (var a in (string[])["--autoplay", "--offline", "--fixed-dt", "--frames", options.Frames.ToString(CultureInfo.InvariantCulture),
                              "--width", size[0], "--height", size[1],
                              "--stage", options.Stage.ToString(CultureInfo.InvariantCulture),
                              "--difficulty", options.Difficulty.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName])
