@@ -2,12 +2,14 @@ using Torvane.Content.Avatars;
 using Torvane.Content.Fx;
 using Torvane.Content.Lobby;
 using Torvane.Content.Music;
+using Torvane.Content.Online;
 using Torvane.Content.SceneFlow;
 using Torvane.Content.Text;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Game.Online.Services;
 
 namespace Torvane.Content;
 
@@ -46,9 +48,10 @@ public sealed class GameScenes
     /// while the window opens; from any scene but the lobby, the lobby's music and files are made on worker
     /// threads meanwhile, and a start straight into the lobby builds it in one go.
     /// </summary>
-    public static GameScenes Start(World world, string firstScene = SceneOrder.IntroName)
+    /// <param name="online">The app's online services; null runs the game offline.</param>
+    public static GameScenes Start(World world, string firstScene = SceneOrder.IntroName, OnlineServices? online = null)
     {
-        var game = Register(world);
+        var game = Register(world, online);
         game._emblem.Begin();
         if (firstScene != SceneOrder.LobbyName)
             game.Lobby.Assets.Begin();
@@ -57,7 +60,7 @@ public sealed class GameScenes
     }
 
     /// <summary>Everything <see cref="Start"/> does except loading a scene and beginning the background work.</summary>
-    public static GameScenes Register(World world)
+    public static GameScenes Register(World world, OnlineServices? online = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var kit = new AvatarKit();
@@ -77,6 +80,7 @@ public sealed class GameScenes
         new IntroSceneBuilder(data, emblem).Register(world.Scenes);
         new TitleSceneBuilder(kit).Register(world.Scenes);
         var lobby = new LobbySceneBuilder(data, kit, new LobbyAssets(new MusicLoad(data, world.MainThread, world.Log)));
+        lobby.Parts.Add(layout => OnlineLobby.Attach(layout, online, layout.Assets.Skin.Take()));
         lobby.Register(world.Scenes);
         new LoadingSceneBuilder(emblem, lobby.Assets.Skin).Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby, emblem);

@@ -34,6 +34,7 @@ public static class Program
             return RefuseFolder(options, folderError);
 
         World? world = null;
+        OnlineHost? online = null;
         try
         {
             world = new World(GameWorld.Options with
@@ -44,7 +45,8 @@ public static class Program
                 Settings = HostSettings.Read(Environment.GetEnvironmentVariable),
             });
             using var signals = new ShutdownSignals(world);
-            var game = GameScenes.Start(world, FirstScene(options));
+            online = OnlineHost.Start(options, world, Environment.GetEnvironmentVariable);
+            var game = GameScenes.Start(world, FirstScene(options), online.Services);
             CodeWarmUp.Begin([typeof(World).Assembly, typeof(GameWorld).Assembly, typeof(GameScenes).Assembly, typeof(Program).Assembly]);
             if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error) is { } played)
                 return played;
@@ -61,6 +63,7 @@ public static class Program
             // Ending the world writes the pending prefs; even that must not end in a stack trace.
             try
             {
+                online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
                 world?.Dispose();
             }
             catch (Exception e)

@@ -17,7 +17,7 @@ public static class HeadlessHost
         {
             var loading = world.Scenes.IsLoading;
             world.Tick(delta);
-            report.FrameDone(0, world.Scenes.ActiveScene.Name, loading);
+            report.FrameDone(0, scene: world.Scenes.ActiveScene.Name, loading: loading);
         }
         if (options.Frames is not null)
             Console.WriteLine(report.Summary());

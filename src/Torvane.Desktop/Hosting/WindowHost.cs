@@ -28,14 +28,14 @@ public static class WindowHost
             return 1;
         }
         using var fonts = FontLibrary.Create(fontChoice.GetAwaiter().GetResult(), log.Warning);
-        using var renderer = new FrameRenderer(fonts, log.Warning);
+        using var renderer = new FrameRenderer(fonts, log.Warning, countShadedPixels: options.Frames is not null);
         if (!renderer.ShadersReady)
             log.Error("The graphics driver rejected a shader (OpenGL 3.3 is needed); the picture may be wrong.");
         foreach (var (name, source) in imageEffects)
             renderer.AddImageEffectShader(world.Rendering, name, source);
         using var audio = AudioOutput.TryOpen(log);
 
-        var screen = new ScreenSync(paced: options.Frames is null, log);
+        var screen = new ScreenSync(paced: options.Frames is null, options.Quality, log);
         var mapper = new InputMapper();
         var devices = new RaylibInput();
         var timer = new FrameTimer(options.FixedDeltaTime);
@@ -50,7 +50,7 @@ public static class WindowHost
             world.BeginFrame(timer.Next());
 
             Raylib.BeginDrawing();
-            renderer.Draw(world, window.Width, window.Height);
+            renderer.Draw(world, window.Width, window.Height, screen.Quality);
             var last = options.Frames is { } total && report.Frames + 1 == total;
             if (last && options.ScreenshotPath is { } path)
                 exitCode = Screenshot(path, log);
@@ -58,7 +58,7 @@ public static class WindowHost
 
             world.EndFrame();
             audio?.Update(world.Audio);
-            report.FrameDone(renderer.Stats.DrawCalls, world.Scenes.ActiveScene.Name, loading);
+            report.FrameDone(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.ShadedPixels, world.Scenes.ActiveScene.Name, loading);
         }
         if (options.Frames is not null)
             Console.WriteLine(report.Summary());

@@ -132,5 +132,6 @@ public static class TextKeys
         .. Enumerable.Range(0, CartoonPageCount).Select(CartoonPage),
         .. Enumerable.Range(1, 3).Select(Countdown),
         .. DataManager.Languages.Select(LanguageName),
+        .. Online.OnlineTexts.All,
     ];
 }
