@@ -20,7 +20,11 @@ public sealed class RunReport
     private readonly Stopwatch _loop = new();
     private readonly List<(string Scene, double Seconds)> _scenes = [];
     private TimeSpan _processorAtStart;
+    private readonly Func<TimeSpan> _frameClock;
     private TimeSpan _lastFrameEnd;
+
+    /// <param name="frameClock">Where frame times are read (a test's clock); the run's own stopwatch by default.</param>
+    public RunReport(Func<TimeSpan>? frameClock = null) => _frameClock = frameClock ?? (() => _loop.Elapsed);
     private long _drawCalls;
     private long _triangles;
     private long _shadedPixels;
@@ -78,7 +82,7 @@ public sealed class RunReport
         }
         else
         {
-            var frame = (_loop.Elapsed - _lastFrameEnd).TotalSeconds;
+            var frame = (_frameClock() - _lastFrameEnd).TotalSeconds;
             LongestFrame = Math.Max(LongestFrame, frame);
             if (loading)
             {
@@ -87,7 +91,7 @@ public sealed class RunReport
                     SlowLoadingFrames++;
             }
         }
-        _lastFrameEnd = _loop.Elapsed;
+        _lastFrameEnd = _frameClock();
         if (scene is not null && (_scenes.Count == 0 || _scenes[^1].Scene != scene))
             _scenes.Add((scene, (DateTime.UtcNow - _processStart).TotalSeconds));
         Frames++;

@@ -50,23 +50,27 @@ public sealed class RunReportTests
     [Fact]
     public void The_run_line_names_when_each_scene_came_in_the_longest_frame_and_the_slow_frames_while_a_scene_loaded()
     {
-        var report = new RunReport();
-        report.FrameDone(3, scene: "Intro", loading: true);
-        report.FrameDone(3, scene: "Intro", loading: true);
-        Thread.Sleep(30);
-        report.FrameDone(3, scene: "Intro", loading: false); // a slow frame with nothing loading
-        Thread.Sleep(60);
-        report.FrameDone(40, scene: "Lobby", loading: true); // a slow frame while the lobby loaded
-        report.FrameDone(40, scene: "Lobby", loading: false);
+        var now = TimeSpan.Zero;
+        var report = new RunReport(() => now);
+        void Frame(double milliseconds, string scene, bool loading)
+        {
+            now += TimeSpan.FromMilliseconds(milliseconds);
+            report.FrameDone(3, scene: scene, loading: loading);
+        }
+        Frame(0, "Intro", loading: true);
+        Frame(16, "Intro", loading: true);
+        Frame(45, "Intro", loading: false); // slow, with nothing loading
+        Frame(60, "Lobby", loading: true); // a slow frame while the lobby loaded
+        Frame(80, "Lobby", loading: false);
 
         Assert.Equal(["Intro", "Lobby"], report.Scenes.Select(s => s.Scene));
         Assert.True(report.Scenes[1].Seconds >= report.Scenes[0].Seconds);
-        Assert.InRange(report.LongestFrame, 0.025, 5);
-        Assert.Equal(report.LongestFrame, report.LongestLoadingFrame);
+        Assert.Equal(0.08, report.LongestFrame, 6);
+        Assert.Equal(0.06, report.LongestLoadingFrame, 6);
         Assert.Equal(1, report.SlowLoadingFrames);
         var summary = report.Summary();
         Assert.Contains("scenes Intro at ", summary, StringComparison.Ordinal);
         Assert.Contains(", Lobby at ", summary, StringComparison.Ordinal);
-        Assert.Contains("while a scene loaded; loading frames over 50 ms: 1)", summary, StringComparison.Ordinal);
+        Assert.Contains("longest frame 80 ms (60 ms while a scene loaded; loading frames over 50 ms: 1)", summary, StringComparison.Ordinal);
     }
 }
