@@ -64,25 +64,11 @@ public sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(gpu.Texture);
     }
 
-    private static unsafe Texture2D Upload(EngineTexture texture)
+    private static Texture2D Upload(EngineTexture texture)
     {
-        Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
         var smooth = texture.Filter == EngineFilter.Bilinear;
         var mipmaps = smooth && texture.Mipmaps;
-        if (mipmaps)
-            Raylib.GenTextureMipmaps(ref gpu);
+        var gpu = TextureUpload.Load(texture.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, mipmaps);
         Raylib.SetTextureFilter(gpu, mipmaps ? TextureFilter.Trilinear : smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, texture.Wrap == EngineWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
