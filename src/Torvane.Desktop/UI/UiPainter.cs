@@ -127,7 +127,7 @@ public sealed class UiPainter : ITextMeasurer
     private void DrawLabel(Label label, in UiDrawItem item, int screenHeight)
     {
         var color = item.DrawColor;
-        if (color.A <= 0f || label.PlainText.Length == 0)
+        if (color.A <= 0f || label.PlainText.Length == 0 || label.VisibleLength <= 0)
             return;
         var scale = item.Canvas.ScaleFactor;
         var drawn = item.ScreenRect;
@@ -168,11 +168,12 @@ public sealed class UiPainter : ITextMeasurer
     {
         var text = label.PlainText.AsSpan();
         var runs = label.Runs;
-        for (var l = 0; l < lines.Count; l++)
+        var visibleEnd = label.VisibleLength;
+        for (var l = 0; l < lines.Count && lines[l].Start < visibleEnd; l++)
         {
             var line = lines[l];
             var pen = LabelPlacement.LineTopLeft(rect, screenHeight, label.Alignment, line.Width * scale, l, lines.Count, lineHeight, size) + offset;
-            var lineEnd = line.Start + line.Length;
+            var lineEnd = Math.Min(line.Start + line.Length, visibleEnd);
             for (var r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];

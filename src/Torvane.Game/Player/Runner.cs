@@ -358,11 +358,15 @@ public sealed partial class Runner : Behaviour
         _rb.Velocity = _savedVelocity;
     }
 
-    /// <summary>Sets the gravity and take-off speed of a jump of <paramref name="height"/> lasting <paramref name="time"/>.</summary>
+    /// <summary>
+    /// Sets the gravity and take-off speed of a jump of <paramref name="height"/> lasting <paramref name="time"/>.
+    /// The extra step is the game's own physics step, also when the jump is set while paused (a run starting
+    /// behind its guides), when the step in force is 0.
+    /// </summary>
     public void JumpSetting(float height, float time)
     {
         _gravity = 8f * height / (time * time);
-        _jumpSpeed = _gravity / 2f * (time + Step);
+        _jumpSpeed = _gravity / 2f * (time + _gameManager.FixedTimeStep);
     }
 
     /// <summary>One speed step (at most three): a higher target speed and a faster run cycle.</summary>
@@ -505,11 +509,11 @@ public sealed partial class Runner : Behaviour
 
     private void ReadKeys()
     {
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
-            SideStep(-1);
-        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
-            SideStep(1);
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Space))
+        if (MoveKeys.LeftDown)
+            SideStep(MoveKeys.Left);
+        else if (MoveKeys.RightDown)
+            SideStep(MoveKeys.Right);
+        if (MoveKeys.JumpDown)
             Jump(1f);
     }
 
