@@ -92,8 +92,7 @@ public sealed class GuideDialogue
         return steps
             .Do((ref T state) => BeginText(text(ref state)))
             // The press that went on from the last text is still down in this frame: typing reads presses from the next.
-            .WaitFrames()
-            .While(() => !TextComplete, body => body.Do(type).WaitFrames())
+            .While(() => !TextComplete, body => body.WaitFrames().Do(type))
             .Do(() => WaitingForPress = true)
             .WaitUntil(() => PressDown)
             .Do(() => WaitingForPress = false);

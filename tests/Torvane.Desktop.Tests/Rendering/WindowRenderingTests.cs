@@ -106,6 +106,43 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [DisplayFact]
+    public void A_label_draws_only_the_part_of_its_text_it_shows()
+    {
+        using var world = new World();
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var text = world.CreateObject("Text", canvas.Transform);
+        var label = text.AddComponent<Label>();
+        label.Text = "<color=#FFFFFF>HHHHHHHH</color>HHHHHHHH";
+        label.FontSize = 90f;
+        label.WordWrap = false;
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.VisibleLength = 8;
+        text.GetComponent<RectTransform>()!.Stretch();
+
+        var picture = window.DrawFrames(world, 1);
+        try
+        {
+            int Inked(int fromX, int toX)
+            {
+                var inked = 0;
+                for (var y = 380; y < 580; y += 2)
+                    for (var x = fromX; x < toX; x += 2)
+                        inked += Raylib.GetImageColor(picture, x, y).R > 128 ? 1 : 0;
+                return inked;
+            }
+            int left = Inked(0, WindowFixture.Width / 3);
+            Assert.True(left > 100, $"{left} inked pixels on the left; log: {string.Join(" | ", window.HostLog)}");
+            Assert.Equal(0, Inked(WindowFixture.Width * 2 / 3, WindowFixture.Width));
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayFact]
     public void Hangul_and_kana_labels_draw_glyphs()
     {
         using var world = new World();
