@@ -36,7 +36,7 @@ public static class GuideBuilder
     /// <summary>The tutorial buttons' alpha at rest and at the bottom of their pulse.</summary>
     private const float ButtonAlpha = 0.2f;
 
-    private static readonly Vector2 s_panelSize = new(1000f, 420f);
+    private static readonly Vector2 s_panelSize = new(1000f, 470f);
     private static readonly Color s_blockColor = Color.Black.WithAlpha(0.3f);
 
     /// <summary>The dialogue panel's pieces, for a guide to be given.</summary>
@@ -54,12 +54,14 @@ public static class GuideBuilder
 
         var root = UiKit.Fill(parent, DialogueName);
         UiKit.Group(root);
+        // Below the run display's speed-step and shield icons, which the lessons speak of.
         var panel = kit.Panel(root.Transform, PanelName, new Vector2(0.5f, 0.62f), s_panelSize).Transform;
         var topLeft = new Vector2(0f, 1f);
         UiKit.Picture(panel, "Crew", kit.Skin.Crew, topLeft, new Vector2(150f), new Vector2(120f, -120f));
         UiKit.Label(panel, "Speaker", TextKeys.GuideSpeaker, TypeScale.Caption, topLeft, new Vector2(680f, 56f), new Vector2(570f, -62f),
             TextAlignment.MiddleLeft, UiSkin.Cyan, bold: true);
-        var content = UiKit.Label(panel, ContentName, null, TypeScale.Body, topLeft, new Vector2(700f, 300f), new Vector2(585f, -240f),
+        // Six lines: the longest guides, in French and German, take that many.
+        var content = UiKit.Label(panel, ContentName, null, TypeScale.Body, topLeft, new Vector2(720f, 370f), new Vector2(595f, -280f),
             TextAlignment.UpperLeft);
         content.LineSpacing = 1.3f;
 

@@ -63,6 +63,7 @@ public static class LobbyInterface
         var centre = UiKit.Shadowed(UiKit.Label(overlay, CentreTextName, TextKeys.CountdownGo, TypeScale.Display, new Vector2(0.5f, 0.6f),
             new Vector2(1040f, 420f), color: UiSkin.TextColor.WithAlpha(0f), bold: true));
         centre.WordWrap = false;
+        centre.ShrinkToFit = true; // "good luck" and the go text are long in some languages
         ui.textImage = centre.GetComponent<LocalizedText>();
         ResultsWindowBuilder.Build(kit, overlay, ui, data);
         // Over the results window, which it heads.

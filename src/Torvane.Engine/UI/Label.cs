@@ -60,6 +60,9 @@ public sealed class Label : Graphic
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>Lines wider than the label are drawn smaller, all by one factor, so the widest fits (a word that must not wrap).</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
     public bool Bold { get; set; }

@@ -168,6 +168,10 @@ public sealed partial class Runner : Behaviour
 
         _cameraShake = _camTr?.SceneObject.GetComponentInChildren<ICameraShake>();
         _stallCheckAt = Time.GameTime + 1f;
+        // The rig follows only forward, and the runner starts behind the start line: it starts the run on the
+        // runner, so a run that opens paused behind its guides is framed as it will run.
+        if (_camTr is not null)
+            _camTr.Position = new Vector3(_tr.Position.X, 0f, _tr.Position.Z);
 
         if (runMode == RunMode.Ship)
         {

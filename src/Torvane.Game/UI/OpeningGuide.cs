@@ -26,7 +26,8 @@ public sealed class OpeningGuide : Behaviour
     public bool guideComplete;
 
     private GuideDialogue _dialogue = null!;
-    private Routine _opening = null!;
+    private Routine? _opening;
+    private bool _asked;
     private int _next;
 
     /// <summary>Whether a text shows whole and waits for the press that goes on.</summary>
@@ -56,10 +57,20 @@ public sealed class OpeningGuide : Behaviour
         });
     }
 
+    // Asked for while its scene was still being built, the guide begins on its first frame.
+    protected override void Start()
+    {
+        if (_asked)
+            DisplayGuides();
+    }
+
     /// <summary>Shows the opening texts; <see cref="guideComplete"/> is set once they are done.</summary>
     public void DisplayGuides()
     {
-        _opening.Stop();
+        _asked = _opening is null || !CanRunRoutines;
+        if (_asked)
+            return;
+        _opening!.Stop();
         _next = 0;
         _opening.Start();
     }

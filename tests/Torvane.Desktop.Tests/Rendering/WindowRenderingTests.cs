@@ -142,6 +142,39 @@ public sealed class WindowRenderingTests(WindowFixture window)
         }
     }
 
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_too_wide_for_its_label_is_drawn_smaller_only_when_the_label_shrinks_to_fit(bool shrink)
+    {
+        using var world = new World();
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var text = world.CreateObject("Text", canvas.Transform);
+        var label = text.AddComponent<Label>();
+        label.Text = "HHHHHHHHHHHHHHHHHHHHHHHH";
+        label.FontSize = 120f;
+        label.WordWrap = false;
+        label.ShrinkToFit = shrink;
+        // The middle half of the window's width.
+        text.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(540f, 400f));
+
+        var picture = window.DrawFrames(world, 1);
+        try
+        {
+            var outside = 0;
+            for (var y = 380; y < 580; y += 2)
+                for (var x = 0; x < WindowFixture.Width / 4 - 2; x += 2)
+                    outside += Raylib.GetImageColor(picture, x, y).R > 128 ? 1 : 0;
+            Assert.Equal(shrink, outside == 0);
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
     [DisplayFact]
     public void Hangul_and_kana_labels_draw_glyphs()
     {

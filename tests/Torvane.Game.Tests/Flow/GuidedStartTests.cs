@@ -24,6 +24,22 @@ public sealed class GuidedStartTests
         Assert.Equal(20.8f, w.Runner.JumpSpeed, 3);
     }
 
+    [Fact]
+    public void The_camera_frames_a_run_held_behind_its_guides_from_the_runners_first_frame()
+    {
+        using var w = new RunWorld();
+        w.Manager.stageGuide = new HeldGuides();
+        // The runner takes its run-up from behind the start line, where the rig waits.
+        w.Manager.Transform.Position = new System.Numerics.Vector3(0f, 0f, -4f);
+
+        w.Manager.StartStage(1, 1);
+        w.Steps(2);
+
+        Assert.True(w.Manager.Paused);
+        Assert.Equal(-4f, w.Runner.Transform.Position.Z, 3);
+        Assert.Equal(-4f, w.Rig.Position.Z, 3);
+    }
+
     /// <summary>Guides that keep the run paused until the test lets it go.</summary>
     private sealed class HeldGuides : IGuideDisplay
     {

@@ -38,6 +38,27 @@ public sealed class OpeningGuideTests
     }
 
     [Fact]
+    public void Asked_for_before_it_wakes_the_opening_guide_begins_on_its_first_frame()
+    {
+        using var w = new GuideWorld();
+        w.SetGuide(0, "Early.");
+        var host = w.World.CreateObject("Late guide");
+        host.SetActive(false);
+        var guide = host.AddComponent<OpeningGuide>();
+        guide.gameData = w.Data;
+        guide.textPanel = w.Panel;
+        guide.content = w.Content;
+
+        guide.DisplayGuides();
+        host.SetActive(true);
+        w.Frames(GuideDialogue.AnimationFrames + 1);
+
+        Assert.True(w.Panel.ActiveSelf);
+        Assert.Equal("E", w.Shown);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void A_missing_opening_text_is_logged_and_shown_empty_rather_than_stopping_the_flight()
     {
         using var w = new GuideWorld();
