@@ -85,18 +85,12 @@ public static class GuideBuilder
         var (tutorial, buttons) = BuildTutorial(kit, parent, ui, gameManager);
         var dialogue = BuildDialogue(kit, parent);
 
-        var host = parent.World.CreateObject(StageGuideName, parent);
-        host.SetActive(false);
-        var guide = host.AddComponent<StageGuide>();
-        guide.gameData = gameManager.gameData;
-        guide.textPanel = dialogue.Panel;
-        guide.content = dialogue.Content;
-        guide.continueMark = dialogue.ContinueMark;
-        guide.blockImage = dialogue.Block;
-        guide.tutorialTabArea = buttons;
-        guide.gameManager = gameManager;
-        guide.uiManager = ui;
-        host.SetActive(true);
+        var guide = Guide<StageGuide>(parent, StageGuideName, dialogue, gameManager.gameData, g =>
+        {
+            g.tutorialTabArea = buttons;
+            g.gameManager = gameManager;
+            g.uiManager = ui;
+        });
 
         gameManager.stageGuide = guide;
         ui.stageGuide = guide;
@@ -105,17 +99,22 @@ public static class GuideBuilder
     }
 
     /// <summary>The opening flight's guide with a dialogue panel of its own under <paramref name="canvas"/>.</summary>
-    public static OpeningGuide BuildOpeningGuide(UiKit kit, Transform canvas, GameData gameData)
+    public static OpeningGuide BuildOpeningGuide(UiKit kit, Transform canvas, GameData gameData) =>
+        Guide<OpeningGuide>(canvas, OpeningGuideName, BuildDialogue(kit, canvas), gameData);
+
+    /// <summary>A guide on an object of its own, speaking through <paramref name="dialogue"/>; <paramref name="set"/> fills the rest before it wakes.</summary>
+    private static T Guide<T>(Transform parent, string name, Dialogue dialogue, GameData gameData, Action<T>? set = null)
+        where T : DialogueGuide, new()
     {
-        var dialogue = BuildDialogue(kit, canvas);
-        var host = canvas.World.CreateObject(OpeningGuideName, canvas);
+        var host = parent.World.CreateObject(name, parent);
         host.SetActive(false);
-        var guide = host.AddComponent<OpeningGuide>();
+        var guide = host.AddComponent<T>();
         guide.gameData = gameData;
         guide.textPanel = dialogue.Panel;
         guide.content = dialogue.Content;
         guide.continueMark = dialogue.ContinueMark;
         guide.blockImage = dialogue.Block;
+        set?.Invoke(guide);
         host.SetActive(true);
         return guide;
     }

@@ -1,7 +1,5 @@
 using System.Collections.Immutable;
 using Torvane.Engine.Core;
-using Torvane.Engine.UI;
-using Torvane.Game.Data;
 
 namespace Torvane.Game.UI;
 
@@ -10,47 +8,34 @@ namespace Torvane.Game.UI;
 /// They cannot be hurried: each is typed out whole before a press goes on. The flight waits for
 /// <see cref="guideComplete"/>.
 /// </summary>
-public sealed class OpeningGuide : Behaviour
+public sealed class OpeningGuide : DialogueGuide
 {
     public static readonly ImmutableArray<int> GuideKeys = [0, 1];
 
-    public GameData gameData = null!;
-    /// <summary>The dialogue panel; its animator plays "DialogueIn" and "DialogueOut".</summary>
-    public SceneObject? textPanel;
-    public Label? content;
-    /// <summary>The mark that shows once a text is whole and waits for the press that goes on.</summary>
-    public SceneObject? continueMark;
-    /// <summary>Blocks touches while the texts show.</summary>
-    public Image? blockImage;
     /// <summary>The opening texts have ended (and stay ended).</summary>
     public bool guideComplete;
 
-    private GuideDialogue _dialogue = null!;
     private Routine? _opening;
     private bool _asked;
     private int _next;
 
-    /// <summary>Whether a text shows whole and waits for the press that goes on.</summary>
-    public bool WaitingForPress => _dialogue.WaitingForPress;
-
-    protected override void Awake()
+    protected override void DescribeRoutines()
     {
-        _dialogue = new GuideDialogue(textPanel, content, blockImage, continueMark);
         _opening = new Routine(this, steps =>
         {
             steps.Do(() =>
             {
                 Time.TimeScale = 0f;
-                _dialogue.Block(true);
+                Dialogue.Block(true);
             });
-            _dialogue.Open(steps);
-            steps.While(() => _next < GuideKeys.Length, text => _dialogue
+            Dialogue.Open(steps);
+            steps.While(() => _next < GuideKeys.Length, text => Dialogue
                 .Type(text, (ref NoState _) => GuideDialogue.TextOf(gameData, GuideKeys[_next]), skippable: false)
                 .Do(() => _next++));
-            _dialogue.Close(steps);
+            Dialogue.Close(steps);
             steps.Do(() =>
             {
-                _dialogue.Block(false);
+                Dialogue.Block(false);
                 Time.TimeScale = 1f;
                 guideComplete = true;
             });

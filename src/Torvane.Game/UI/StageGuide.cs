@@ -1,6 +1,4 @@
 using Torvane.Engine.Core;
-using Torvane.Engine.UI;
-using Torvane.Game.Data;
 using Torvane.Game.Flow;
 
 namespace Torvane.Game.UI;
@@ -11,21 +9,13 @@ namespace Torvane.Game.UI;
 /// from the "guide" rows of the text table: keys 10·s to 10·s + 9 for stage s (shown in key order; a stage has a
 /// guide when key 10·s exists), 2 and 3 for the acceleration guides, 4 for the debuff guide.
 /// </summary>
-public sealed class StageGuide : Behaviour, IGuideDisplay
+public sealed class StageGuide : DialogueGuide, IGuideDisplay
 {
     public const int KeysPerStage = 10;
     public const int FirstAccelGuideKey = 2;
     public const int LastAccelGuideKey = 3;
     public const int DebuffGuideKey = 4;
 
-    public GameData gameData = null!;
-    /// <summary>The dialogue panel; its animator plays "DialogueIn" and "DialogueOut".</summary>
-    public SceneObject? textPanel;
-    public Label? content;
-    /// <summary>The mark that shows once a text is whole and waits for the press that goes on.</summary>
-    public SceneObject? continueMark;
-    /// <summary>Blocks touches while a guide shows.</summary>
-    public Image? blockImage;
     /// <summary>The tutorial's buttons, put away while a speed-step lesson shows.</summary>
     public SceneObject? tutorialTabArea;
     /// <summary>The scene's game manager (found when not set).</summary>
@@ -34,7 +24,6 @@ public sealed class StageGuide : Behaviour, IGuideDisplay
     public UIManager? uiManager;
 
     private readonly List<string> _texts = [];
-    private GuideDialogue _dialogue = null!;
     private Routine _stageGuide = null!;
     private Routine<Lesson> _lesson = null!;
     private int _accelGuideCount = 1;
@@ -44,34 +33,30 @@ public sealed class StageGuide : Behaviour, IGuideDisplay
     /// <summary>Whether a guide shows (the run waits behind it).</summary>
     public bool IsShowing => _stageGuide.IsRunning || _lesson.IsRunning;
 
-    /// <summary>Whether a guide's text shows whole and waits for the press that goes on.</summary>
-    public bool WaitingForPress => _dialogue.WaitingForPress;
-
     private GameManager Manager => gameManager ??= GameManager.Instance;
 
-    protected override void Awake()
+    protected override void DescribeRoutines()
     {
-        _dialogue = new GuideDialogue(textPanel, content, blockImage, continueMark);
         _stageGuide = new Routine(this, steps =>
         {
-            steps.Do(() => _dialogue.Block(true));
-            _dialogue.Open(steps);
-            steps.While(() => _next < _texts.Count, text => _dialogue
+            steps.Do(() => Dialogue.Block(true));
+            Dialogue.Open(steps);
+            steps.While(() => _next < _texts.Count, text => Dialogue
                 .Type(text, (ref NoState _) => _texts[_next], skippable: true)
                 .Do(() => _next++));
-            _dialogue.Close(steps);
-            steps.Do(() => _dialogue.Block(false)).Do(StageGuideDone);
+            Dialogue.Close(steps);
+            steps.Do(() => Dialogue.Block(false)).Do(StageGuideDone);
         });
         _lesson = new Routine<Lesson>(this, steps =>
         {
             steps.Do(() => tutorialTabArea?.SetActive(false));
-            _dialogue.Open(steps);
-            _dialogue.Type(steps, (ref Lesson lesson) => GuideDialogue.TextOf(gameData, lesson.Key), skippable: false);
-            _dialogue.Close(steps);
+            Dialogue.Open(steps);
+            Dialogue.Type(steps, (ref Lesson lesson) => GuideDialogue.TextOf(gameData, lesson.Key), skippable: false);
+            Dialogue.Close(steps);
             steps.Do(() =>
             {
                 tutorialTabArea?.SetActive(true);
-                _dialogue.Block(false);
+                Dialogue.Block(false);
             }).Do((ref Lesson lesson) => LessonDone(lesson.Debuff));
         });
     }
@@ -103,14 +88,14 @@ public sealed class StageGuide : Behaviour, IGuideDisplay
     public void AccelGuide()
     {
         _accelGuideCount++;
-        _dialogue.Block(true);
+        Dialogue.Block(true);
         _lesson.Start(new Lesson(Math.Min(_accelGuideCount, LastAccelGuideKey), Debuff: false));
     }
 
     /// <summary>The guide about losing the speed steps (key 4); closing it ends the debuff lesson.</summary>
     public void DebuffGuide()
     {
-        _dialogue.Block(true);
+        Dialogue.Block(true);
         _lesson.Start(new Lesson(DebuffGuideKey, Debuff: true));
     }
 

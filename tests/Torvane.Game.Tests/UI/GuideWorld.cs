@@ -44,23 +44,11 @@ internal sealed class GuideWorld : IDisposable
 
         Guide = Add<StageGuide>("StageGuide", g =>
         {
-            g.gameData = Data;
-            g.textPanel = Panel;
-            g.content = Content;
-            g.continueMark = ContinueMark;
-            g.blockImage = Block;
             g.tutorialTabArea = TutorialButtons;
             g.gameManager = Manager;
             g.uiManager = Ui;
         });
-        Opening = Add<OpeningGuide>("OpeningGuide", g =>
-        {
-            g.gameData = Data;
-            g.textPanel = Panel;
-            g.content = Content;
-            g.continueMark = ContinueMark;
-            g.blockImage = Block;
-        });
+        Opening = Add<OpeningGuide>("OpeningGuide", _ => { });
         Manager.stageGuide = Guide;
         Ui.stageGuide = Guide;
     }
@@ -108,14 +96,20 @@ internal sealed class GuideWorld : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    private T Add<T>(string name, Action<T> set) where T : Behaviour, new()
+    /// <summary>A guide speaking through this world's panel; <paramref name="set"/> fills the rest before it wakes.</summary>
+    private T Add<T>(string name, Action<T> set) where T : DialogueGuide, new()
     {
         var o = World.CreateObject(name);
         o.SetActive(false);
-        var component = o.AddComponent<T>();
-        set(component);
+        var guide = o.AddComponent<T>();
+        guide.gameData = Data;
+        guide.textPanel = Panel;
+        guide.content = Content;
+        guide.continueMark = ContinueMark;
+        guide.blockImage = Block;
+        set(guide);
         o.SetActive(true);
-        return component;
+        return guide;
     }
 
     private SceneObject Node(string name, Transform? parent = null)
