@@ -6,6 +6,6 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
     public DisplayTheoryAttribute()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no display (DISPLAY is unset); run the tests under xvfb-run -a";
+            Skip = DisplayFactAttribute.NoDisplay;
     }
 }
