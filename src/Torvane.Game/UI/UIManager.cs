@@ -129,14 +129,8 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     public MenuFocus?[] windowFocus = new MenuFocus?[Enum.GetValues<Window>().Length];
 
     private ModalWindow? _openModal;
-    private readonly RunSequences _sequences;
-    private readonly EndingSequence _ending;
-
-    public UIManager()
-    {
-        _sequences = new RunSequences(this);
-        _ending = new EndingSequence(this);
-    }
+    private RunSequences _sequences = null!;
+    private EndingSequence _ending = null!;
 
     /// <summary>The scene's UI manager: the registered one, else one found in the loaded scenes, else a new one.</summary>
     public static UIManager Instance => Singleton<UIManager>.Instance;
@@ -154,7 +148,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     public float SwipeDistance => _swipe.Distance;
 
     /// <summary>Whether an ending is playing.</summary>
-    public bool EndingPlaying => _ending.IsPlaying;
+    public bool EndingPlaying => _ending?.IsPlaying == true;
 
     /// <summary>Whether a rewarded-ad service is there for the ad buttons.</summary>
     public bool AdsAvailable => adManager is not null;
@@ -187,6 +181,8 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         }
 
+        _sequences = new RunSequences(this);
+        _ending = new EndingSequence(this);
         _swipe = new LobbySwipe(StartSwipeShare * Screen.Width);
         if (postProcessVolume is not null)
         {
