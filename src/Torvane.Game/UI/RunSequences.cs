@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Game.Data;
 
 namespace Torvane.Game.UI;
 
@@ -138,7 +139,7 @@ public sealed class RunSequences
         var save = _ui.Save;
         save.firstRun = false;
         if (_ui.ClearRecord(0) is { } tutorial)
-            tutorial.firstClear = "complete";
+            tutorial.firstClear = GameData.ClearResult.TutorialCleared;
         save.currentStageId = StageUnlock.FirstStage;
         _ui.gameData.SaveToJson();
         _ui.Manager.PausePlayer(false);

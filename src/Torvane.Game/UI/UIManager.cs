@@ -652,6 +652,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         SetGlitch(false);
         ShowCentreText(countDownTexts[0]);
+        anim?.Play(Go, 0, 0f); // a restart shows its go as well
     }
 
     /// <summary>The tutorial's last button: tap areas on and shown, and good luck.</summary>
@@ -740,9 +741,9 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         ResetToLobby();
 
         int completed = Save.difficultyCleared;
-        if (ClearRecord(completed) is { firstClear: "true" } record)
+        if (ClearRecord(completed) is { firstClear: GameData.ClearResult.EndingDue } record)
         {
-            record.firstClear = "Complete"; // saved with the next save, so an ending cut short plays again
+            record.firstClear = GameData.ClearResult.EndingShown; // saved with the next save, so an ending cut short plays again
             _ending.Start(completed);
             return;
         }

@@ -1,6 +1,7 @@
 using Torvane.Content.Autopilot;
 using Torvane.Content.Interface;
 using Torvane.Engine.Platform;
+using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.UI;
 
@@ -79,6 +80,23 @@ public sealed class RunCycleTests
         Assert.Equal(3, w.Data.saveData.currentStageId); // the stage-advance rule: normal moves on two
         Assert.False(w.Ui.stageClear!.IsOpen);
         Assert.True(w.Ui.moneyPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AThreeStarRun_ShowsItsThreeCups_DrawnOverTheirRows()
+    {
+        using var w = new LobbyWorld(firstRun: false, save => save.currentStageId = 1);
+        w.StartRun();
+        w.Data.inGameData.itemFound = 1;
+
+        w.EndRun(cleared: true);
+        Assert.True(w.StepUntil(() => w.Ui.stageClear!.ButtonsShown));
+
+        var drawn = new List<UiDrawItem>();
+        w.World.UI.GetDrawList(drawn);
+        int lastSlot = drawn.FindLastIndex(d => d.Graphic.Name == "Cup slot");
+        Assert.Equal(3, w.Ui.stageClear!.rating);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.True(drawn.FindIndex(d => d.Graphic.Name == $"Cup {i}") > lastSlot));
     }
 
     [Theory]
