@@ -1,4 +1,5 @@
 using Torvane.Game.Data;
+using Torvane.Game.UI;
 
 namespace Torvane.Desktop.Platform;
 
@@ -11,12 +12,26 @@ public static class HostSettings
     /// <summary>Environment variable holding the pass phrase of the encrypted save form.</summary>
     public const string PassPhraseVariable = "TORVANE_SAVE_PASSPHRASE";
 
+    /// <summary>Environment variables naming the policy pages, and the settings they fill.</summary>
+    public static readonly IReadOnlyList<(string Variable, string Setting)> PageVariables =
+    [
+        ("TORVANE_PRIVACY_URL_KR", UIManager.PrivacyUrlKrSetting),
+        ("TORVANE_PRIVACY_URL_EN", UIManager.PrivacyUrlEnSetting),
+        ("TORVANE_TERMS_URL_KR", UIManager.TermsUrlKrSetting),
+        ("TORVANE_TERMS_URL_EN", UIManager.TermsUrlEnSetting),
+    ];
+
     /// <summary>The settings found through <paramref name="environment"/>; absent or empty variables are left out.</summary>
     public static IReadOnlyDictionary<string, string> Read(Func<string, string?> environment)
     {
         var settings = new Dictionary<string, string>();
         if (environment(PassPhraseVariable) is { Length: > 0 } passPhrase)
             settings[GameData.PassPhraseSetting] = passPhrase;
+        foreach (var (variable, setting) in PageVariables)
+        {
+            if (environment(variable) is { Length: > 0 } url)
+                settings[setting] = url;
+        }
         return settings;
     }
 }
