@@ -115,7 +115,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     /// <summary>Holder of the selected stage's three rating stars (children 0 to 2).</summary>
     public Transform? stageRating;
     private Action? _action;
-    private LobbySwipe _swipe = new(0f);
+    private StageSelector _selector = null!;
     /// <summary>On while a stage runs, off in the lobby.</summary>
     public PostProcessVolume? postProcessVolume;
     private BloomSettings? _bloom;
@@ -145,7 +145,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     public int CountDownNumber => _countDownTime;
 
     /// <summary>Horizontal travel, in pixels, that counts as a swipe across the lobby.</summary>
-    public float SwipeDistance => _swipe.Distance;
+    public float SwipeDistance => _selector.SwipeDistance;
 
     /// <summary>Whether an ending is playing.</summary>
     public bool EndingPlaying => _ending?.IsPlaying == true;
@@ -183,7 +183,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
 
         _sequences = new RunSequences(this);
         _ending = new EndingSequence(this);
-        _swipe = new LobbySwipe(StartSwipeShare * Screen.Width);
+        _selector = new StageSelector(this, StartSwipeShare * Screen.Width);
         if (postProcessVolume is not null)
         {
             _bloom = postProcessVolume.Profile.Bloom;
@@ -228,7 +228,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     {
         if (Input.BackPressed)
             BackSpace();
-        TrackSwipe();
+        _selector.ReadPointerAndKeys();
         ReadMenuKeys();
     }
 
@@ -436,47 +436,15 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     }
 
     /// <summary>The previous (−1) and next (+1) stage buttons; 0 refreshes the selected stage's title, arrows and stars.</summary>
-    public void StageSelectButton(int upDown)
-    {
-        _swipe.Stop();
-        int d = Save.currentDifficulty;
-        int last = LastStageId(d);
-        int cleared = ClearRecord(d)?.clearedStageId ?? 0;
-        int n = Save.currentStageId + StageUnlock.Step(d, upDown);
-
-        // A refresh keeps a stage the difficulty offers and the player has opened, or falls back to the first.
-        if (upDown == 0 && !(StageUnlock.IsOffered(d, last, n) && StageUnlock.IsUnlocked(d, cleared, n)))
-            n = StageUnlock.FirstStage;
-        if (n < StageUnlock.FirstStage || n > last)
-            return;
-        if (!StageUnlock.IsUnlocked(d, cleared, n))
-        {
-            WarningWindow(gameData.GetUiText(TextKeys.MsgNeedClearWarning));
-            return;
-        }
-
-        SetArrow(prevButtonCanvas, n != StageUnlock.FirstStage);
-        SetArrow(nextButtonCanvas, n != last);
-        stageName?.SetVariantText(TextKeys.StageName(n));
-        Manager.SelectStage(n);
-        anim?.Play(FadeState, 0, 0f);
-        ShowStars(n);
-    }
+    public void StageSelectButton(int upDown) => _selector.Step(upDown);
 
     /// <summary>Switches the lobby header to the ranking view.</summary>
     public void RankButtonPressed()
     {
         if (Run.isRanking)
-        {
             lobbyMenu?.stageMoveButtons?.SetActive(true);
-            return;
-        }
-        _swipe.Stop();
-        Manager.SelectStage(Save.currentStageId);
-        anim?.Play(FadeState, 0, 0f);
-        ShowStars(-1);
-        stageName?.SetVariantText(TextKeys.MenuButtonRank);
-        lobbyMenu?.stageMoveButtons?.SetActive(false);
+        else
+            _selector.ShowRanking();
     }
 
     /// <summary>The back key: closes, returns or pauses, by the window in front.</summary>
@@ -555,7 +523,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         if (_depthOfField is not null && quality is >= 0 and <= 2)
             _depthOfField.Enabled = false;
         gameData.SetResolution(quality);
-        _swipe.Distance = QualitySwipeShare * Screen.Width;
+        _selector.SwipeDistance = QualitySwipeShare * Screen.Width;
     }
 
     /// <summary>Rewrites both balances from the save record.</summary>
@@ -804,37 +772,10 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         return difficulty >= 0 && difficulty < records.Length ? records[difficulty] : null;
     }
 
-    private int LastStageId(int difficulty)
-    {
-        var obstacles = gameData.stageData.obstacles;
-        return difficulty >= 0 && difficulty < obstacles.Length ? obstacles[difficulty].clearTimeLimit.Length - 1 : -1;
-    }
-
     private void SetMainCamera(bool on)
     {
         if (Manager.mainCam is { } camera)
             camera.Enabled = on;
-    }
-
-    private static void SetArrow(UiGroup? arrow, bool usable)
-    {
-        if (arrow is null)
-            return;
-        arrow.Alpha = usable ? 1f : 0.2f;
-        arrow.Interactable = usable;
-    }
-
-    /// <summary>Shows the stars stored for <paramref name="stageId"/> (none for −1).</summary>
-    private void ShowStars(int stageId)
-    {
-        if (stageRating is null)
-            return;
-        int[] stored = ClearRecord(Save.currentDifficulty)?.rating ?? [];
-        for (int i = 0; i < stageRating.ChildCount; i++)
-        {
-            bool earned = stageId >= 0 && stageId < stored.Length && i < stored[stageId];
-            stageRating.GetChild(i).SceneObject.SetActive(earned);
-        }
     }
 
     /// <summary>
@@ -847,16 +788,6 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             OptionButton();
         else if (stageClear is { ButtonsShown: true })
             StageEnd(1);
-    }
-
-    private void TrackSwipe()
-    {
-        if (Run.inGame || Run.isRanking || window != Window.Lobby)
-            return;
-        bool down = Input.PointerDown && !Input.PointerOverUi;
-        int step = _swipe.Track(down, Input.PointerUp, Input.PointerPosition.X);
-        if (step != 0)
-            StageSelectButton(step);
     }
 
     private void ReadMenuKeys()
@@ -872,17 +803,8 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         }
 
-        bool lobby = window == Window.Lobby;
-        if (lobby && !Run.isRanking)
-        {
-            if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
-                StageSelectButton(-1);
-            else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
-                StageSelectButton(1);
-            if (window != Window.Lobby)
-                return; // the step opened a warning
-        }
+        // In the lobby left and right step through the stages (the selector reads them); up and down move the focus.
         if (windowFocus[(int)window] is { IsActiveAndEnabled: true } focus)
-            MenuKeys.Read(World.UI, focus, horizontal: !lobby);
+            MenuKeys.Read(World.UI, focus, horizontal: window != Window.Lobby);
     }
 }
