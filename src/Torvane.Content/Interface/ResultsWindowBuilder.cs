@@ -28,9 +28,7 @@ public static class ResultsWindowBuilder
 
     public static StageClear Build(UiKit kit, Transform parent, UIManager ui, GameData data)
     {
-        var root = UiKit.Fill(parent, WindowName);
-        UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var root = UiKit.Window(parent, WindowName);
         var focus = root.AddComponent<MenuFocus>();
         var results = root.AddComponent<StageClear>();
         results.gameData = data;
