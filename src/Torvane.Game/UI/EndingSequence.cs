@@ -115,8 +115,8 @@ public sealed class EndingSequence
     private Sprite[] Pictures(int difficulty)
     {
         var endings = _ui.gameData.endingSprites;
-        if (difficulty >= 0 && difficulty < endings.Length && endings[difficulty].images.Length > 0)
-            return endings[difficulty].images;
+        if (difficulty >= 0 && difficulty < endings.Length && endings[difficulty].Images is { Length: > 0 } pictures)
+            return pictures;
         Log.Warning($"There are no ending pictures for difficulty {difficulty}; the ending goes straight to its message.");
         return [];
     }

@@ -117,11 +117,11 @@ public sealed class RunCycleTests
         Assert.Equal("Complete", w.Data.saveData.clearResults[difficulty].firstClear);
         var ending = w.Ui.endingImage!;
         Assert.True(ending.SceneObject.ActiveSelf);
-        Assert.Same(w.Data.endingSprites[difficulty].images[0], ending.Sprite);
+        Assert.Same(w.Data.endingSprites[difficulty].Images[0], ending.Sprite);
         Assert.Same(w.Data.endingMusic, w.Game.DataManager.GetComponent<Engine.Audio.AudioSource>()!.Clip);
 
         // Each key turns to the next picture once the one shown has faded in; after the last it ends.
-        for (int page = 1; page < w.Data.endingSprites[difficulty].images.Length; page++)
+        for (int page = 1; page < w.Data.endingSprites[difficulty].Images.Length; page++)
         {
             var shown = ending.Sprite;
             ShowFully(w);
