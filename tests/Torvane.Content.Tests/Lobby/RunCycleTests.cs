@@ -83,6 +83,26 @@ public sealed class RunCycleTests
     }
 
     [Fact]
+    public void TheOptionsLobbyButton_LeavesARunningStageForTheLobby()
+    {
+        using var w = new LobbyWorld(firstRun: false, save => save.currentStageId = 1);
+        w.StartRun();
+        w.Press(Key.Escape);
+        Assert.Equal(UIManager.Window.Option, w.Ui.window);
+
+        w.Tap(w.Button(OptionsWindowBuilder.LobbyButtonName));
+        w.Steps(2);
+
+        Assert.Equal(UIManager.Window.Lobby, w.Ui.window);
+        Assert.False(w.Data.inGameData.inGame);
+        Assert.False(w.Manager.Paused);
+        Assert.Equal(1f, w.World.Clock.TimeScale);
+        Assert.True(w.Ui.lobbyMenu!.isOn);
+        Assert.False(w.Ui.optionPanel!.SceneObject.ActiveSelf);
+        Assert.False(w.Manager.optionButton!.ActiveSelf);
+    }
+
+    [Fact]
     public void AThreeStarRun_ShowsItsThreeCups_DrawnOverTheirRows()
     {
         using var w = new LobbyWorld(firstRun: false, save => save.currentStageId = 1);

@@ -121,6 +121,47 @@ public sealed class StageClearTests
         Assert.Equal(autoRetry ? 1 : 0, ends);
     }
 
+    /// <summary>A mission run shows the mission row; its ad-ticket button only after a failure while the day's ticket is unused.</summary>
+    [Theory]
+    [InlineData(false, false, false, true, false)]
+    [InlineData(true, false, false, false, true)]
+    [InlineData(true, true, false, false, false)] // the ticket is used for the day
+    [InlineData(true, false, true, false, false)] // a cleared mission needs no second try
+    public void TheButtonRow_FitsTheKindOfRun(bool mission, bool ticketUsed, bool cleared, bool stageRow, bool ticket)
+    {
+        using var w = new UiWorld();
+        var results = w.AddResults();
+        w.Data.inGameData.isMission = mission;
+        w.Data.inGameData.isCleared = cleared;
+        w.Save.missionUsedAdTicket = ticketUsed;
+
+        results.ShowMenuButtons();
+
+        Assert.Equal(stageRow, results.buttonParent!.ActiveSelf);
+        Assert.Equal(mission, results.missionButtonParent!.ActiveSelf);
+        Assert.Equal(ticket, results.missionButtonParent.Transform.GetChild(1).SceneObject.ActiveInHierarchy);
+        Assert.False(results.buttonParent.Transform.GetChild(2).GetComponent<Engine.UI.Button>()!.Interactable); // no ad service yet
+        var next = (mission ? results.missionButtonParent : results.buttonParent).Transform.GetChild(cleared ? (mission ? 2 : 1) : 0);
+        Assert.Same(next.GetComponent<Engine.UI.Button>(), results.menuFocus!.defaultButton);
+    }
+
+    [Theory]
+    [InlineData(0, "enter")] // retry replays the same mission
+    [InlineData(1, "show")] // continue returns to the mission list
+    public void AfterAMissionRun_TheResultsGoBackToTheMissions(int button, string call)
+    {
+        using var w = new UiWorld(save => save.clearResults[1].clearedStageId = 3);
+        var results = w.AddResults();
+        w.Ui.MissionStart();
+        Assert.True(w.Data.inGameData.isMission);
+        Assert.Equal(Torvane.Game.UI.UIManager.Window.Stage, w.Ui.window);
+
+        w.Ui.StageEnd(button);
+
+        Assert.Equal([call], w.Missions.Calls);
+        Assert.False(results.IsOpen);
+    }
+
     private static void Run(UiWorld w, int difficulty, int stage, bool cleared, float distance, float lapTime, int items)
     {
         w.Data.stageData.obstacles[difficulty].clearTimeLimit[stage] = Limit;
