@@ -44,7 +44,11 @@ public static class OptionsWindowBuilder
         var retry = Row(kit, panel.Transform, TextKeys.OptionAutoRetry, [TextKeys.OptionOn, TextKeys.OptionOff], data, y -= RowHeight);
         retry.OnValueChanged.AddListener(i => gameManager.AutoRetrySwitch(i == 0));
         var quality = Row(kit, panel.Transform, TextKeys.OptionQuality, [TextKeys.OptionQualityLow, TextKeys.OptionQualityMedium, TextKeys.OptionQualityHigh], data, y -= RowHeight);
-        quality.OnValueChanged.AddListener(ui.SetResolution);
+        quality.OnValueChanged.AddListener(i =>
+        {
+            Prefs.SetInt(GameData.QualityPrefKey, i); // the quality of the next start
+            ui.SetResolution(i);
+        });
         var language = Row(kit, panel.Transform, TextKeys.OptionLanguage, [.. DataManager.Languages.Select(TextKeys.LanguageName)], data, y -= RowHeight);
         language.OnValueChanged.AddListener(i => options.SetLocalizedText(DataManager.Languages[i]));
         rows.AddRange([control, show, retry, quality, language]);

@@ -189,6 +189,8 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             _bloom = postProcessVolume.Profile.Bloom;
             _depthOfField = postProcessVolume.Profile.DepthOfField;
             Manager.isLobbyScene = true;
+            // The glow follows the stored graphics quality from the start, not only once the options change it.
+            ApplyQualityEffects(Prefs.GetInt(GameData.QualityPrefKey, GameData.DefaultQuality));
         }
         gameData.warningWindow = this;
         gameData.moneyDisplay = this;
@@ -518,12 +520,20 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     /// <summary>The options' graphics-quality selector (0 low, 1 medium, 2 high).</summary>
     public void SetResolution(int quality)
     {
-        if (_bloom is not null && quality is >= 0 and <= 2)
-            _bloom.Enabled = quality > 0;
-        if (_depthOfField is not null && quality is >= 0 and <= 2)
-            _depthOfField.Enabled = false;
+        ApplyQualityEffects(quality);
         gameData.SetResolution(quality);
         _selector.SwipeDistance = QualitySwipeShare * Screen.Width;
+    }
+
+    /// <summary>Glow at medium and high quality, none at low; no depth of field at any; other values change neither.</summary>
+    private void ApplyQualityEffects(int quality)
+    {
+        if (quality is < 0 or > 2)
+            return;
+        if (_bloom is not null)
+            _bloom.Enabled = quality > 0;
+        if (_depthOfField is not null)
+            _depthOfField.Enabled = false;
     }
 
     /// <summary>Rewrites both balances from the save record.</summary>
