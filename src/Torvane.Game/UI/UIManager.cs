@@ -430,7 +430,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         DifficultyWindow();
         if (difficulty == Save.currentDifficulty)
             return;
-        difficultyText?.SetVariantText(TextKeys.DifficultyName(difficulty));
+        ShowDifficulty(difficulty);
         Manager.SetDifficulty(difficulty);
         Save.currentStageId = StageUnlock.FirstStage;
         StageSelectButton(0);
@@ -726,7 +726,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         }
 
-        difficultyText?.SetVariantText(TextKeys.DifficultyName(Save.currentDifficulty));
+        ShowDifficulty(Save.currentDifficulty);
         if (hardDifficulty is not null)
             hardDifficulty.Interactable = Save.difficultyCleared > 0;
         _windows.AssignLobby();
@@ -774,6 +774,17 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         _countDownTime = countDownTime;
         ShowCentreText(countDownTexts[Math.Clamp(countDownTime, 0, countDownTexts.Length - 1)]);
         anim?.Play(Countdown, 0, 0f);
+    }
+
+    /// <summary>The header's difficulty label: normal, hard or extreme, and empty for any other difficulty.</summary>
+    private void ShowDifficulty(int difficulty)
+    {
+        if (difficultyText is null)
+            return;
+        string key = TextKeys.DifficultyName(difficulty);
+        difficultyText.SetVariantText(key);
+        if (key.Length == 0 && difficultyText.GetComponent<Label>() is { } label)
+            label.Text = "";
     }
 
     internal GameData.ClearResult? ClearRecord(int difficulty)
