@@ -207,11 +207,16 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             WindowChange(Window.Stage);
             moneyPanel?.SetActive(false);
             SetTabToControl(true);
-            ShowTabArea = false;
             if (tutorialCanvas is not null)
+            {
+                // The tutorial's own buttons stand in for the tap areas until its end shows them again.
+                ShowTabArea = false;
                 tutorialCanvas.SetActive(true);
+            }
             else
-                GoPlay(); // with no tutorial overlay of its own, the run is steered with the (undrawn) tap areas
+            {
+                GoPlay(); // with no tutorial overlay, the run is steered with the tap areas
+            }
             return;
         }
         ToLobby();
