@@ -21,6 +21,12 @@ public static class HostSettings
         ("TORVANE_TERMS_URL_EN", UIManager.TermsUrlEnSetting),
     ];
 
+    /// <summary>Environment variable naming the local player at the games service, the game centre and the social network.</summary>
+    public const string PlayerNameVariable = "TORVANE_PLAYER_NAME";
+
+    /// <summary>The app setting holding the local player's name.</summary>
+    public const string PlayerNameSetting = "PlayerName";
+
     /// <summary>The settings found through <paramref name="environment"/>; absent or empty variables are left out.</summary>
     public static IReadOnlyDictionary<string, string> Read(Func<string, string?> environment)
     {
@@ -32,6 +38,8 @@ public static class HostSettings
             if (environment(variable) is { Length: > 0 } url)
                 settings[setting] = url;
         }
+        if (environment(PlayerNameVariable) is { Length: > 0 } playerName)
+            settings[PlayerNameSetting] = playerName;
         return settings;
     }
 }
