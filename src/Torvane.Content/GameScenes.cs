@@ -1,5 +1,6 @@
 using Torvane.Content.Avatars;
 using Torvane.Content.Fx;
+using Torvane.Content.Interface;
 using Torvane.Content.Lobby;
 using Torvane.Content.Music;
 using Torvane.Content.Online;
@@ -68,6 +69,7 @@ public sealed class GameScenes
         if (world.App.Setting(GameData.PassPhraseSetting) is { Length: > 0 } passPhrase)
             data.key = passPhrase;
         AvatarContent.Fill(data, kit);
+        EndingPictures.FillInto(data); // painted when an ending first plays
 
         var dataManager = new Template(nameof(DataManager), parent =>
         {

@@ -21,11 +21,12 @@ public static class EndingPictures
     private static readonly Color[] s_confetti = [new(1f, 0.4f, 0.3f), new(1f, 0.85f, 0.3f), new(0.4f, 0.9f, 1f), new(0.7f, 0.5f, 1f)];
 
     /// <summary>
-    /// The pictures for <see cref="GameData.endingSprites"/>: index 0 (the tutorial) has none, 1 to 3 three pictures
-    /// each. Needs no world, so they can be painted on a worker thread.
+    /// Fills <see cref="GameData.endingSprites"/>: index 0 (the tutorial) has none, 1 to 3 three pictures each,
+    /// painted when their ending first starts (a few hundred milliseconds of work the start of the game is spared).
     /// </summary>
-    public static GameData.Sprites[] Paint()
+    public static void FillInto(GameData data)
     {
+        ArgumentNullException.ThrowIfNull(data);
         Skin.ShapePainter.PixelShader[][] scenes =
         [
             [],
@@ -33,9 +34,9 @@ public static class EndingPictures
             [Dawn, Salute, Fleet],
             [ReactorCore, Medal, Leap],
         ];
-        return [.. scenes.Select((pictures, d) => new GameData.Sprites
+        data.endingSprites = [.. scenes.Select((pictures, d) => new GameData.Sprites
         {
-            images = [.. pictures.Select((shader, i) => Sprite($"Ending {d}-{i + 1}", Width, Height, p => shader(p / Height)))],
+            painter = () => [.. pictures.Select((shader, i) => Sprite($"Ending {d}-{i + 1}", Width, Height, p => shader(p / Height)))],
         })];
     }
 

@@ -3,13 +3,12 @@ using Torvane.Content.Music;
 using Torvane.Content.Stages;
 using Torvane.Content.Stages.Hud;
 using Torvane.Content.Stages.Layouts;
-using Torvane.Game.Data;
 
 namespace Torvane.Content.Lobby;
 
 /// <summary>
 /// What the lobby is made from that needs no world, made on worker threads from the app's start on: the music,
-/// the stage library read from its files, the interface's skin and the run display's and the endings' pictures.
+/// the stage library read from its files, the interface's skin and the run display's pictures.
 /// A lobby built in one go makes what is missing on the spot.
 /// </summary>
 public sealed class LobbyAssets
@@ -27,11 +26,9 @@ public sealed class LobbyAssets
 
     public Prepared<UiSkin> Skin { get; } = new(() => new UiSkin());
 
-    public Prepared<GameData.Sprites[]> EndingPictures { get; } = new(Interface.EndingPictures.Paint);
-
     /// <summary>On the main thread: hands the finished music over, and says whether all of it can be taken without waiting.</summary>
     public bool HandOver() =>
-        Music.HandOver() & StageLibrary.IsReady & HudSprites.IsReady & Skin.IsReady & EndingPictures.IsReady;
+        Music.HandOver() & StageLibrary.IsReady & HudSprites.IsReady & Skin.IsReady;
 
     /// <summary>Starts all of it on worker threads.</summary>
     public void Begin()
@@ -40,6 +37,5 @@ public sealed class LobbyAssets
         StageLibrary.Begin();
         HudSprites.Begin();
         Skin.Begin();
-        EndingPictures.Begin();
     }
 }

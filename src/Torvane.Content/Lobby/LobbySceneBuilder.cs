@@ -93,7 +93,6 @@ public sealed class LobbySceneBuilder
             yield return AssetsShare * Assets.Music.Progress;
         yield return AssetsShare;
 
-        _data.endingSprites = Assets.EndingPictures.Take();
         var lobby = BuildCore();
         yield return CoreDone;
         Stage(lobby);
