@@ -30,6 +30,9 @@ public sealed class AttackDrone : ActionTrigger
         Spinning = 4,
     }
 
+    /// <summary>The sweep's step until the runner's own lane width is known, at its wake.</summary>
+    public const float DefaultLaneWidth = 2.5f;
+
     /// <summary>How far behind the runner a diving drone gives up.</summary>
     public const float PassedDistance = 10f;
 
@@ -60,8 +63,8 @@ public sealed class AttackDrone : ActionTrigger
     public Light? lighting;
     public Template? burntMarkPrefab;
     private Transform _tr = null!;
-    private float _laneWidth = 2.5f;
-    private float _destination;
+    private float _laneWidth = DefaultLaneWidth;
+    private DroneSweep _sweeping;
     public Light? detectLight;
     private Vector3 _laserDir;
     public bool isApprochingShot;
@@ -75,8 +78,6 @@ public sealed class AttackDrone : ActionTrigger
     private Routine _approach = null!;
     private Routine _flash = null!;
     private Routine _spin = null!;
-    private int _step;
-    private bool _stopped;
     private float _elapsed;
     private float _timer;
     private Vector3 _target;
@@ -88,14 +89,17 @@ public sealed class AttackDrone : ActionTrigger
     /// <summary>The runner has woken it.</summary>
     public bool IsAttacking => isActive;
 
+    /// <summary>Seconds until a horizontal-shot drone fires, counted from its wake until then (0 once it has fired).</summary>
+    public float FiresIn => !isActive ? waitTime : _beam is { SceneObject.ActiveSelf: true } ? 0f : MathF.Max(0f, waitTime - _elapsed);
+
     /// <summary>Its laser, once it is built (the types that fire one).</summary>
     public LaserBeam? Beam => _beam;
 
-    /// <summary>World x where a sweeping drone stops next.</summary>
-    public float Destination => _destination;
+    /// <summary>Where a sweeping drone's laser is across the corridor and where it goes next (once woken).</summary>
+    public DroneSweep Sweeping => _sweeping;
 
-    /// <summary>Whether a sweeping drone is resting at a stop.</summary>
-    public bool IsResting => _stopped;
+    /// <summary>The sweep as it will begin when the runner wakes the drone where it hovers now.</summary>
+    public DroneSweep SweepAtWake => DroneSweep.From(_tr.Position.X, direction, _laneWidth, moveSpeed, waitTime);
 
     protected override void Awake()
     {
@@ -115,17 +119,8 @@ public sealed class AttackDrone : ActionTrigger
 
         _sweep = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
             .HeldWhilePausedOrOver()
-            .Do(() =>
-            {
-                ShowBeam();
-                _step = 0;
-            })
-            .While(() => isActive, body => body
-                .Do(Sweep)
-                .While(() => _stopped, rest => rest
-                    .WaitSeconds(() => waitTime)
-                    .Do(() => _stopped = false))
-                .WaitSteps()));
+            .Do(ShowBeam)
+            .EachStepWhile(() => isActive, Sweep));
 
         _laser = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
             .HeldWhilePausedOrOver()
@@ -200,7 +195,7 @@ public sealed class AttackDrone : ActionTrigger
         {
             case AttackType.VerticalShot:
                 _laneWidth = other.SceneObject.GetComponent<Runner>()?.laneWidth ?? _laneWidth;
-                _destination = _tr.Position.X + _laneWidth * direction;
+                _sweeping = SweepAtWake;
                 _laserDir = -Vector3.UnitY;
                 _sweep.Start();
                 break;
@@ -248,23 +243,13 @@ public sealed class AttackDrone : ActionTrigger
         _beam.SceneObject.SetActive(true);
     }
 
-    /// <summary>One step of the sweep: on towards the next stop, and at it, the stop after (turning at every second).</summary>
+    /// <summary>One step of the sweep, which also turns <see cref="direction"/> as it turns.</summary>
     private void Sweep()
     {
+        _sweeping.Advance(Time.DeltaTime);
+        direction = _sweeping.Direction;
         var position = _tr.Position;
-        position.X += moveSpeed * direction * Time.DeltaTime;
-        if ((position.X - _destination) * direction > 0f)
-        {
-            position.X = _destination;
-            _step++;
-            if (_step > 1)
-            {
-                _step = 0;
-                direction = -direction;
-            }
-            _destination += _laneWidth * direction;
-            _stopped = true;
-        }
+        position.X = _sweeping.X;
         _tr.Position = position;
     }
 

@@ -13,7 +13,10 @@ namespace Torvane.Game.Hazards;
 /// </summary>
 public sealed class DroneBullet : Behaviour
 {
-    public float bulletSpeed = 50f;
+    /// <summary>How fast a bolt flies unless its template says otherwise, metres per second.</summary>
+    public const float DefaultSpeed = 50f;
+
+    public float bulletSpeed = DefaultSpeed;
     private Transform _tr = null!;
     private Collider[] _colliders = [];
     private TimedEffect? _shown;

@@ -197,7 +197,7 @@ public sealed class AttackDroneTests
         var drone = Drone(w, AttackDrone.AttackType.VerticalShot, x: -2.5f);
         Wake(w, drone, x: 5f);
         w.RunUntil(() => drone.IsDead, Speed);
-        float destination = drone.Destination;
+        float destination = drone.Sweeping.Destination;
 
         w.PlaceProbe(5f, At - 20f);
         w.RunUntil(() => w.Probe.Position.Z > At + 2f, Speed);
