@@ -27,10 +27,10 @@ public sealed class AttackDroneTests
         return root;
     });
 
-    /// <summary>A drone at (x, <paramref name="height"/>, <see cref="At"/>) with a small solid body as its first child.</summary>
-    internal static AttackDrone Drone(HazardWorld w, AttackDrone.AttackType type, float x = 0f, float height = 4f, Action<AttackDrone>? set = null)
+    /// <summary>A drone at (x, <paramref name="height"/>, <paramref name="at"/>) with a small solid body as its first child.</summary>
+    internal static AttackDrone Drone(HazardWorld w, AttackDrone.AttackType type, float x = 0f, float height = 4f, Action<AttackDrone>? set = null, float at = At)
     {
-        var root = w.Hazard("Drone", new Vector3(x, height, At), root =>
+        var root = w.Hazard("Drone", new Vector3(x, height, at), root =>
         {
             var body = w.World.CreateObject("Body", root.Transform);
             body.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.4f, 0.8f);

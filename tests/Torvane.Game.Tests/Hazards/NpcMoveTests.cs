@@ -25,11 +25,11 @@ public sealed class NpcMoveTests
         return c;
     }
 
-    /// <summary>A figure at <paramref name="localX"/> in its holder (world x is the opposite), <see cref="At"/> along the run.</summary>
-    private static NpcMove Figure(HazardWorld w, NpcMove.NpcType type, float localX, float scale = 1f, bool rescue = false)
+    /// <summary>A figure at <paramref name="localX"/> in its holder (world x is the opposite), <paramref name="at"/> along the run.</summary>
+    internal static NpcMove Figure(HazardWorld w, NpcMove.NpcType type, float localX, float scale = 1f, bool rescue = false, float at = At)
     {
         var holder = w.World.CreateObject("Crew", w.Segment);
-        holder.Transform.LocalPosition = new Vector3(0f, 0f, At);
+        holder.Transform.LocalPosition = new Vector3(0f, 0f, at);
         holder.Transform.LocalRotation = Orientation.FromEuler(0f, 180f, 0f);
         var figure = new Template("Figure", parent =>
         {
