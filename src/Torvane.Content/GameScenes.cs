@@ -1,4 +1,6 @@
 using Torvane.Content.Avatars;
+using Torvane.Content.Interface;
+using Torvane.Content.Interface.Skin;
 using Torvane.Content.Lobby;
 using Torvane.Content.Music;
 using Torvane.Content.Text;
@@ -49,7 +51,9 @@ public sealed class GameScenes
         if (world.App.Setting(GameData.PassPhraseSetting) is { Length: > 0 } passPhrase)
             data.key = passPhrase;
         AvatarContent.Fill(data, kit);
-        GameMusic.FillInto(data);
+        // Music, the interface's pictures and the ending pictures are all painted or composed side by side.
+        UiSkin skin = null!;
+        Parallel.Invoke(() => GameMusic.FillInto(data), () => EndingPictures.FillInto(data), () => skin = new UiSkin());
 
         var dataManager = new Template(nameof(DataManager), parent =>
         {
@@ -58,7 +62,7 @@ public sealed class GameScenes
             return root;
         }).Instantiate().GetComponent<DataManager>()!;
 
-        var lobby = new LobbySceneBuilder(data, kit);
+        var lobby = new LobbySceneBuilder(data, kit, skin);
         lobby.Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby);
     }

@@ -11,6 +11,8 @@ namespace Torvane.Content.Autopilot;
 /// <param name="PerfectJumps">Perfect jumps over the whole run (the run record's count restarts when speed steps are lost).</param>
 /// <param name="Frames">Frames simulated from the start of the run.</param>
 /// <param name="WallTime">Real time spent simulating them.</param>
+/// <param name="ClearPoints">Chips the run paid (0 for a run that never ended).</param>
+/// <param name="Stars">Stars the run earned, 0 to 3.</param>
 public sealed record AutopilotRunResult(
     int StageId,
     int Difficulty,
@@ -21,7 +23,9 @@ public sealed record AutopilotRunResult(
     int Items,
     int PerfectJumps,
     int Frames,
-    TimeSpan WallTime)
+    TimeSpan WallTime,
+    int ClearPoints = 0,
+    int Stars = 0)
 {
     public bool Cleared => Outcome == RunOutcome.Cleared;
 
@@ -30,5 +34,5 @@ public sealed record AutopilotRunResult(
 
     /// <summary>The one-line report of a headless run.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"stage {StageId} difficulty {Difficulty}: {Outcome.ToString().ToLowerInvariant()} distance {Distance:0.0} m lap {LapTime:0.00} s jumps {Jumps} items {Items} perfect {PerfectJumps} frames {Frames} wall {WallTime.TotalMilliseconds:0} ms ({SpeedUp:0}x real time)");
+        $"stage {StageId} difficulty {Difficulty}: {Outcome.ToString().ToLowerInvariant()} distance {Distance:0.0} m lap {LapTime:0.00} s jumps {Jumps} items {Items} perfect {PerfectJumps} points {ClearPoints} stars {Stars} frames {Frames} wall {WallTime.TotalMilliseconds:0} ms ({SpeedUp:0}x real time)");
 }

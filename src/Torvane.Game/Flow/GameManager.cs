@@ -218,9 +218,18 @@ public sealed class GameManager : Behaviour
         Time.FixedDeltaTime = _fixedTimeStep;
     }
 
-    /// <summary>Starts a run: music, a fresh runner of the equipped avatar, the shield, the stage and its display.</summary>
+    /// <summary>
+    /// Starts a run: music, a fresh runner of the equipped avatar, the shield, the stage and its display. A stage
+    /// whose obstacle set failed to build is refused with its error, and the lobby stays as it is.
+    /// </summary>
     public void StartStage(int stageId, int difficulty)
     {
+        if (gameData.stageData.BuildError(stageId, difficulty) is { } error)
+        {
+            Log.Error($"Stage {stageId} at difficulty {difficulty} is not offered: {error}");
+            return;
+        }
+
         music?.PlayMusic(stageId);
 
         DestroyCurrentPlayer();
@@ -240,10 +249,12 @@ public sealed class GameManager : Behaviour
             stageProgress.StageStart();
         }
 
-        if (IsFirstPlay(stageId))
+        // The guides resume the run when they are done; a lobby without them lets the run go on (the stage
+        // stays marked unseen, so its guides show once they exist).
+        if (stageGuide is not null && IsFirstPlay(stageId))
         {
             PausePlayer(true);
-            stageGuide?.DisplayGuides(stageId);
+            stageGuide.DisplayGuides(stageId);
         }
         else
         {

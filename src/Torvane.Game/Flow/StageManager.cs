@@ -77,7 +77,7 @@ public sealed class StageManager : Behaviour
         _stageTr!.SceneObject.SetActive(true);
 
         // The set is created before the pieces are laid out, so the markers follow this set's own kind.
-        var template = ObstacleTemplate(stageId, difficulty);
+        var template = gameData.stageData.ObstacleSet(stageId, difficulty);
         if (template is null)
             Log.Error($"Stage {stageId} at difficulty {difficulty} has no obstacle set.");
         else if (_obstacleParentTr is not null)
@@ -148,13 +148,5 @@ public sealed class StageManager : Behaviour
         _corridorTr = _stageTr is { ChildCount: > 0 } ? _stageTr.GetChild(0) : null;
         _obstacleParentTr = _stageTr is { ChildCount: > 1 } ? _stageTr.GetChild(1) : null;
         return _corridorTr is not null;
-    }
-
-    private Template? ObstacleTemplate(int stageId, int difficulty)
-    {
-        var sets = gameData.stageData.obstacles;
-        if (difficulty < 0 || difficulty >= sets.Length) return null;
-        var prefabs = sets[difficulty].obstaclePrefabs;
-        return stageId >= 0 && stageId < prefabs.Length ? prefabs[stageId] : null;
     }
 }

@@ -26,6 +26,24 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void StartStage_RefusesAStageWhoseObstacleSetFailedToBuild_WithItsError()
+    {
+        using var w = new RunWorld();
+        w.Data.stageData.obstacles[2].buildErrors = new string?[12];
+        w.Data.stageData.obstacles[2].buildErrors[3] = "Hard03.stage:7: unknown kind 'wal'";
+
+        w.Manager.StartStage(3, 2);
+        w.World.Tick(RunWorld.Step);
+
+        Assert.Null(w.Manager.CurrentPlayer);
+        Assert.False(w.RunRecord.inGame);
+        Assert.True(w.World.Log.Contains("Stage 3 at difficulty 2 is not offered: Hard03.stage:7: unknown kind 'wal'"));
+
+        w.Manager.StartStage(4, 2);
+        Assert.NotNull(w.Manager.CurrentPlayer);
+    }
+
+    [Fact]
     public void AutoRetry_IsOffUntilSwitchedOn()
     {
         using var w = new RunWorld();
@@ -149,17 +167,32 @@ public sealed class GameManagerTests
     public void StartStage_OnAStagesFirstPlay_PausesForItsGuides()
     {
         using var w = new RunWorld();
+        var guides = new RecordingGuides();
+        w.Manager.stageGuide = guides;
         w.Manager.StartStage(4, 2);
 
         Assert.True(w.Manager.Paused);
         Assert.Equal(0f, w.World.Clock.TimeScale);
         Assert.Equal("true", w.World.Prefs.GetString("FirstPlay4"));
+        Assert.Equal([4], guides.Shown);
 
         // The guides mark the stage played when they are done; the next start runs at once.
         w.Manager.SetStagePlayed(4);
         w.Manager.StartStage(4, 2);
         Assert.False(w.Manager.Paused);
         Assert.Equal(1f, w.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void StartStage_OnAFirstPlay_WithNoGuidesInTheLobby_RunsAtOnce_AndKeepsTheStageUnseen()
+    {
+        using var w = new RunWorld();
+
+        w.Manager.StartStage(4, 2);
+
+        Assert.False(w.Manager.Paused);
+        Assert.Equal(1f, w.World.Clock.TimeScale);
+        Assert.False(w.World.Prefs.HasKey("FirstPlay4"));
     }
 
     [Fact]
@@ -205,5 +238,20 @@ public sealed class GameManagerTests
         public int Shown { get; private set; }
 
         public void ShowLeaderboardUI() => Shown++;
+    }
+
+    private sealed class RecordingGuides : IGuideDisplay
+    {
+        public List<int> Shown { get; } = [];
+
+        public void DisplayGuides(int stageId) => Shown.Add(stageId);
+
+        public void AccelGuide()
+        {
+        }
+
+        public void DebuffGuide()
+        {
+        }
     }
 }
