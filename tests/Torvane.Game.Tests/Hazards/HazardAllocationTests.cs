@@ -179,13 +179,13 @@ public sealed class HazardAllocationTests
         return new Fixture(RunUpTo(w, -2.5f, z - 15f), () => root.IsDestroyed);
     }
 
-    /// <summary>A turret's gun: its bolts fly at the stand-in's lane and end on a wall in front of it.</summary>
+    /// <summary>A turret's gun: its bolts fly down the stand-in's lane and end on a wall in front of it.</summary>
     private static Fixture Emitter(HazardWorld w, float z, Template effect)
     {
         var wall = w.World.CreateObject("Wall");
         wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 3f, 0.5f);
         wall.Transform.Position = new Vector3(-2.5f, 1f, z - 20f);
-        int shots = 0;
+        var hits = wall.AddComponent<Hits>();
         var bolt = new Template("Bolt", parent =>
         {
             var o = effect.Instantiate(parent);
@@ -202,13 +202,16 @@ public sealed class HazardAllocationTests
             emitter.intervalMin = 0.5f;
             emitter.intervalMax = 1f;
             emitter.effectDestroyTime = 1f;
-            root.SetActive(false);
         });
-        return new Fixture(() =>
-        {
-            gun.SetActive(true);
-            shots = w.Shakes.Calls.Count;
-        }, () => gun.ActiveSelf && shots == w.Shakes.Calls.Count);
+        return new Fixture(() => { }, () => hits.Count >= 3);
+    }
+
+    /// <summary>Counts what runs into its object.</summary>
+    private sealed class Hits : Behaviour
+    {
+        public int Count { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision) => Count++;
     }
 
     private static Fixture Drone(HazardWorld w, float z, AttackDrone.AttackType type, Template mark)
