@@ -125,14 +125,14 @@ public sealed class CorridorFxKit
 
         // The flash: a bright glow and a light flaring over the corridor, kept dark with reduced motion.
         var flash = world.CreateObject(FlashName, root.Transform);
-        var glow = HazardKit.OneShot(flash, kit.Glow, count: 1, speed: (0f, 0f), life: (0.18f, 0.18f), size: (7f, 7f));
-        glow.StartColorMin = glow.StartColorMax = new Color(1f, 0.75f, 0.4f);
-        glow.SizeOverLifetimeEnd = 1.4f;
+        var glow = HazardKit.OneShot(flash, kit.Glow, count: 1, speed: (0f, 0f), life: (0.15f, 0.15f), size: (3.2f, 3.2f));
+        glow.StartColorMin = glow.StartColorMax = new Color(0.9f, 0.55f, 0.25f, 0.8f);
+        glow.SizeOverLifetimeEnd = 1.5f;
         glow.ColorOverLifetimeEnd = new Color(1f, 0.5f, 0.2f, 0f);
         var light = flash.AddComponent<Light>();
         light.Color = new Color(1f, 0.6f, 0.25f);
-        light.Range = 14f;
-        flash.AddComponent<FlashLight>();
+        light.Range = 9f;
+        flash.AddComponent<FlashLight>().peak = 4f;
 
         root.AddComponent<TimedEffect>().lifetime = ExplosionLifetime;
         return root;
