@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Torvane.Desktop.Platform;
+using Torvane.Engine.Platform;
 
 namespace Torvane.Desktop.CommandLine;
 
@@ -60,9 +61,19 @@ public static class CommandLineParser
             (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--width", out var w) is { } e ? (o, e) : (o with { Width = w }, null)),
         new("--height", OptionArity.Required, "PIXELS", $"Window height (default {HostOptions.DefaultHeight}).",
             (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--height", out var h) is { } e ? (o, e) : (o with { Height = h }, null)),
+        new("--quality", OptionArity.Required, "Q",
+            $"Draw at graphics quality Q (0 to {ScreenInfo.QualityLevels - 1}) whatever the game's options say (measurements).",
+            (o, v) => ParseInt(v, 0, ScreenInfo.QualityLevels - 1, "--quality", out var q) is { } e ? (o, e) : (o with { Quality = q }, null)),
         new("--autoplay", OptionArity.Flag, null,
             "The autopilot plays: in the window a demo, stage after stage; with --headless one stage to its end and its result line.",
             (o, _) => (o with { Autoplay = true }, null)),
+        new("--services", OptionArity.Required, "URL",
+            "Use the standalone backend at URL (http or https) instead of starting one in the game.",
+            (o, v) => Uri.TryCreate(v, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
+                ? (o with { ServicesUrl = url }, null)
+                : (o, $"--services needs an http or https address, not '{v}'")),
+        new("--offline", OptionArity.Flag, null, "Run with no online services: sign-in, cloud save and ranking say they are offline.",
+            (o, _) => (o with { Offline = true }, null)),
         new("--stage", OptionArity.Required, "S", $"With --autoplay: the stage id to play (0 to {MaxStageId}).",
             (o, v) => ParseInt(v, 0, MaxStageId, "--stage", out var s) is { } e ? (o, e) : (o with { Stage = s }, null)),
         new("--difficulty", OptionArity.Required, "D", $"With --autoplay: the difficulty to play (0 to {MaxDifficulty}).",
@@ -114,6 +125,8 @@ public static class CommandLineParser
             options = next;
         }
 
+        if (options.Offline && options.ServicesUrl is not null)
+            return ParseOutcome.Fail("--offline and --services contradict each other; give one of them");
         if (options.ScreenshotPath is not null && options.Headless)
             return ParseOutcome.Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (options.ScreenshotPath is not null && options.Frames is null)

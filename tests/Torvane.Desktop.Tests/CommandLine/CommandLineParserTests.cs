@@ -20,6 +20,7 @@ public class CommandLineParserTests
         Assert.Null(options.FixedDeltaTime);
         Assert.Null(options.ScreenshotPath);
         Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.Quality);
         Assert.Equal("/home/ada/.local/share/torvane", options.DataDir);
     }
 
@@ -27,7 +28,7 @@ public class CommandLineParserTests
     public void Every_option_is_read_in_both_spellings()
     {
         var options = Parse("--headless", "--frames", "300", "--data-dir=/tmp/tv", "--fixed-dt=0.02",
-            "--language", "kr", "--width", "720", "--height=1280").Options!;
+            "--language", "kr", "--width", "720", "--height=1280", "--quality", "2").Options!;
 
         Assert.True(options.Headless);
         Assert.Equal(300, options.Frames);
@@ -35,6 +36,7 @@ public class CommandLineParserTests
         Assert.Equal(0.02f, options.FixedDeltaTime);
         Assert.Equal("Kr", options.Language);
         Assert.Equal((720, 1280), (options.Width, options.Height));
+        Assert.Equal(2, options.Quality);
     }
 
     [Theory]
@@ -80,9 +82,13 @@ public class CommandLineParserTests
     [InlineData("--language Klingon", "--language must be one of En, Kr, Jp, Ge, Fr, Sp, Po, Ru, not 'Klingon'")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--width 20", "--width must be between 160 and 16384, not 20")]
+    [InlineData("--quality 3", "--quality must be between 0 and 2, not 3")]
     [InlineData("--screenshot shot.jpg --frames 2", "--screenshot writes PNG files; the path must end in .png, not 'shot.jpg'")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames N (the frame to capture)")]
     [InlineData("--screenshot shot.png --frames 2 --headless", "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData("--services ftp://example.org", "--services needs an http or https address, not 'ftp://example.org'")]
+    [InlineData("--services localhost:5080", "--services needs an http or https address, not 'localhost:5080'")]
+    [InlineData("--offline --services http://127.0.0.1:5080", "--offline and --services contradict each other; give one of them")]
     public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
     {
         var outcome = Parse(Split(commandLine));
@@ -90,6 +96,22 @@ public class CommandLineParserTests
         Assert.Null(outcome.Options);
         Assert.False(outcome.HelpRequested);
         Assert.Equal(message, outcome.Error);
+    }
+
+    [Fact]
+    public void The_online_options_choose_the_backend()
+    {
+        var standalone = Parse("--services", "http://127.0.0.1:5080").Options!;
+        Assert.Equal(new Uri("http://127.0.0.1:5080"), standalone.ServicesUrl);
+        Assert.False(standalone.Offline);
+
+        var offline = Parse("--offline").Options!;
+        Assert.True(offline.Offline);
+        Assert.Null(offline.ServicesUrl);
+
+        var own = Parse().Options!;
+        Assert.False(own.Offline);
+        Assert.Null(own.ServicesUrl);
     }
 
     [Fact]
