@@ -26,13 +26,14 @@ public static class SignHazard
 
     private static void Build(SceneObject root, LayoutPlacement p, HazardKit kit)
     {
-        float width = 2f * HazardGeometry.PostX, h = p["h"];
-        foreach (var y in (ReadOnlySpan<float>)[-0.05f, h + 0.05f])
+        // A whole-width placement stands on the floor: the sign hangs at its height above it.
+        float width = 2f * HazardGeometry.PostX, h = p["h"], bottom = p["y"];
+        foreach (var y in (ReadOnlySpan<float>)[bottom - 0.05f, bottom + h + 0.05f])
             kit.Box("Sign rail", root.Transform, new Vector3(width + 0.3f, 0.1f, 0.15f), new Vector3(0f, y, 0f), kit.DarkSteel);
 
         // Only the hologram fades: its frame stays.
         var panel = root.World.CreateObject(PanelName, root.Transform);
-        panel.Transform.LocalPosition = new Vector3(0f, h / 2f, 0f);
+        panel.Transform.LocalPosition = new Vector3(0f, bottom + h / 2f, 0f);
         HazardKit.Show(panel, MeshShapes.Quad(width, h, "Sign"), kit.Fx.Hologram);
         var fade = panel.AddComponent<FadeOutTrigger>();
         fade.fadeOut = kit.Fx.HologramFaded;
