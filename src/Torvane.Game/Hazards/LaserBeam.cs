@@ -13,8 +13,8 @@ namespace Torvane.Game.Hazards;
 /// collider it meets (or <see cref="beamLength"/> long when it meets nothing or does not collide), with optional
 /// glows at its start and end and a texture scrolling along it. At every physics step in which it meets the runner
 /// the runner takes a hit, so a runner that stays in it loses its shield and dies. Trigger volumes do not stop it.
-/// Its line and glows are built once, when the beam wakes, shown while it is active and hidden while it is not; the
-/// glows, which stand apart from it, go with it. While the stage is paused, or once the run is over, it stands still.
+/// Its line and glows are built once, when the beam wakes, as its children (shown and hidden, kept and removed with
+/// it); each step places them in the world. While the stage is paused, or once the run is over, it stands still.
 /// </summary>
 public sealed class LaserBeam : Behaviour
 {
@@ -45,8 +45,8 @@ public sealed class LaserBeam : Behaviour
         if (beamLineRendererPrefab is null)
             return;
 
-        beamStart = Apart(beamStartPrefab);
-        beamEnd = Apart(beamEndPrefab);
+        beamStart = Glow(beamStartPrefab);
+        beamEnd = Glow(beamEndPrefab);
         beam = beamLineRendererPrefab.Instantiate(_tr, _tr.Position, _tr.Rotation);
         line = beam.GetComponentInChildren<LineRenderer>(includeInactive: true);
         if (line is not null)
@@ -69,24 +69,6 @@ public sealed class LaserBeam : Behaviour
         End = _tr.Position;
         line?.SetPosition(0, End);
         line?.SetPosition(1, End);
-        beamStart?.SetActive(true);
-        beamEnd?.SetActive(true);
-    }
-
-    protected override void OnDisable()
-    {
-        if (beamStart is { IsDestroyed: false })
-            beamStart.SetActive(false);
-        if (beamEnd is { IsDestroyed: false })
-            beamEnd.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (beamStart is { IsDestroyed: false })
-            SceneObject.Destroy(beamStart);
-        if (beamEnd is { IsDestroyed: false })
-            SceneObject.Destroy(beamEnd);
     }
 
     protected override void FixedUpdate()
@@ -118,13 +100,6 @@ public sealed class LaserBeam : Behaviour
         }
     }
 
-    /// <summary>A glow of the beam standing apart from it, in the beam's scene, hidden until the beam shows.</summary>
-    private SceneObject? Apart(Template? template)
-    {
-        if (template is null)
-            return null;
-        var glow = template.Instantiate(_tr.Position, _tr.Rotation);
-        glow.SetActive(false);
-        return glow;
-    }
+    /// <summary>A glow of the beam, placed in the world at each step wherever the beam starts or ends.</summary>
+    private SceneObject? Glow(Template? template) => template?.Instantiate(_tr, _tr.Position, _tr.Rotation);
 }

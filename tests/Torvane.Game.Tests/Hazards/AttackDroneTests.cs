@@ -230,7 +230,7 @@ public sealed class AttackDroneTests
     }
 
     [Fact]
-    public void A_beam_stands_still_while_paused_and_its_glows_show_and_hide_with_it()
+    public void A_beam_stands_still_while_paused_and_its_glows_follow_it_and_go_with_it()
     {
         using var w = new HazardWorld();
         var ends = new List<SceneObject>();
@@ -242,7 +242,6 @@ public sealed class AttackDroneTests
         })).Instantiate(w.Segment, new Vector3(0f, 4f, At), Quaternion.Identity);
         w.Frames(2);
         var laser = beam.GetComponent<LaserBeam>()!;
-        Assert.True(ends[0].ActiveSelf);
         Assert.Equal(laser.End, ends[0].Transform.Position);
 
         w.Pause(true);
@@ -252,11 +251,11 @@ public sealed class AttackDroneTests
         w.Pause(false);
         w.Frames(2);
         Assert.Equal(2.5f, laser.End.X);
+        Assert.Equal(laser.End, ends[0].Transform.Position);
 
         beam.SetActive(false);
-        Assert.False(ends[0].ActiveSelf);
+        Assert.False(ends[0].ActiveInHierarchy);
         beam.SetActive(true);
-        Assert.True(ends[0].ActiveSelf);
         Assert.Single(ends);
         SceneObject.Destroy(beam);
         w.Frames(1);
