@@ -307,7 +307,12 @@ public sealed class GameManager : Behaviour
 
         stageProgress?.SceneObject.SetActive(false);
         stageManager?.SetStage(stageId, Save.currentDifficulty);
+        ShowDisplayFigure();
+    }
 
+    /// <summary>Puts a new display figure at the run origin, in place of the runner or figure there now.</summary>
+    public void ShowDisplayFigure()
+    {
         DestroyCurrentPlayer();
         if (dummyPlayer is not null && originTr is not null)
         {

@@ -18,4 +18,7 @@ public interface IStageFlowUi
 
     /// <summary>Switches the interface into a mission run.</summary>
     void MissionStart();
+
+    /// <summary>Lifts the black veil off the corridor (the display shown afresh).</summary>
+    void FadeIn();
 }

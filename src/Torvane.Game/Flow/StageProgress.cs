@@ -38,6 +38,9 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
     public Image? textImage;
     public Animator? anim;
     public Label? missionText;
+    /// <summary>A ship's cannon gauge, hidden until a ship's cannon shows it.</summary>
+    public Slider? bulletGauge;
+    public Image? bulletGaugeFill;
 
     /// <summary>Armed by the tutorial: the first speed step shows the acceleration guide.</summary>
     public bool buffTutorial;

@@ -605,6 +605,9 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         _sequences.StartStage();
     }
 
+    /// <summary>Lifts the black veil off the corridor.</summary>
+    public void FadeIn() => anim?.Play(FadeState, 0, 0f);
+
     /// <summary>The interface side of a daily-mission run, before the game manager starts it.</summary>
     public void MissionStart()
     {

@@ -315,5 +315,9 @@ public sealed class RunnerContactTests
         public void MissionStart()
         {
         }
+
+        public void FadeIn()
+        {
+        }
     }
 }
