@@ -45,6 +45,9 @@ public static class LobbyInterface
         ui.postProcessVolume = BuildPostProcessing(managerObject);
 
         var canvas = lobby.Canvas.Transform;
+        // Menus, windows and the run's controls stay clear of screen cut-outs.
+        lobby.WindowsRoot.SceneObject.AddComponent<SafeArea>();
+        lobby.HudRoot.SceneObject.AddComponent<SafeArea>();
         var veil = UiKit.Fill(canvas, VeilName).AddComponent<Image>();
         veil.Color = Color.Black.WithAlpha(0f);
         veil.RaycastTarget = false;
@@ -52,6 +55,8 @@ public static class LobbyInterface
 
         LobbyMenuBuilder.BuildMoneyPanel(kit, lobby.WindowsRoot, ui);
         var menu = LobbyMenuBuilder.Build(kit, lobby.WindowsRoot, ui);
+        StageListBuilder.Build(kit, lobby.WindowsRoot, ui, gameManager, data, menu);
+        DifficultyWindowBuilder.Build(kit, lobby.WindowsRoot, ui, data);
         ui.anim = UiClips.Animate(canvas.SceneObject, UiClips.Interface(VeilName, $"{OverlayName}/{CentreTextName}", $"{OverlayName}/{BannerName}", menu.GoStart));
 
         gameManager.optionButton = RunControlsBuilder.BuildPauseButton(kit, lobby.HudRoot, ui);

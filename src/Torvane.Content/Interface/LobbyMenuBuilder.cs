@@ -24,6 +24,8 @@ public static class LobbyMenuBuilder
     public const string NextButtonName = "NextStage";
     public const string StarsName = "Stars";
     public const string MoneyPanelName = "Money";
+    public const string DifficultyButtonName = "DifficultyButton";
+    public const string StageListButtonName = "StageListButton";
 
     private const float HeaderY = -300f;
     private const float BottomY = 250f;
@@ -36,8 +38,9 @@ public static class LobbyMenuBuilder
         menu.uiManager = ui;
         UiClips.Animate(menuObject, UiClips.Lobby(HeaderName, HeaderY, BottomName, BottomY));
         var focus = menuObject.AddComponent<MenuFocus>();
+        ui.lobbyMenu = menu;
 
-        BuildHeader(kit, menuObject.Transform, ui);
+        var header = BuildHeader(kit, menuObject.Transform, ui);
 
         var moves = UiKit.Fill(menuObject.Transform, "StageMove");
         menu.stageMoveButtons = moves;
@@ -49,7 +52,7 @@ public static class LobbyMenuBuilder
         var bottom = UiKit.Node(menuObject.Transform, BottomName, new Vector2(0.5f, 0f), new Vector2(1080f, 260f), new Vector2(0f, BottomY));
         focus.defaultButton = kit.Button(bottom.Transform, StartButtonName, TextKeys.MenuButtonStart, UiKit.Centre, new Vector2(600f, 190f),
             Vector2.Zero, ui.StartButtonPressed, kit.Skin.Primary, kit.Skin.Play, TypeScale.Title);
-        ui.lobbyMenu = menu;
+        menu.mainPanels = [header, moves, bottom];
         ui.windowFocus[(int)UIManager.Window.Lobby] = focus;
         return menu;
     }
@@ -71,19 +74,27 @@ public static class LobbyMenuBuilder
         return panel;
     }
 
-    private static void BuildHeader(UiKit kit, Transform menu, UIManager ui)
+    private static SceneObject BuildHeader(UiKit kit, Transform menu, UIManager ui)
     {
         var header = UiKit.Node(menu, HeaderName, new Vector2(0.5f, 1f), new Vector2(960f, 330f), new Vector2(0f, HeaderY));
         var plate = kit.Panel(header.Transform, "Plate", UiKit.Centre, new Vector2(960f, 330f));
         plate.RaycastTarget = false;
 
-        var difficulty = UiKit.Label(header.Transform, "Difficulty", TextKeys.MenuButtonDifficultyNormal, TypeScale.Caption, UiKit.Centre,
-            new Vector2(800f, 56f), new Vector2(0f, 112f), color: UiSkin.Accent, bold: true);
-        ui.difficultyText = difficulty.GetComponent<LocalizedText>();
+        // The difficulty's name is the button of the difficulty window, which opens once a difficulty is completed.
+        var difficulty = kit.Button(header.Transform, DifficultyButtonName, TextKeys.MenuButtonDifficultyNormal, UiKit.Centre, new Vector2(380f, 76f),
+            new Vector2(0f, 116f), ui.DifficultyWindow, fontSize: TypeScale.Caption);
+        var difficultyName = difficulty.GetComponentInChildren<Label>()!;
+        difficultyName.Color = UiSkin.Accent;
+        difficultyName.BestFit = true;
+        ui.hardDifficulty = difficulty;
+        ui.difficultyText = difficultyName.GetComponent<LocalizedText>();
         var title = UiKit.Shadowed(UiKit.Label(header.Transform, "StageTitle", TextKeys.StageName(1), TypeScale.Title, UiKit.Centre,
-            new Vector2(880f, 120f), new Vector2(0f, 26f), bold: true));
+            new Vector2(700f, 120f), new Vector2(0f, 22f), bold: true));
         title.WordWrap = false;
+        title.BestFit = true;
         ui.stageName = title.GetComponent<LocalizedText>();
+        ui.lobbyMenu!.stageListButton = kit.IconButton(header.Transform, StageListButtonName, kit.Skin.Menu.List, new Vector2(1f, 0.5f), 104f,
+            new Vector2(-80f, 22f), null);
 
         var slots = UiKit.Node(header.Transform, "Star slots", UiKit.Centre, new Vector2(400f, 110f), new Vector2(0f, -92f));
         var stars = UiKit.Node(header.Transform, StarsName, UiKit.Centre, new Vector2(400f, 110f), new Vector2(0f, -92f));
@@ -96,6 +107,7 @@ public static class LobbyMenuBuilder
             star.SceneObject.SetActive(false);
         }
         ui.stageRating = stars.Transform;
+        return header;
     }
 
     private static UiGroup Arrow(UiKit kit, Transform parent, string name, Sprite icon, float side, float x, Action onClick)

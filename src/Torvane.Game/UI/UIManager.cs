@@ -490,6 +490,9 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         switch (window)
         {
+            case Window.Lobby when stageList is { IsOn: true }:
+                stageList.CloseStageList();
+                break;
             case Window.Lobby:
                 SelectPopUp(gameData.GetUiText(TextKeys.MsgQuitGame), Manager.QuitGame);
                 break;
@@ -854,7 +857,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
 
     private void TrackSwipe()
     {
-        if (Run.inGame || Run.isRanking || window != Window.Lobby)
+        if (Run.inGame || Run.isRanking || window != Window.Lobby || stageList is { IsOn: true })
             return;
         bool down = Input.PointerDown && !Input.PointerOverUi;
         int step = _swipe.Track(down, Input.PointerUp, Input.PointerPosition.X);
@@ -875,6 +878,11 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         }
 
+        if (window == Window.Lobby && stageList is { IsOn: true, Focus: { } listFocus })
+        {
+            MenuKeys.Read(World.UI, listFocus);
+            return;
+        }
         bool lobby = window == Window.Lobby;
         if (lobby && !Run.isRanking)
         {

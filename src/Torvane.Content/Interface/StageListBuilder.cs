@@ -1,0 +1,126 @@
+using System.Numerics;
+using Torvane.Content.Interface.Skin;
+using Torvane.Engine.Core;
+using Torvane.Engine.UI;
+using Torvane.Game.Data;
+using Torvane.Game.Flow;
+using Torvane.Game.UI;
+
+namespace Torvane.Content.Interface;
+
+/// <summary>
+/// The stage list: a glass panel over the lobby with one button per stage in two columns (its number, its name,
+/// its earned stars; a padlock and half opacity while locked, a cyan rim while open), and a close button. It
+/// grows in with "StageListIn" and out with "StageListOut"; the lobby header, arrows and start row hide behind it.
+/// </summary>
+public static class StageListBuilder
+{
+    public const string WindowName = "StageList";
+    public const string ButtonsName = "Buttons";
+    public const string CloseButtonName = "Close";
+
+    private const float CellHeight = 150f;
+    private const float CellGap = 16f;
+    private const float DesignWidth = 960f;
+    private const float Top = 170f;
+    private const float Bottom = 200f;
+
+    /// <summary>Builds the list over the lobby menu, which it hides while open and whose header button opens it.</summary>
+    public static StageList Build(UiKit kit, Transform parent, UIManager ui, GameManager gameManager, GameData data, LobbyMenu menu)
+    {
+        var root = UiKit.Fill(parent, WindowName);
+        UiKit.Group(root, alpha: 0f, interactable: false);
+        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(DesignWidth, 1200f));
+        panel.SceneObject.AddComponent<FitInside>();
+        UiClips.Animate(root, UiClips.Window("Panel", StageList.StageListInState, StageList.StageListOutState));
+        var list = root.AddComponent<StageList>();
+        (list.gameData, list.gameManager, list.hidePanels) = (data, gameManager, menu.mainPanels);
+        menu.stageListButton?.OnClick.AddListener(list.ToggleStageList);
+        var focus = root.AddComponent<MenuFocus>();
+
+        var title = UiKit.Shadowed(UiKit.Label(panel.Transform, "Title", TextKeys.MenuButtonStageList, TypeScale.Title, new Vector2(0.5f, 1f),
+            new Vector2(820f, 100f), new Vector2(0f, -80f), bold: true));
+        title.BestFit = true;
+
+        var buttons = UiKit.Fill(panel.Transform, ButtonsName);
+        list.buttonParentTr = buttons.Transform;
+        var cells = new RectTransform[TextKeys.StageCount - 1];
+        for (int stage = 1; stage < TextKeys.StageCount; stage++)
+            cells[stage - 1] = StageCell(kit, buttons.Transform, stage, list, ui, gameManager);
+
+        var close = kit.Button(panel.Transform, CloseButtonName, TextKeys.ButtonClose, new Vector2(0.5f, 0f), new Vector2(480f, 140f),
+            new Vector2(0f, 100f), list.CloseStageList, kit.Skin.Primary);
+        focus.defaultButton = close;
+
+        // Two columns as wide as the panel allows; the panel is as tall as the stages the difficulty lists.
+        var layout = root.AddComponent<ResizeLayout>();
+        layout.Arrange = room => Arrange(panel.RectTransform, cells, room);
+        list.OnOpened.AddListener(layout.SetDirty);
+        list.menuFocus = focus;
+        ui.stageList = list;
+        return list;
+    }
+
+    private static void Arrange(RectTransform panel, RectTransform[] cells, Vector2 room)
+    {
+        float width = MathF.Min(DesignWidth, room.X - 48f);
+        float cellWidth = (width - 60f - CellGap) / 2f;
+        int shown = 0;
+        foreach (var cell in cells)
+        {
+            if (!cell.SceneObject.ActiveSelf)
+                continue;
+            int row = shown / 2, column = shown % 2;
+            cell.AnchorMin = cell.AnchorMax = cell.Pivot = new Vector2(0f, 1f);
+            cell.SizeDelta = new Vector2(cellWidth, CellHeight);
+            cell.AnchoredPosition = new Vector2(30f + column * (cellWidth + CellGap), -Top - row * (CellHeight + CellGap));
+            shown++;
+        }
+        int rows = (shown + 1) / 2;
+        panel.SizeDelta = new Vector2(width, Top + rows * (CellHeight + CellGap) + Bottom);
+    }
+
+    /// <summary>One stage's button: a number badge, the name over three small stars, a padlock and the open rim.</summary>
+    private static RectTransform StageCell(UiKit kit, Transform parent, int stage, StageList list, UIManager ui, GameManager gameManager)
+    {
+        var cell = kit.Button(parent, $"Stage {stage}", null, UiKit.Centre, new Vector2(430f, CellHeight), Vector2.Zero, null).SceneObject;
+        var stageButton = cell.AddComponent<StageButton>();
+        (stageButton.stageList, stageButton.uiManager, stageButton.gameManager) = (list, ui, gameManager);
+        cell.GetComponent<Button>()!.OnClick.AddListener(stageButton.StageButtonPressed);
+
+        var border = UiKit.Fill(cell.Transform, "Border").AddComponent<Image>();
+        border.Sprite = kit.Skin.Menu.Outline;
+        border.Type = ImageType.Sliced;
+        border.RaycastTarget = false;
+        stageButton.border = border;
+
+        var badge = UiKit.Picture(cell.Transform, "Badge", kit.Skin.Round.Normal, new Vector2(0f, 0.5f), new Vector2(100f), new Vector2(70f, 0f));
+        var number = UiKit.Label(badge.Transform, "Number", null, TypeScale.Heading, UiKit.Centre, new Vector2(100f, 90f), bold: true);
+        number.Text = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var lockIcon = UiKit.Picture(cell.Transform, "Lock", kit.Skin.Menu.Lock, new Vector2(1f, 1f), new Vector2(56f), new Vector2(-40f, -36f));
+        stageButton.lockIcon = lockIcon.SceneObject;
+
+        var name = UiKit.Label(cell.Transform, "Name", TextKeys.StageName(stage), TypeScale.Body, new Vector2(0f, 0.5f), Vector2.Zero,
+            alignment: TextAlignment.MiddleLeft, bold: true);
+        name.BestFit = true;
+        // The name takes the cell's width right of the badge, above the stars.
+        var nameRect = name.RectTransform;
+        nameRect.AnchorMin = new Vector2(0f, 0.36f);
+        nameRect.AnchorMax = new Vector2(1f, 1f);
+        nameRect.SizeDelta = new Vector2(-176f, -12f);
+        nameRect.AnchoredPosition = new Vector2(48f, -6f);
+        stageButton.title = name.GetComponent<LocalizedText>();
+
+        var slots = UiKit.Node(cell.Transform, "Star slots", new Vector2(0f, 0f), new Vector2(150f, 46f), new Vector2(215f, 32f));
+        var stars = UiKit.Node(cell.Transform, "Stars", new Vector2(0f, 0f), new Vector2(150f, 46f), new Vector2(215f, 32f));
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2(22f + i * 50f, 0f);
+            UiKit.Picture(slots.Transform, $"Slot {i}", kit.Skin.StarSlot, new Vector2(0f, 0.5f), new Vector2(44f), at);
+            UiKit.Picture(stars.Transform, $"Star {i}", kit.Skin.Star, new Vector2(0f, 0.5f), new Vector2(44f), at);
+        }
+        stageButton.stars = stars.Transform;
+        return cell.GetComponent<RectTransform>()!;
+    }
+}
