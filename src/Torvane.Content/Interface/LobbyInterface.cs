@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Interface.Options;
 using Torvane.Content.Interface.Skin;
 using Torvane.Content.Lobby;
 using Torvane.Content.Music;

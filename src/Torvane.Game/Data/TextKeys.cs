@@ -88,6 +88,7 @@ public static class TextKeys
     public const string OptionTabSound = "optionTabSound";
     public const string OptionTabControls = "optionTabControls";
     public const string OptionTabDisplay = "optionTabDisplay";
+    public const string OptionTabGeneral = "optionTabGeneral";
     public const string OptionReducedMotion = "optionReducedMotion";
     public const string OptionReducedMotionHint = "optionReducedMotionHint";
     public const string OptionInterfaceScale = "optionInterfaceScale";
@@ -96,6 +97,7 @@ public static class TextKeys
     public const string OptionQualityMediumHint = "optionQualityMediumHint";
     public const string OptionQualityHighHint = "optionQualityHighHint";
     public const string OptionKeyBindings = "optionKeyBindings";
+    public const string OptionChange = "optionChange";
     public const string OptionCloud = "optionCloud";
     public const string KeyActionLeft = "keyActionLeft";
     public const string KeyActionRight = "keyActionRight";
@@ -105,7 +107,6 @@ public static class TextKeys
     public const string KeysKeyboard = "keysKeyboard";
     public const string KeysGamepad = "keysGamepad";
     public const string KeysPress = "keysPress";
-    public const string KeysPressButton = "keysPressButton";
     public const string KeysConflict = "keysConflict";
     public const string KeysReserved = "keysReserved";
     public const string KeysReset = "keysReset";
@@ -158,10 +159,10 @@ public static class TextKeys
         OptionAutoRetry, OptionQuality, OptionQualityLow, OptionQualityMedium, OptionQualityHigh, OptionLanguage,
         OptionOn, OptionOff, OptionPrivacy, OptionTerms, OptionCloudSave, OptionCloudLoad,
         MenuButtonStageList, MenuButtonDifficulty, DifficultyHintHard, DifficultyHintExtreme, OptionMasterVolume,
-        OptionMusicVolume, OptionSfxVolume, OptionTabSound, OptionTabControls, OptionTabDisplay, OptionReducedMotion,
+        OptionMusicVolume, OptionSfxVolume, OptionTabSound, OptionTabControls, OptionTabDisplay, OptionTabGeneral, OptionReducedMotion,
         OptionReducedMotionHint, OptionInterfaceScale, OptionScaleFormat, OptionQualityLowHint, OptionQualityMediumHint,
-        OptionQualityHighHint, OptionKeyBindings, OptionCloud, KeyActionLeft, KeyActionRight, KeyActionJump,
-        KeyActionPause, KeyActionBack, KeysKeyboard, KeysGamepad, KeysPress, KeysPressButton, KeysConflict,
+        OptionQualityHighHint, OptionKeyBindings, OptionChange, OptionCloud, KeyActionLeft, KeyActionRight, KeyActionJump,
+        KeyActionPause, KeyActionBack, KeysKeyboard, KeysGamepad, KeysPress, KeysConflict,
         KeysReserved, KeysReset, KeysHint,
         .. Enumerable.Range(0, StageCount).Select(StageName),
         .. Enumerable.Range(1, 3).Select(Countdown),

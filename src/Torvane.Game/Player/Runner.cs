@@ -505,11 +505,11 @@ public sealed partial class Runner : Behaviour
 
     private void ReadKeys()
     {
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
+        if (GameInput.Down(GameAction.LaneLeft))
             SideStep(-1);
-        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
+        else if (GameInput.Down(GameAction.LaneRight))
             SideStep(1);
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Space))
+        if (GameInput.Down(GameAction.Jump))
             Jump(1f);
     }
 

@@ -230,7 +230,10 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
 
     protected override void Update()
     {
-        if (Input.BackPressed)
+        // The key bindings wait for a key: that key is theirs.
+        if (optionPanel is { TakesKeys: true })
+            return;
+        if (GameInput.Down(GameAction.Back))
             BackSpace();
         TrackSwipe();
         ReadMenuKeys();
@@ -502,6 +505,9 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             case Window.Mission:
                 dailyMission?.CloseMissionWindow();
                 ToLobby();
+                break;
+            case Window.Option when optionPanel is { SubPanelOpen: true }:
+                optionPanel.CloseSubPanel();
                 break;
             case Window.Option:
                 QuitOption();
@@ -871,7 +877,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         if (window == Window.Stage)
         {
-            if (Run.IsLive && Input.GetKeyDown(Key.P))
+            if (Run.IsLive && GameInput.Down(GameAction.Pause))
                 OptionButton();
             else if (!Run.IsLive && stageClear is { ButtonsShown: true, menuFocus: { } results })
                 MenuKeys.Read(World.UI, results);
@@ -886,12 +892,20 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         bool lobby = window == Window.Lobby;
         if (lobby && !Run.isRanking)
         {
-            if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
+            if (GameInput.Down(GameAction.LaneLeft) || GameInput.Down(GameAction.MenuLeft))
                 StageSelectButton(-1);
-            else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
+            else if (GameInput.Down(GameAction.LaneRight) || GameInput.Down(GameAction.MenuRight))
                 StageSelectButton(1);
             if (window != Window.Lobby)
                 return; // the step opened a warning
+        }
+        if (window == Window.Option && optionPanel is { } options)
+        {
+            if (GameInput.Down(GameAction.PreviousTab) || GameInput.Down(GameAction.NextTab))
+                options.StepTab(GameInput.Down(GameAction.NextTab) ? 1 : -1);
+            if (options.ActiveFocus is { IsActiveAndEnabled: true } optionFocus)
+                MenuKeys.Read(World.UI, optionFocus);
+            return;
         }
         if (windowFocus[(int)window] is { IsActiveAndEnabled: true } focus)
             MenuKeys.Read(World.UI, focus, horizontal: !lobby);
