@@ -429,10 +429,15 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         WindowChange(difficultPanel is { IsOn: true } ? Window.Difficulty : Window.Lobby);
     }
 
-    /// <summary>A difficulty button of the difficulty window (1 normal, 2 hard, 3 extreme).</summary>
+    /// <summary>
+    /// A difficulty button of the difficulty window (1 normal, 2 hard, 3 extreme), and the switch to the next
+    /// difficulty after an ending. The window is closed when it is open; called with it shut (after an ending) it
+    /// is left shut rather than toggled open.
+    /// </summary>
     public void SetDifficultyButton(int difficulty)
     {
-        DifficultyWindow();
+        if (difficultPanel is { IsOn: true })
+            DifficultyWindow();
         if (difficulty == Save.currentDifficulty)
             return;
         difficultyText?.SetVariantText(TextKeys.DifficultyName(difficulty));

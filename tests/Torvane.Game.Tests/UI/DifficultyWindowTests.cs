@@ -67,6 +67,18 @@ public sealed class DifficultyWindowTests
     }
 
     [Fact]
+    public void SwitchingTheDifficultyWithTheWindowShut_AsAnEndingDoes_LeavesItShut()
+    {
+        using var w = new DifficultyWorld(save => save.difficultyCleared = 1);
+
+        w.Ui.SetDifficultyButton(2);
+
+        Assert.False(w.Window.IsOn);
+        Assert.Equal(W.Lobby, w.Ui.window);
+        Assert.Equal(2, w.Save.currentDifficulty);
+    }
+
+    [Fact]
     public void TheBackKey_ClosesTheWindow()
     {
         using var w = new DifficultyWorld(save => save.difficultyCleared = 2);
