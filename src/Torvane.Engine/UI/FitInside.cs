@@ -27,11 +27,9 @@ public sealed class FitInside : Behaviour
 
     private float Fit()
     {
-        var rect = SceneObject.GetComponent<RectTransform>();
-        var parent = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
-        if (rect is null || parent is null) return 1f;
+        if (SceneObject.GetComponent<RectTransform>() is not { } rect) return 1f;
         var size = rect.Size;
-        var room = parent.Size - new Vector2(2f * Margin);
+        var room = rect.ParentSize - new Vector2(2f * Margin);
         if (size.X <= 0f || size.Y <= 0f || room.X <= 0f || room.Y <= 0f) return 1f;
         return MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
     }

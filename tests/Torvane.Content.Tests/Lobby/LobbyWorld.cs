@@ -15,9 +15,10 @@ internal sealed class LobbyWorld : IDisposable
 {
     public const float Step = 0.02f;
 
-    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null)
+    /// <param name="dataDir">A folder that keeps the save and the preferences for the next world (none: in memory).</param>
+    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, string? dataDir = null)
     {
-        World = new World(GameWorld.Options with { Seed = 3 });
+        World = new World(GameWorld.Options with { Seed = 3, DataDir = dataDir });
         Game = GameScenes.Register(World);
         Game.Data.saveData.firstRun = firstRun;
         save?.Invoke(Game.Data.saveData);
