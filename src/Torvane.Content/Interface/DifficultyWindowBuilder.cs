@@ -22,9 +22,7 @@ public static class DifficultyWindowBuilder
 
     public static Difficulty Build(UiKit kit, Transform parent, UIManager ui, GameData data)
     {
-        var root = UiKit.Fill(parent, WindowName);
-        UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var root = UiKit.Window(parent, WindowName);
         var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(820f, 1000f));
         panel.SceneObject.AddComponent<FitInside>();
         UiClips.Animate(root, UiClips.Window("Panel", Difficulty.WindowInState, Difficulty.WindowOutState));

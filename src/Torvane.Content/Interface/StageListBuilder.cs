@@ -28,9 +28,7 @@ public static class StageListBuilder
     /// <summary>Builds the list over the lobby menu, which it hides while open and whose header button opens it.</summary>
     public static StageList Build(UiKit kit, Transform parent, UIManager ui, GameManager gameManager, GameData data, LobbyMenu menu)
     {
-        var root = UiKit.Fill(parent, WindowName);
-        UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var root = UiKit.Window(parent, WindowName);
         var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(DesignWidth, 1200f));
         panel.SceneObject.AddComponent<FitInside>();
         UiClips.Animate(root, UiClips.Window("Panel", StageList.StageListInState, StageList.StageListOutState));

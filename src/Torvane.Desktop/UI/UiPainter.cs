@@ -65,7 +65,7 @@ public sealed class UiPainter : ITextMeasurer
             }
         }
         Rlgl.DrawRenderBatchActive();
-        _stats.CountDraw();
+        _stats.CountDraw(0); // its triangles were counted as they were built
     }
 
     private void DrawImage(EngineImage image, in UiDrawItem item, int screenHeight)
@@ -81,6 +81,7 @@ public sealed class UiPainter : ITextMeasurer
         var tint = ColorMath.Bytes(color);
         if (image.Sprite is not { } sprite)
         {
+            _stats.CountTriangles(2);
             Raylib.DrawRectangleRec(dest, tint);
             return;
         }
@@ -88,9 +89,11 @@ public sealed class UiPainter : ITextMeasurer
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
         {
+            _stats.CountTriangles(18); // nine patches
             DrawSliced(texture, source, dest, sprite.Border, item.Canvas.ScaleFactor, tint);
             return;
         }
+        _stats.CountTriangles(2);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
@@ -127,7 +130,7 @@ public sealed class UiPainter : ITextMeasurer
     private void DrawLabel(Label label, in UiDrawItem item, int screenHeight)
     {
         var color = item.DrawColor;
-        if (color.A <= 0f || label.PlainText.Length == 0)
+        if (color.A <= 0f || label.PlainText.Length == 0 || label.VisibleLength <= 0)
             return;
         var scale = item.Canvas.ScaleFactor;
         var drawn = item.ScreenRect;
@@ -171,11 +174,12 @@ public sealed class UiPainter : ITextMeasurer
     {
         var text = label.PlainText.AsSpan();
         var runs = label.Runs;
-        for (var l = 0; l < lines.Count; l++)
+        var visibleEnd = label.VisibleLength;
+        for (var l = 0; l < lines.Count && lines[l].Start < visibleEnd; l++)
         {
             var line = lines[l];
             var pen = LabelPlacement.LineTopLeft(rect, screenHeight, label.Alignment, line.Width * scale, l, lines.Count, lineHeight, size) + offset;
-            var lineEnd = line.Start + line.Length;
+            var lineEnd = Math.Min(line.Start + line.Length, visibleEnd);
             for (var r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];
@@ -219,6 +223,8 @@ public sealed class UiPainter : ITextMeasurer
     private Vector2 DrawRun(ReadOnlySpan<char> text, Vector2 pen, float size, EngineColor color, bool bold)
     {
         var tint = ColorMath.Bytes(color);
+        var glyphs = text.Length - text.Count(' ');
+        _stats.CountTriangles(2 * glyphs * (bold ? 2 : 1));
         if (bold)
             _fonts.Draw(text, pen + new Vector2(MathF.Max(1f, size / 24f), 0f), size, tint); // a second pass, nudged, thickens the strokes
         return _fonts.Draw(text, pen, size, tint);

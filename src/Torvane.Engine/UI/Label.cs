@@ -24,6 +24,7 @@ public sealed class Label : Graphic
             value ??= "";
             if (value == _text) return;
             _text = value;
+            VisibleLength = int.MaxValue;
             Reparse();
         }
     }
@@ -41,6 +42,13 @@ public sealed class Label : Graphic
 
     /// <summary>The text without its tags.</summary>
     public string PlainText => _plain;
+
+    /// <summary>
+    /// How many UTF-16 units of <see cref="PlainText"/> are drawn, from its start (all of them by default). The lines
+    /// are laid out for the whole text, so a text revealed bit by bit keeps its words where they will end up. A new
+    /// text is shown whole again.
+    /// </summary>
+    public int VisibleLength { get; set; } = int.MaxValue;
 
     public IReadOnlyList<TextRun> Runs => _runs;
 

@@ -50,7 +50,7 @@ public sealed class OptionsTests
         string folder = Directory.CreateTempSubdirectory("torvane-options").FullName;
         try
         {
-            using (var w = new LobbyWorld(firstRun: false, dataDir: folder))
+            using (var w = new LobbyWorld(save: s => s.firstRun = false, dataDir: folder))
             {
                 w.Ui.OptionButton();
                 w.Steps(20);
@@ -62,7 +62,7 @@ public sealed class OptionsTests
                 w.Press(Key.Escape);
             }
 
-            using (var w = new LobbyWorld(firstRun: false, dataDir: folder))
+            using (var w = new LobbyWorld(save: s => s.firstRun = false, dataDir: folder))
             {
                 Assert.True(ReducedMotion.IsOn);
                 Assert.Equal(150, InterfaceScale.StoredPercent);

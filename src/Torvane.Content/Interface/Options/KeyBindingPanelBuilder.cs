@@ -23,9 +23,7 @@ public static class KeyBindingPanelBuilder
 
     public static KeyBindingPanel Build(UiKit kit, Transform parent, OptionPanel options, GameData data)
     {
-        var root = UiKit.Fill(parent, PanelName);
-        UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var root = UiKit.Window(parent, PanelName);
         var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(DesignWidth, 1200f));
         panel.SceneObject.AddComponent<FitInside>();
         var keys = root.AddComponent<KeyBindingPanel>();

@@ -17,9 +17,8 @@ public static class LanguagePanelBuilder
 
     public static void Build(UiKit kit, Transform parent, OptionPanel options, GameData data)
     {
-        var root = UiKit.Fill(parent, PanelName);
-        var fader = UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var root = UiKit.Window(parent, PanelName);
+        var fader = root.GetComponent<UiGroup>()!;
         var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(860f, 980f));
         panel.SceneObject.AddComponent<FitInside>();
         var animator = UiClips.Animate(root, UiClips.Window("Panel", OptionPanel.OpenLanguagePanelState, OptionPanel.CloseLanguagePanelState));

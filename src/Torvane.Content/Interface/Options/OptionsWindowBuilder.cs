@@ -43,9 +43,7 @@ public static class OptionsWindowBuilder
 
     public static OptionPanel Build(UiKit kit, Transform parent, UIManager ui, GameManager gameManager, GameData data)
     {
-        var root = UiKit.Fill(parent, WindowName);
-        UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var root = UiKit.Window(parent, WindowName);
         var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(DesignWidth, 1400f));
         panel.SceneObject.AddComponent<FitInside>();
         UiClips.Animate(root, UiClips.Window("Panel", "Panel In", "Panel Out"));
