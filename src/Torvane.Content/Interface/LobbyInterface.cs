@@ -85,6 +85,7 @@ public static class LobbyInterface
         PopupBuilder.Build(kit, overlay, ui, data);
 
         var shield = ShieldButton.Build(kit, menu.Transform, shieldPopups, ui);
+        menu.startCorner = shield.GetComponentInChildren<Button>()?.GetComponent<RectTransform>();
         gameManager.shield = shield;
         gameManager.ui = ui;
         managerObject.SetActive(true);

@@ -50,9 +50,26 @@ public static class LobbyMenuBuilder
         kit.IconButton(menuObject.Transform, OptionsButtonName, kit.Skin.Gear, new Vector2(1f, 1f), 124f, new Vector2(-96f, -86f), ui.OptionButton);
 
         var bottom = UiKit.Node(menuObject.Transform, BottomName, new Vector2(0.5f, 0f), new Vector2(1080f, 260f), new Vector2(0f, BottomY));
-        focus.defaultButton = kit.Button(bottom.Transform, StartButtonName, TextKeys.MenuButtonStart, UiKit.Centre, new Vector2(600f, 190f),
+        var start = kit.Button(bottom.Transform, StartButtonName, TextKeys.MenuButtonStart, UiKit.Centre, new Vector2(600f, 190f),
             Vector2.Zero, ui.StartButtonPressed, kit.Skin.Primary, kit.Skin.Play, TypeScale.Title);
+        start.GetComponentInChildren<Label>()!.BestFit = true;
+        focus.defaultButton = start;
         menu.mainPanels = [header, moves, bottom];
+
+        var layout = new LobbyMenuLayout
+        {
+            Menu = menu,
+            MoneyPills = ui.moneyPanel is { } money ? [.. Enumerable.Range(0, money.Transform.ChildCount).Select(i => Rect(money.Transform.GetChild(i)))] : [],
+            Header = Rect(header.Transform),
+            Title = ui.stageName!.GetComponent<RectTransform>()!,
+            ListButton = Rect(menu.stageListButton!.Transform),
+            Previous = Rect(ui.prevButtonCanvas!.Transform),
+            Next = Rect(ui.nextButtonCanvas!.Transform),
+            Start = Rect(start.Transform),
+            HeaderY = HeaderY,
+            BottomY = BottomY,
+        };
+        menuObject.AddComponent<ResizeLayout>().Arrange = layout.Arrange;
         ui.windowFocus[(int)UIManager.Window.Lobby] = focus;
         return menu;
     }
@@ -67,8 +84,11 @@ public static class LobbyMenuBuilder
             var pill = kit.Panel(panel.Transform, $"Currency {i}", new Vector2(0f, 1f), new Vector2(330f, 96f), new Vector2(200f + i * 350f, -80f), kit.Skin.Inset);
             pill.RaycastTarget = false;
             UiKit.Picture(pill.Transform, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(84f), new Vector2(44f, 0f));
-            ui.moneyTexts[i] = UiKit.Label(pill.Transform, "Amount", null, TypeScale.Heading * 0.8f, new Vector2(1f, 0.5f), new Vector2(230f, 80f),
-                new Vector2(-130f, 0f), TextAlignment.MiddleRight, bold: true);
+            var amount = UiKit.Label(pill.Transform, "Amount", null, TypeScale.Heading * 0.8f, UiKit.Centre, Vector2.Zero,
+                alignment: TextAlignment.MiddleRight, bold: true);
+            amount.RectTransform.Stretch(96f, 8f, 18f, 8f);
+            (amount.WordWrap, amount.BestFit) = (false, true);
+            ui.moneyTexts[i] = amount;
         }
         ui.moneyPanel = panel;
         return panel;
@@ -109,6 +129,8 @@ public static class LobbyMenuBuilder
         ui.stageRating = stars.Transform;
         return header;
     }
+
+    private static RectTransform Rect(Transform t) => t.SceneObject.GetComponent<RectTransform>()!;
 
     private static UiGroup Arrow(UiKit kit, Transform parent, string name, Sprite icon, float side, float x, Action onClick)
     {

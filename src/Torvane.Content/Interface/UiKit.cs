@@ -138,16 +138,20 @@ public sealed class UiKit
         if (onClick is not null)
             button.OnClick.AddListener(onClick);
 
+        // The icon keeps to the face's left edge and the text fills the rest, so a button laid out wider or
+        // narrower later keeps its look.
         float iconSize = size.Y * 0.58f;
         float textLeft = 0f;
         if (icon is not null)
         {
-            float iconX = key is null ? 0f : -size.X / 2f + size.Y * 0.55f;
-            Picture(o.Transform, "Icon", icon, Centre, new Vector2(iconSize), new Vector2(iconX, 3f));
-            textLeft = key is null ? 0f : size.Y * 0.45f;
+            if (key is null)
+                Picture(o.Transform, "Icon", icon, Centre, new Vector2(iconSize), new Vector2(0f, 3f));
+            else
+                Picture(o.Transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(iconSize), new Vector2(size.Y * 0.55f, 3f));
+            textLeft = key is null ? 0f : size.Y * 0.55f + iconSize * 0.5f + 6f; // clear of the icon
         }
         if (key is not null)
-            Label(o.Transform, "Label", key, fontSize, Centre, new Vector2(size.X - 40f - textLeft, size.Y - 16f), new Vector2(textLeft / 2f, 3f), bold: true);
+            Label(o.Transform, "Label", key, fontSize, Centre, Vector2.Zero, bold: true).RectTransform.Stretch(MathF.Max(20f, textLeft), 11f, 20f, 5f);
         return button;
     }
 
