@@ -23,6 +23,7 @@ public static class PopupBuilder
     {
         var root = UiKit.Window(parent, PopupName);
         var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(880f, 640f));
+        panel.SceneObject.AddComponent<FitInside>();
         UiClips.Animate(root, UiClips.Window("Panel", PopupWindow.WindowInState, PopupWindow.WindowOutState));
         var focus = root.AddComponent<MenuFocus>();
         var popup = root.AddComponent<PopupWindow>();

@@ -69,7 +69,9 @@ public static class RankingPanel
         var root = UiKit.Fill(parent, name);
         UiKit.Group(root, alpha: 0f, interactable: false);
         UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
-        return (root, kit.Panel(root.Transform, "Panel", UiKit.Centre, size).Transform);
+        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, size);
+        panel.SceneObject.AddComponent<FitInside>();
+        return (root, panel.Transform);
     }
 
     /// <summary>
