@@ -98,6 +98,7 @@ public static class LobbyMenuBuilder
     {
         var header = UiKit.Node(menu, HeaderName, new Vector2(0.5f, 1f), new Vector2(960f, 330f), new Vector2(0f, HeaderY));
         var plate = kit.Panel(header.Transform, "Plate", UiKit.Centre, new Vector2(960f, 330f));
+        plate.RectTransform.Stretch(); // as wide as the header is laid out
         plate.RaycastTarget = false;
 
         // The difficulty's name is the button of the difficulty window, which opens once a difficulty is completed.
@@ -110,8 +111,7 @@ public static class LobbyMenuBuilder
         ui.difficultyText = difficultyName.GetComponent<LocalizedText>();
         var title = UiKit.Shadowed(UiKit.Label(header.Transform, "StageTitle", TextKeys.StageName(1), TypeScale.Title, UiKit.Centre,
             new Vector2(700f, 120f), new Vector2(0f, 22f), bold: true));
-        title.WordWrap = false;
-        title.BestFit = true;
+        title.BestFit = true; // a long name takes two lines in a narrow header
         ui.stageName = title.GetComponent<LocalizedText>();
         ui.lobbyMenu!.stageListButton = kit.IconButton(header.Transform, StageListButtonName, kit.Skin.Menu.List, new Vector2(1f, 0.5f), 104f,
             new Vector2(-80f, 22f), null);

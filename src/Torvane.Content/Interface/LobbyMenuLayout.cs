@@ -48,14 +48,15 @@ public sealed class LobbyMenuLayout
         float titleRow = 22f;
         if (compact)
         {
-            // The arrows flank the title, and the list button moves up beside the difficulty.
-            float arrowX = headerWidth / 2f - 70f;
-            PlaceArrow(Previous, new Vector2(0.5f, 1f), new Vector2(-arrowX, HeaderY + titleRow), 110f);
-            PlaceArrow(Next, new Vector2(0.5f, 1f), new Vector2(arrowX, HeaderY + titleRow), 110f);
-            Title.SizeDelta = new Vector2(headerWidth - 2f * 150f, 120f);
-            ListButton.AnchorMin = ListButton.AnchorMax = new Vector2(1f, 0.5f);
-            ListButton.AnchoredPosition = new Vector2(-70f, 112f);
-            ListButton.SizeDelta = new Vector2(86f);
+            // The arrows flank the title, and the list button moves up to the left of the difficulty (the options'
+            // button takes the corner above the right).
+            float arrowX = headerWidth / 2f - 66f;
+            PlaceArrow(Previous, new Vector2(0.5f, 1f), new Vector2(-arrowX, HeaderY + titleRow - 8f), 100f);
+            PlaceArrow(Next, new Vector2(0.5f, 1f), new Vector2(arrowX, HeaderY + titleRow - 8f), 100f);
+            Title.SizeDelta = new Vector2(headerWidth - 2f * 140f, 120f);
+            ListButton.AnchorMin = ListButton.AnchorMax = new Vector2(0f, 0.5f);
+            ListButton.AnchoredPosition = new Vector2(66f, 120f);
+            ListButton.SizeDelta = new Vector2(80f);
         }
         else
         {

@@ -20,6 +20,9 @@ public static class StageListBuilder
     public const string CloseButtonName = "Close";
 
     private const float CellHeight = 150f;
+    /// <summary>One column of lower cells when two would leave the names too little room.</summary>
+    private const float SingleCellHeight = 118f;
+    private const float TwoColumnsFrom = 880f;
     private const float CellGap = 16f;
     private const float DesignWidth = 960f;
     private const float Top = 170f;
@@ -39,11 +42,14 @@ public static class StageListBuilder
 
         var title = UiKit.Shadowed(UiKit.Label(panel.Transform, "Title", TextKeys.MenuButtonStageList, TypeScale.Title, new Vector2(0.5f, 1f),
             new Vector2(820f, 100f), new Vector2(0f, -80f), bold: true));
+        title.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        title.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        title.RectTransform.SizeDelta = new Vector2(-60f, 100f);
         title.BestFit = true;
 
         var buttons = UiKit.Fill(panel.Transform, ButtonsName);
         list.buttonParentTr = buttons.Transform;
-        var cells = new RectTransform[TextKeys.StageCount - 1];
+        var cells = new Cell[TextKeys.StageCount - 1];
         for (int stage = 1; stage < TextKeys.StageCount; stage++)
             cells[stage - 1] = StageCell(kit, buttons.Transform, stage, list, ui, gameManager);
 
@@ -51,7 +57,8 @@ public static class StageListBuilder
             new Vector2(0f, 100f), list.CloseStageList, kit.Skin.Primary);
         focus.defaultButton = close;
 
-        // Two columns as wide as the panel allows; the panel is as tall as the stages the difficulty lists.
+        // Two columns, or one on a narrow screen, as wide as the panel allows; the panel is as tall as the stages
+        // the difficulty lists.
         var layout = root.AddComponent<ResizeLayout>();
         layout.Arrange = room => Arrange(panel.RectTransform, cells, room);
         list.OnOpened.AddListener(layout.SetDirty);
@@ -60,27 +67,49 @@ public static class StageListBuilder
         return list;
     }
 
-    private static void Arrange(RectTransform panel, RectTransform[] cells, Vector2 room)
+    private static void Arrange(RectTransform panel, Cell[] cells, Vector2 room)
     {
         float width = MathF.Min(DesignWidth, room.X - 48f);
-        float cellWidth = (width - 60f - CellGap) / 2f;
+        int columns = width >= TwoColumnsFrom ? 2 : 1;
+        float cellWidth = (width - 60f - (columns - 1) * CellGap) / columns;
+        float cellHeight = columns == 2 ? CellHeight : SingleCellHeight;
         int shown = 0;
         foreach (var cell in cells)
         {
-            if (!cell.SceneObject.ActiveSelf)
+            if (!cell.Rect.SceneObject.ActiveSelf)
                 continue;
-            int row = shown / 2, column = shown % 2;
-            cell.AnchorMin = cell.AnchorMax = cell.Pivot = new Vector2(0f, 1f);
-            cell.SizeDelta = new Vector2(cellWidth, CellHeight);
-            cell.AnchoredPosition = new Vector2(30f + column * (cellWidth + CellGap), -Top - row * (CellHeight + CellGap));
+            int row = shown / columns, column = shown % columns;
+            var rect = cell.Rect;
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
+            rect.SizeDelta = new Vector2(cellWidth, cellHeight);
+            rect.AnchoredPosition = new Vector2(30f + column * (cellWidth + CellGap), -Top - row * (cellHeight + CellGap));
+            cell.Arrange(stacked: columns == 2);
             shown++;
         }
-        int rows = (shown + 1) / 2;
-        panel.SizeDelta = new Vector2(width, Top + rows * (CellHeight + CellGap) + Bottom);
+        int rows = (shown + columns - 1) / columns;
+        panel.SizeDelta = new Vector2(width, Top + rows * (cellHeight + CellGap) + Bottom);
+    }
+
+    /// <summary>A stage's button with its name and stars, which go one above the other in a tall cell and side by side in a low one.</summary>
+    private sealed record Cell(RectTransform Rect, RectTransform Name, RectTransform Slots, RectTransform Stars)
+    {
+        public void Arrange(bool stacked)
+        {
+            foreach (var row in new[] { Slots, Stars })
+            {
+                row.AnchorMin = row.AnchorMax = stacked ? Vector2.Zero : new Vector2(1f, 0.5f);
+                row.AnchoredPosition = stacked ? new Vector2(215f, 32f) : new Vector2(-130f, -4f);
+            }
+            // The name takes the width right of the badge: above the stars, or up to them.
+            Name.AnchorMin = new Vector2(0f, stacked ? 0.36f : 0f);
+            Name.AnchorMax = Vector2.One;
+            Name.SizeDelta = new Vector2(stacked ? -176f : -350f, -12f);
+            Name.AnchoredPosition = new Vector2(stacked ? 48f : -39f, stacked ? -6f : 0f);
+        }
     }
 
     /// <summary>One stage's button: a number badge, the name over three small stars, a padlock and the open rim.</summary>
-    private static RectTransform StageCell(UiKit kit, Transform parent, int stage, StageList list, UIManager ui, GameManager gameManager)
+    private static Cell StageCell(UiKit kit, Transform parent, int stage, StageList list, UIManager ui, GameManager gameManager)
     {
         var cell = kit.Button(parent, $"Stage {stage}", null, UiKit.Centre, new Vector2(430f, CellHeight), Vector2.Zero, null).SceneObject;
         var stageButton = cell.AddComponent<StageButton>();
@@ -102,12 +131,6 @@ public static class StageListBuilder
         var name = UiKit.Label(cell.Transform, "Name", TextKeys.StageName(stage), TypeScale.Body, new Vector2(0f, 0.5f), Vector2.Zero,
             alignment: TextAlignment.MiddleLeft, bold: true);
         name.BestFit = true;
-        // The name takes the cell's width right of the badge, above the stars.
-        var nameRect = name.RectTransform;
-        nameRect.AnchorMin = new Vector2(0f, 0.36f);
-        nameRect.AnchorMax = new Vector2(1f, 1f);
-        nameRect.SizeDelta = new Vector2(-176f, -12f);
-        nameRect.AnchoredPosition = new Vector2(48f, -6f);
         stageButton.title = name.GetComponent<LocalizedText>();
 
         var slots = UiKit.Node(cell.Transform, "Star slots", new Vector2(0f, 0f), new Vector2(150f, 46f), new Vector2(215f, 32f));
@@ -119,6 +142,6 @@ public static class StageListBuilder
             UiKit.Picture(stars.Transform, $"Star {i}", kit.Skin.Star, new Vector2(0f, 0.5f), new Vector2(44f), at);
         }
         stageButton.stars = stars.Transform;
-        return cell.GetComponent<RectTransform>()!;
+        return new Cell(cell.GetComponent<RectTransform>()!, name.RectTransform, slots.GetComponent<RectTransform>()!, stars.GetComponent<RectTransform>()!);
     }
 }

@@ -114,7 +114,7 @@ public sealed class Label : Graphic
         lineCount <= 0 ? 0f : (lineCount - 1) * fontSize * LineSpacing + fontSize;
 
     /// <summary>Lays the text out at <paramref name="fontSize"/>; false when a word or an unwrapped line is wider than <paramref name="maxWidth"/>.</summary>
-    private bool LayoutLines(ITextMeasurer measurer, float maxWidth, List<TextLine> lines, float fontSize)
+    public bool LayoutLines(ITextMeasurer measurer, float maxWidth, List<TextLine> lines, float fontSize)
     {
         ArgumentNullException.ThrowIfNull(measurer);
         lines.Clear();

@@ -108,9 +108,13 @@ public static class OptionsWindowBuilder
             bool narrow = width < NarrowBelow;
             var place = panel.RectTransform;
             OptionRow.Place(title.RectTransform, Side, 30f, inner, 100f);
-            float tabWidth = (inner - 2f * 16f) / tabs.Length;
+            // One row of tabs, or two on a narrow panel.
+            int perRow = narrow ? (tabs.Length + 1) / 2 : tabs.Length;
+            float tabWidth = (inner - (perRow - 1) * 16f) / perRow;
             for (int i = 0; i < tabs.Length; i++)
-                OptionRow.Place(tabs[i].GetComponent<RectTransform>()!, Side + i * (tabWidth + 16f), TabsTop, tabWidth, TabHeight);
+                OptionRow.Place(tabs[i].GetComponent<RectTransform>()!, Side + i % perRow * (tabWidth + 16f), TabsTop + i / perRow * (TabHeight + 12f),
+                    tabWidth, TabHeight);
+            float pagesTop = PagesTop + (tabs.Length - 1) / perRow * (TabHeight + 12f);
 
             float pageHeight = 0f;
             for (int i = 0; i < pages.Length; i++)
@@ -122,10 +126,10 @@ public static class OptionsWindowBuilder
                         y += row.Arrange(y, inner, narrow) + RowGap;
                 }
                 pageHeight = MathF.Max(pageHeight, y);
-                OptionRow.Place(pages[i].GetComponent<RectTransform>()!, Side, PagesTop, inner, y);
+                OptionRow.Place(pages[i].GetComponent<RectTransform>()!, Side, pagesTop, inner, y);
             }
 
-            float top = PagesTop + pageHeight + 12f;
+            float top = pagesTop + pageHeight + 12f;
             float half = (inner - 20f) / 2f;
             OptionRow.Place(toLobby.GetComponent<RectTransform>()!, Side, top, half, 140f);
             OptionRow.Place(resume.GetComponent<RectTransform>()!, Side + half + 20f, top, half, 140f);
