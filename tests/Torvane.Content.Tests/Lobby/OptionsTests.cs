@@ -1,3 +1,4 @@
+using Torvane.Content.Interface;
 using Torvane.Content.Interface.Options;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Platform;
@@ -27,6 +28,24 @@ public sealed class OptionsTests
         w.Press(Key.Escape);
         Assert.Equal(W.Option, w.Ui.window);
         Assert.Equal((false, false, true), (options.lobbyButtons.ActiveSelf, options.lobbyOnly[0].ActiveSelf, options.stageButtons.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the stage resumes as it starts, before its runner's first frame
+    public void DuringAStage_ThePauseButtonOpensTheOptionsWithTheStagesButtons(bool firstPlay)
+    {
+        using var w = new LobbyWorld(firstRun: false);
+        if (!firstPlay)
+            w.Manager.SetStagePlayed(1);
+        w.StartRun();
+        w.Seconds(1f);
+
+        w.Tap(w.Button(RunControlsBuilder.PauseButtonName));
+
+        Assert.Equal(W.Option, w.Ui.window);
+        Assert.True(w.Manager.Paused);
+        Assert.True(w.Ui.optionPanel!.stageButtons!.ActiveSelf);
     }
 
     [Fact]
