@@ -45,6 +45,7 @@ public static class LobbyInterface
         ui.gameManager = gameManager;
         ui.costTypeSprites = skin.CurrencyIcons;
         ui.postProcessVolume = BuildPostProcessing(managerObject);
+        ui.glitchCam = lobby.GlitchCam;
 
         var canvas = lobby.Canvas.Transform;
         // Menus, windows and the run's controls stay clear of screen cut-outs.
