@@ -7,7 +7,8 @@ namespace Torvane.Game.Data;
 /// The player's keys for moving, jumping, pausing and going back: up to <see cref="SlotCount"/> keys or gamepad
 /// buttons each, rebound in the options, kept in the preferences under "KeyBindings" and applied to the engine's
 /// actions. A key serves one of these actions only (a rebinding to a key in use is refused); Escape stays the
-/// first key of "back" and F11 stays full screen, so no rebinding can lock the player out.
+/// first key of "back", F11 stays full screen and an action keeps at least one key, so no rebinding can lock the
+/// player out.
 /// </summary>
 public static class KeyBindings
 {
@@ -72,11 +73,11 @@ public static class KeyBindings
         return new Result(Outcome.Bound);
     }
 
-    /// <summary>Empties a slot (a fixed one stays); stores the bindings.</summary>
+    /// <summary>Empties a slot (a fixed one, and an action's last key, stay); stores the bindings.</summary>
     public static void Clear(GameAction action, int slot)
     {
         var keys = KeysOf(action).ToList();
-        if (IsFixed(action, slot) || slot < 0 || slot >= keys.Count)
+        if (IsFixed(action, slot) || slot < 0 || slot >= keys.Count || keys.Count == 1)
             return;
         keys.RemoveAt(slot);
         Apply(action, keys);

@@ -15,7 +15,7 @@ public sealed class ReducedMotionTests
     public void TheFinishsSlowMotion_EasesOnlyDownToItsFloor_AndTheResultsStillOpen(bool reduced, float floor)
     {
         using var w = new LobbyWorld(firstRun: false);
-        w.World.Prefs.SetInt(ReducedMotion.Pref, reduced ? 1 : 0);
+        ReducedMotion.Set(reduced);
         w.StartRun();
 
         w.EndRun(cleared: true);
@@ -36,7 +36,7 @@ public sealed class ReducedMotionTests
     public void ThePerfectJumpsFlash_StaysDarkWithReducedMotion_WhileItsSparksFly(bool reduced, int flashParticles)
     {
         using var w = new LobbyWorld(firstRun: false);
-        w.World.Prefs.SetInt(ReducedMotion.Pref, reduced ? 1 : 0);
+        ReducedMotion.Set(reduced);
 
         var star = ContactEffects.PerfectJump(new AvatarKit()).Instantiate();
         w.Steps(1);

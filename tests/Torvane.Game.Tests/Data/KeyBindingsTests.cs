@@ -53,6 +53,18 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
+    public void AnActionsLastKey_CannotBeEmptied()
+    {
+        using var app = new DataApp();
+        Clear(GameAction.Pause, 2);
+        Clear(GameAction.Pause, 1);
+
+        Clear(GameAction.Pause, 0);
+
+        Assert.Equal([Key.P], KeysOf(GameAction.Pause));
+    }
+
+    [Fact]
     public void Resetting_PutsEveryActionBackOnItsDefaults_AndForgetsTheStoredOnes()
     {
         using var app = new DataApp();

@@ -212,7 +212,7 @@ public static class OptionsWindowBuilder
 
         var motionRow = SelectorRow(kit, page, TextKeys.OptionReducedMotion, OnOff, data.GetUiText, selectors, out var motion,
             TextKeys.OptionReducedMotionHint);
-        motion.OnValueChanged.AddListener(i => Prefs.SetInt(ReducedMotion.Pref, i == 0 ? 1 : 0));
+        motion.OnValueChanged.AddListener(i => ReducedMotion.Set(i == 0));
 
         string[] sizes = [.. InterfaceScale.Percents.Select(p => p.ToString(CultureInfo.InvariantCulture))];
         var sizeRow = SelectorRow(kit, page, TextKeys.OptionInterfaceScale, sizes,
