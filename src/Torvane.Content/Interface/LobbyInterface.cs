@@ -71,13 +71,14 @@ public static class LobbyInterface
             new Vector2(1040f, 420f), color: UiSkin.TextColor.WithAlpha(0f), bold: true));
         centre.WordWrap = false;
         // "Good luck" and the go text are long in some languages.
-        (centre.BestFit, centre.MinFontShare) = (true, 0.2f);
+        UiKit.Across(centre).MinFontShare = 0.2f;
         ui.textImage = centre.GetComponent<LocalizedText>();
         ResultsWindowBuilder.Build(kit, overlay, ui, data);
         // Over the results window, which it heads.
         var banner = UiKit.Shadowed(UiKit.Label(overlay, BannerName, TextKeys.ResultClear, TypeScale.Banner, new Vector2(0.5f, 0.86f),
             new Vector2(1040f, 200f), color: UiSkin.Gold.WithAlpha(0f), bold: true));
         banner.WordWrap = false;
+        UiKit.Across(banner);
         ui.clearTextImage = banner.GetComponent<LocalizedText>();
 
         OptionsWindowBuilder.Build(kit, overlay, ui, gameManager, data);

@@ -108,6 +108,21 @@ public sealed class UiKit
         return label;
     }
 
+    /// <summary>
+    /// Stretches a label across its parent (less <paramref name="margin"/> each side) and lets its text shrink to
+    /// that width: a headline laid out for the full design width still fits a larger interface or a narrow window.
+    /// </summary>
+    public static Label Across(Label label, float margin = 24f)
+    {
+        var rect = label.RectTransform;
+        rect.AnchorMin = rect.AnchorMin with { X = 0f };
+        rect.AnchorMax = rect.AnchorMax with { X = 1f };
+        rect.SizeDelta = rect.SizeDelta with { X = -2f * margin };
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = 0f };
+        (label.BestFit, label.MinFontShare) = (true, 0.3f);
+        return label;
+    }
+
     /// <summary>Gives a label the shadow that keeps it legible over the corridor.</summary>
     public static Label Shadowed(Label label)
     {
