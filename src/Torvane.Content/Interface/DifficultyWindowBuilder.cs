@@ -23,8 +23,7 @@ public static class DifficultyWindowBuilder
     public static Difficulty Build(UiKit kit, Transform parent, UIManager ui, GameData data)
     {
         var root = UiKit.Window(parent, WindowName);
-        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(820f, 1000f));
-        panel.SceneObject.AddComponent<FitInside>();
+        var panel = kit.WindowPanel(root.Transform, new Vector2(820f, 1000f));
         UiClips.Animate(root, UiClips.Window("Panel", Difficulty.WindowInState, Difficulty.WindowOutState));
         var window = root.AddComponent<Difficulty>();
         window.gameData = data;

@@ -32,8 +32,7 @@ public static class StageListBuilder
     public static StageList Build(UiKit kit, Transform parent, UIManager ui, GameManager gameManager, GameData data, LobbyMenu menu)
     {
         var root = UiKit.Window(parent, WindowName);
-        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(DesignWidth, 1200f));
-        panel.SceneObject.AddComponent<FitInside>();
+        var panel = kit.WindowPanel(root.Transform, new Vector2(DesignWidth, 1200f));
         UiClips.Animate(root, UiClips.Window("Panel", StageList.StageListInState, StageList.StageListOutState));
         var list = root.AddComponent<StageList>();
         (list.gameData, list.gameManager, list.hidePanels) = (data, gameManager, menu.mainPanels);

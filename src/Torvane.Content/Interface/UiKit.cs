@@ -62,6 +62,18 @@ public sealed class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A window's glass panel named "Panel" (the name its grow-in animation plays on), centred in
+    /// <paramref name="window"/> and kept inside the screen: a larger interface or a small window scales it down
+    /// evenly rather than cutting it.
+    /// </summary>
+    public Image WindowPanel(Transform window, Vector2 size)
+    {
+        var panel = Panel(window, "Panel", Centre, size);
+        panel.SceneObject.AddComponent<FitInside>();
+        return panel;
+    }
+
     /// <summary>A picture (an icon, a star) that lets the pointer through.</summary>
     public static Image Picture(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position = default, Color? color = null)
     {

@@ -24,8 +24,7 @@ public static class KeyBindingPanelBuilder
     public static KeyBindingPanel Build(UiKit kit, Transform parent, OptionPanel options, GameData data)
     {
         var root = UiKit.Window(parent, PanelName);
-        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(DesignWidth, 1200f));
-        panel.SceneObject.AddComponent<FitInside>();
+        var panel = kit.WindowPanel(root.Transform, new Vector2(DesignWidth, 1200f));
         var keys = root.AddComponent<KeyBindingPanel>();
         keys.gameData = data;
         var focus = root.AddComponent<MenuFocus>();

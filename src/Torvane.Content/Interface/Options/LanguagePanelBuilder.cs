@@ -19,8 +19,7 @@ public static class LanguagePanelBuilder
     {
         var root = UiKit.Window(parent, PanelName);
         var fader = root.GetComponent<UiGroup>()!;
-        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(860f, 980f));
-        panel.SceneObject.AddComponent<FitInside>();
+        var panel = kit.WindowPanel(root.Transform, new Vector2(860f, 980f));
         var animator = UiClips.Animate(root, UiClips.Window("Panel", OptionPanel.OpenLanguagePanelState, OptionPanel.CloseLanguagePanelState));
         var focus = root.AddComponent<MenuFocus>();
         var title = UiKit.Shadowed(UiKit.Label(panel.Transform, "Title", TextKeys.OptionLanguage, TypeScale.Title, new Vector2(0.5f, 1f),

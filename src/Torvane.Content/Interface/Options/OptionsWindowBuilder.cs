@@ -44,8 +44,7 @@ public static class OptionsWindowBuilder
     public static OptionPanel Build(UiKit kit, Transform parent, UIManager ui, GameManager gameManager, GameData data)
     {
         var root = UiKit.Window(parent, WindowName);
-        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(DesignWidth, 1400f));
-        panel.SceneObject.AddComponent<FitInside>();
+        var panel = kit.WindowPanel(root.Transform, new Vector2(DesignWidth, 1400f));
         UiClips.Animate(root, UiClips.Window("Panel", "Panel In", "Panel Out"));
         var options = root.AddComponent<OptionPanel>();
         options.gameData = data;
