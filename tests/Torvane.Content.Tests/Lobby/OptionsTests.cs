@@ -142,6 +142,31 @@ public sealed class OptionsTests
     }
 
     [Fact]
+    public void TheCloudButton_FoldsItsSaveAndLoadOutAndBack_AndTheOptionsClosingFoldThemBack()
+    {
+        using var w = new LobbyWorld(firstRun: false);
+        w.Ui.OptionButton();
+        w.Ui.optionPanel!.SelectTab(3);
+        w.Steps(20);
+        var cloud = w.Ui.optionPanel.cloudButton!;
+
+        w.Tap(w.Button(OptionsWindowBuilder.CloudButtonName));
+        w.Steps(20);
+        Assert.True(cloud.IsOn);
+        Assert.True(cloud.buttons!.Interactable);
+        w.Tap(w.Button("CloudSave"));
+        Assert.Equal(W.Popup, w.Ui.window); // "Save to cloud?"
+        w.Press(Key.Escape);
+
+        w.Tap(w.Button(OptionsWindowBuilder.CloudButtonName));
+        Assert.False(cloud.IsOn);
+        w.Tap(w.Button(OptionsWindowBuilder.CloudButtonName));
+        w.Press(Key.Escape);
+        Assert.False(cloud.IsOn);
+        Assert.False(cloud.buttons.Interactable);
+    }
+
+    [Fact]
     public void ALanguageChosenInTheLanguagePanel_RedrawsTheOptionsAtOnce_AndClosesThePanel()
     {
         using var w = new LobbyWorld(firstRun: false);
