@@ -4,6 +4,7 @@ using Torvane.Content.Interface;
 using Torvane.Content.Lobby;
 using Torvane.Content.Music;
 using Torvane.Content.Online;
+using Torvane.Content.Opening;
 using Torvane.Content.SceneFlow;
 using Torvane.Content.Text;
 using Torvane.Engine.Core;
@@ -16,8 +17,7 @@ namespace Torvane.Content;
 
 /// <summary>
 /// The game's entry point into a world: the shared data asset with its content, the app-wide data manager, the
-/// scenes in build order (intro, title, lobby, and the loading scene; the opening ship sequence's place is kept
-/// free), and the first scene.
+/// scenes in build order (intro, opening flight, title, lobby, and the loading scene), and the first scene.
 /// </summary>
 public sealed class GameScenes
 {
@@ -84,6 +84,7 @@ public sealed class GameScenes
         var lobby = new LobbySceneBuilder(data, kit, new LobbyAssets(new MusicLoad(data, world.MainThread, world.Log)));
         lobby.Parts.Add(layout => OnlineLobby.Attach(layout, online, layout.Assets.Skin.Take()));
         lobby.Register(world.Scenes);
+        new OpeningSceneBuilder(data, kit, lobby.Assets.Skin).Register(world.Scenes);
         new LoadingSceneBuilder(emblem, lobby.Assets.Skin).Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby, emblem);
     }

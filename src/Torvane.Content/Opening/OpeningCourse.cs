@@ -43,7 +43,10 @@ public static class OpeningCourse
     public const float TimingSlack = 20f;
 
     /// <summary>Where the escort frigates lie sideways of the way, and how far before the carrier.</summary>
-    public const float FrigateSide = 38f;
+    public const float FrigateSide = 24f;
+
+    /// <summary>An escort frigate's hull (width, height, length).</summary>
+    public static readonly Vector3 FrigateSize = new(8f, 5f, 40f);
     public static readonly float[] FrigatesBeforeCarrier = [330f, 200f];
 
     private static readonly Lazy<Layout> s_layout = new(Build);

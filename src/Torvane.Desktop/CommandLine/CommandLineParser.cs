@@ -35,7 +35,7 @@ public static class CommandLineParser
     public const float MaxFixedDeltaTime = 1f / 3f;
 
     /// <summary>The scenes a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [SceneOrder.IntroName, SceneOrder.TitleName, SceneOrder.LobbyName, SceneOrder.LoadingName];
+    public static readonly IReadOnlyList<string> SceneNames = [SceneOrder.IntroName, SceneOrder.OpeningName, SceneOrder.TitleName, SceneOrder.LobbyName, SceneOrder.LoadingName];
 
     public const int MaxStageId = 11;
     public const int MaxDifficulty = 3;

@@ -34,6 +34,9 @@ public static class TextKeys
     public const string CartoonTapHint = "cartoonTapHint";
     public const string TitleTapToStart = "titleTapToStart";
     public const string LoadingText = "loadingText";
+    public const string OpeningTitle = "openingTitle";
+    public const string OpeningHull = "openingHull";
+    public const string OpeningRepair = "openingRepair";
 
     /// <summary>Pages of the story cartoon that have a caption.</summary>
     public const int CartoonPageCount = 4;
@@ -182,7 +185,7 @@ public static class TextKeys
         KeyActionPause, KeyActionBack, KeysKeyboard, KeysGamepad, KeysPress, KeysConflict,
         KeysReserved, KeysReset, KeysHint,
         .. Enumerable.Range(0, StageCount).Select(StageName),
-        CartoonTapHint, TitleTapToStart, LoadingText,
+        CartoonTapHint, TitleTapToStart, LoadingText, OpeningTitle, OpeningHull, OpeningRepair,
         .. Enumerable.Range(0, CartoonPageCount).Select(CartoonPage),
         .. Enumerable.Range(1, 3).Select(Countdown),
         .. DataManager.Languages.Select(LanguageName),

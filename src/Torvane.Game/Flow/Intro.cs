@@ -11,7 +11,7 @@ namespace Torvane.Game.Flow;
 /// <summary>
 /// The first scene: the title music starts, the logo plays, and on a first start the story cartoon follows, a
 /// page per tap or key. Meanwhile the next scene loads with its switch held: the title on later starts; on a first
-/// start the opening ship sequence, or, while the game has none, the loading scene on its way to the lobby.
+/// start the opening ship sequence, or, in a game without one, the loading scene on its way to the lobby.
 /// The switch happens once the logo (and the cartoon) is over.
 /// </summary>
 public sealed class Intro : Behaviour

@@ -4,8 +4,9 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game.Flow;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 
-namespace Torvane.Game.Player.Opening;
+namespace Torvane.Game.Opening;
 
 /// <summary>
 /// A heavy gun along the way: when the craft comes within <see cref="ActionTrigger.detectDistance"/> (its volume

@@ -2,7 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Game.Hazards;
 
-namespace Torvane.Game.Player.Opening;
+namespace Torvane.Game.Opening;
 
 /// <summary>
 /// A fighter that pursues the player's craft <see cref="distance"/> behind it and fires straight ahead every

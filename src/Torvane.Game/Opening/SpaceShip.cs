@@ -8,9 +8,10 @@ using Torvane.Engine.Scenes;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Game.Player;
 using Torvane.Game.UI;
 
-namespace Torvane.Game.Player.Opening;
+namespace Torvane.Game.Opening;
 
 /// <summary>
 /// The player's craft in the game's first flight, and the flight's flow. It flies forward on its own at
@@ -366,13 +367,15 @@ public sealed class SpaceShip : Behaviour
             _rotation.Z = 0f;
     }
 
-    /// <summary>The arrow keys (or W, A, S and D) as a direction on the screen.</summary>
+    /// <summary>The steering keys (the lane keys sideways, the menu's up and down keys) as a direction on the screen.</summary>
     private static Vector2 KeyDirection()
     {
-        float x = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
-        float y = (Input.GetKey(Key.Up) || Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.Down) || Input.GetKey(Key.S) ? 1f : 0f);
+        float x = Held(GameAction.LaneRight) - Held(GameAction.LaneLeft);
+        float y = Held(GameAction.MenuUp) - Held(GameAction.MenuDown);
         return new Vector2(x, y);
     }
+
+    private static float Held(GameAction action) => Input.GetAction((int)action) ? 1f : 0f;
 
     /// <summary>A point on the screen (or a stretch of finger travel) as world units at the craft's distance.</summary>
     private Vector3 WorldPosition(Vector2 screen)

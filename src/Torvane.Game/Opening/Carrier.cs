@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 
-namespace Torvane.Game.Player.Opening;
+namespace Torvane.Game.Opening;
 
 /// <summary>
 /// The carrier at the end of the first flight. When the craft reaches it, its four cannons fire over the craft at
