@@ -48,6 +48,8 @@ public static class Program
             online = OnlineHost.Start(options, world, Environment.GetEnvironmentVariable);
             var game = GameScenes.Start(world, FirstScene(options), online.Services);
             CodeWarmUp.Begin([typeof(World).Assembly, typeof(GameWorld).Assembly, typeof(GameScenes).Assembly, typeof(Program).Assembly]);
+            if (CommandLineParser.PlaysFirstStart(options))
+                return Autoplay.FirstStart(world, game, Console.Out, Console.Error);
             if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error) is { } played)
                 return played;
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options, GameScenes.ImageEffectPrograms);

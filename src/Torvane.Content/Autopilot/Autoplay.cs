@@ -56,6 +56,30 @@ public static class Autoplay
         return result.Cleared ? 0 : NotClearedExitCode;
     }
 
+    /// <summary>
+    /// A new player's first start, headless, from the scene the world began in to the lobby: the cartoon's pages
+    /// turned, the opening flight flown by the craft's pilot (again after a crash). Writes the result line and
+    /// returns the exit code: 0 when the lobby came after the carrier was reached.
+    /// </summary>
+    public static int FirstStart(World world, GameScenes game, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        using var run = FirstStartRun.Join(world, game);
+        while (!run.IsOver && !world.App.QuitRequested)
+            run.Frame();
+        var result = run.Result();
+        if (!run.IsOver)
+        {
+            errors.WriteLine("Torvane: stopped before the first start reached the lobby.");
+            return StoppedExitCode;
+        }
+        if (result.InLobby && !result.Arrived)
+            errors.WriteLine("Torvane: this save is past its first start, so the intro went to the title instead of the opening flight; start with a new data folder to fly it.");
+        output.WriteLine(result.ToString());
+        return result.Arrived && result.InLobby ? 0 : NotClearedExitCode;
+    }
+
     /// <summary>Every lobby built from now on gets the autopilot and starts its runs by itself.</summary>
     public static void AttachDemo(GameScenes game, int? stageId = null, int? difficulty = null)
     {

@@ -106,8 +106,9 @@ public static class OpeningCourse
         var way = new Vector3[RepairPoints];
         for (int i = 0; i < way.Length; i++)
         {
-            // Two slow waves out of step, calming toward the end so the last points lead straight in.
-            float calm = Math.Clamp((RepairPoints - 1 - i) / 4f, 0f, 1f);
+            // Two slow waves out of step, calming toward the end so the last points lead in toward the carrier,
+            // still weaving a little: a craft flying dead straight is a pursuer's easiest target.
+            float calm = Math.Clamp((RepairPoints - 1 - i) / 4f, 0.5f, 1f);
             float x = 9f * MathF.Sin(i * 0.75f) + 3f * MathF.Sin(i * 1.9f + 0.5f);
             float y = 5f * MathF.Sin(i * 0.5f + 1.2f) + 2f * MathF.Sin(i * 1.3f);
             way[i] = new Vector3(x * calm, y * calm, FirstRepairZ + i * RepairSpacing);

@@ -29,6 +29,13 @@ internal sealed class OpeningPieces
     /// <summary>A shot's collider reaches this far back from its tip: a shot crosses that much in one physics step.</summary>
     public const float ShotReach = 10.5f;
 
+    /// <summary>
+    /// Seconds between a pursuer's shots. The pursuers fly behind the camera, out of sight, so a player learns of
+    /// them from the shots going by: a gun that fired ten times a second would empty the hull before a new player
+    /// knew to move.
+    /// </summary>
+    public const float PursuerInterval = 0.25f;
+
     private readonly SpaceKit _kit;
 
     public OpeningPieces(SpaceKit kit)
@@ -317,6 +324,7 @@ internal sealed class OpeningPieces
 
         var enemy = root.AddComponent<EnemyShip>();
         enemy.bulletPrefab = EnemyShot;
+        enemy.interval = PursuerInterval;
         root.SetActive(true);
         return root;
     }

@@ -69,7 +69,8 @@ public static class CommandLineParser
             $"Draw at graphics quality Q (0 to {ScreenInfo.QualityLevels - 1}) whatever the game's options say (measurements).",
             (o, v) => ParseInt(v, 0, ScreenInfo.QualityLevels - 1, "--quality", out var q) is { } e ? (o, e) : (o with { Quality = q }, null)),
         new("--autoplay", OptionArity.Flag, null,
-            "The autopilot plays: in the window a demo, stage after stage; with --headless one stage to its end and its result line.",
+            "The autopilot plays: in the window a demo, stage after stage; with --headless one stage to its end and its result line, "
+            + "or with --scene Intro or Opening a new player's first start through the opening flight into the lobby, and its result line.",
             (o, _) => (o with { Autoplay = true }, null)),
         new("--services", OptionArity.Required, "URL",
             "Use the standalone backend at URL (http or https) instead of starting one in the game.",
@@ -140,12 +141,22 @@ public static class CommandLineParser
             return ParseOutcome.Fail("--screenshot needs --frames N (the frame to capture)");
         if ((options.Stage is not null || options.Difficulty is not null) && !options.Autoplay)
             return ParseOutcome.Fail("--stage and --difficulty choose what the autopilot plays; they need --autoplay");
+        if (PlaysFirstStart(options))
+        {
+            if (options.Stage is not null || options.Difficulty is not null)
+                return ParseOutcome.Fail("--headless --autoplay --scene Intro or Opening plays the first start into the lobby; it takes no --stage or --difficulty");
+            return ParseOutcome.Run(options);
+        }
         if (options.Autoplay && options.Headless && options.Scene is { } scene && scene != SceneOrder.LobbyName)
-            return ParseOutcome.Fail("--headless --autoplay plays in the lobby; it cannot start in another --scene");
+            return ParseOutcome.Fail("--headless --autoplay plays in the lobby, or the first start from --scene Intro or Opening; it cannot start in another --scene");
         if (options.Autoplay && options.Headless && (options.Stage is null || options.Difficulty is null))
             return ParseOutcome.Fail("--headless --autoplay plays one stage: give it --stage S and --difficulty D");
         return ParseOutcome.Run(options);
     }
+
+    /// <summary>Whether the run is the headless first start: from the intro or the opening flight into the lobby.</summary>
+    public static bool PlaysFirstStart(HostOptions options) =>
+        options.Autoplay && options.Headless && options.Scene is SceneOrder.IntroName or SceneOrder.OpeningName;
 
     /// <summary>The usage text that --help prints.</summary>
     public static string HelpText()

@@ -35,6 +35,9 @@ public sealed class EnemyShip : Behaviour
     /// <summary>Where the current leg ends (x, y).</summary>
     public Vector2 Destination => _destination;
 
+    /// <summary>Which way the current leg goes (x, y; zero while it holds).</summary>
+    public Vector2 MoveDirection => _direction;
+
     /// <summary>Sideways speed of the current leg.</summary>
     public float MoveSpeed => _moveSpeed;
 
