@@ -63,7 +63,13 @@ public static class OpeningCourse
     public static IReadOnlyList<Rock> Field => s_layout.Value.Field;
 
     /// <summary>Where the carrier's centre lies: on the line of the last repair point, beyond it.</summary>
-    public static Vector3 CarrierCentre => new(0f, 0f, Way[^1].Z + 120f);
+    public static Vector3 CarrierCentre => new(0f, 0f, Way[^1].Z + CarrierBeyondLastPoint);
+
+    /// <summary>
+    /// How far the carrier's centre lies beyond the last repair point: its arrival volume comes about two seconds
+    /// after that point, before a pursuer can wear a mended hull down.
+    /// </summary>
+    public const float CarrierBeyondLastPoint = 95f;
 
     /// <summary>The straight way the craft can fly: from the start through every repair point to the carrier's entrance.</summary>
     public static IReadOnlyList<Vector3> Line => [Vector3.Zero, .. Way, CarrierCentre - new Vector3(0f, 0f, Carrier.Length / 2f)];
@@ -168,7 +174,7 @@ public static class OpeningCourse
         float best = DistanceToSegment(p, Vector3.Zero, way[0]);
         for (int i = 1; i < way.Length; i++)
             best = MathF.Min(best, DistanceToSegment(p, way[i - 1], way[i]));
-        var carrier = new Vector3(0f, 0f, way[^1].Z + 120f - Carrier.Length / 2f);
+        var carrier = new Vector3(0f, 0f, way[^1].Z + CarrierBeyondLastPoint - Carrier.Length / 2f);
         return MathF.Min(best, DistanceToSegment(p, way[^1], carrier));
     }
 

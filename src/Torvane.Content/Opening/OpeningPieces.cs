@@ -34,7 +34,7 @@ internal sealed class OpeningPieces
     /// them from the shots going by: a gun that fired ten times a second would empty the hull before a new player
     /// knew to move.
     /// </summary>
-    public const float PursuerInterval = 0.25f;
+    public const float PursuerInterval = 0.4f;
 
     private readonly SpaceKit _kit;
 

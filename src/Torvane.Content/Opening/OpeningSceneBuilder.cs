@@ -41,8 +41,13 @@ public sealed class OpeningSceneBuilder
     /// <summary>Editor values of this flight: a missed beacon is forgiven once (beacons come every 3.5 s).</summary>
     public const float CheckTime = 8f;
 
-    /// <summary>Pursuers flying from the start, and where they start beside and above the way (before the seed's nudge).</summary>
-    public static readonly Vector2[] PursuerStarts = [new(-14f, 7f), new(15f, -6f)];
+    /// <summary>
+    /// Pursuers flying from the start: where each starts beside and above the way (before the seed's nudge), and
+    /// the seconds of each leg of its weave. One: it flies behind the camera, unseen, and a player who only flies
+    /// beacon to beacon still reaches the carrier with four hits to spare (two in one line would not). Give more
+    /// weaves of different lengths, or they fall into one line.
+    /// </summary>
+    public static readonly (Vector2 Start, float MoveCycle)[] Pursuers = [(new(-14f, 7f), 3f)];
 
     private readonly GameData _data;
     private readonly AvatarKit _avatars;
@@ -224,11 +229,12 @@ public sealed class OpeningSceneBuilder
     {
         var group = World.Current.CreateObject(EnemiesName);
         group.AddComponent<EffectPool>();
-        foreach (var start in PursuerStarts)
+        foreach (var (start, cycle) in Pursuers)
         {
             var nudge = new Vector2((float)random.NextDouble() * 6f - 3f, (float)random.NextDouble() * 4f - 2f);
             var at = start + nudge;
-            pieces.Pursuer.Instantiate(group.Transform, new Vector3(at.X, at.Y, -SpaceShip.PursuerDistance), Quaternion.Identity);
+            var pursuer = pieces.Pursuer.Instantiate(group.Transform, new Vector3(at.X, at.Y, -SpaceShip.PursuerDistance), Quaternion.Identity);
+            pursuer.GetComponent<EnemyShip>()!.moveCycle = cycle;
         }
         group.SetActive(false);
         return group;

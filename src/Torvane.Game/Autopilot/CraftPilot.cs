@@ -28,7 +28,10 @@ public sealed class CraftPilot : Behaviour
     public const float RockMargin = 2.2f;
 
     /// <summary>A pursuer within this distance of the craft's line (sideways and up and down) is about to hit it.</summary>
-    public const float FireLine = 3.5f;
+    public const float FireLine = 2.6f;
+
+    /// <summary>Whether the pilot slips out of the pursuers' fire; without it, it flies as a new player does, beacon to beacon.</summary>
+    public bool dodgesFire = true;
 
     private readonly Collider[] _near = new Collider[64];
     private SpaceShip? _ship;
@@ -104,11 +107,17 @@ public sealed class CraftPilot : Behaviour
         float speed = MathF.Max(ship.flightSpeed, 1f);
         var aim = NextBeacon(p) is { } beacon ? beacon : new Vector3(0f, 0f, p.Z + LookAhead);
         float time = MathF.Max((aim.Z - p.Z) / speed, 0.35f);
-        // Out of a pursuer's line first: the beacons are wide enough to be taken a little off their middle.
-        var drift = OutOfFire(p);
-        if (drift == Vector2.Zero)
-            drift = Limit(Flat(aim - p) / time);
-        drift += AroundRocks(p, drift, speed);
+        // Out of a pursuer's line first, to whichever side the rocks leave open: the beacons are wide enough to
+        // be taken a little off their middle.
+        var dodge = dodgesFire ? OutOfFire(p) : Vector2.Zero;
+        var drift = dodge == Vector2.Zero ? Limit(Flat(aim - p) / time) : dodge;
+        var rocks = AroundRocks(p, drift, speed);
+        if (dodge != Vector2.Zero && Vector2.Dot(dodge, rocks) < 0f)
+        {
+            drift = -dodge;
+            rocks = AroundRocks(p, drift, speed);
+        }
+        drift += rocks;
         return Limit(drift);
     }
 

@@ -1,21 +1,22 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Game;
+using Torvane.Game.Flow;
 
 namespace Torvane.Content.Tests.SceneFlow;
 
 /// <summary>
-/// The game started as the program starts it for a player, at the intro, in a fresh world (over a data folder when
-/// one is given), stepped at 30 frames a second; its log must stay free of errors.
+/// The game started as the program starts it for a player, at the intro (or at <c>firstScene</c>), in a fresh world
+/// (over a data folder when one is given), stepped at 30 frames a second; its log must stay free of errors.
 /// </summary>
 internal sealed class FlowGame : IDisposable
 {
     public const float Frame = 1f / 30f;
 
-    public FlowGame(string? dataDir = null, Action<GameScenes>? beforeStart = null)
+    public FlowGame(string? dataDir = null, Action<GameScenes>? beforeStart = null, string firstScene = SceneOrder.IntroName)
     {
         World = new World(GameWorld.Options with { Seed = 2, DataDir = dataDir });
-        Game = GameScenes.Start(World);
+        Game = GameScenes.Start(World, firstScene);
         beforeStart?.Invoke(Game);
     }
 

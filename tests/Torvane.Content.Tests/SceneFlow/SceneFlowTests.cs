@@ -11,22 +11,22 @@ namespace Torvane.Content.Tests.SceneFlow;
 public sealed class SceneFlowTests
 {
     [Fact]
-    public void The_scenes_are_registered_in_build_order_with_the_opening_s_place_kept_free()
+    public void The_scenes_are_registered_in_build_order()
     {
         using var world = new World(GameWorld.Options);
         GameScenes.Register(world);
 
         Assert.True(world.Scenes.IsRegistered(SceneOrder.Intro));
-        Assert.False(world.Scenes.IsRegistered(SceneOrder.Opening));
+        Assert.True(world.Scenes.IsRegistered(SceneOrder.Opening));
         Assert.True(world.Scenes.IsRegistered(SceneOrder.Title));
         Assert.True(world.Scenes.IsRegistered(SceneOrder.Lobby));
         Assert.True(world.Scenes.IsRegistered(SceneOrder.LoadingName));
-        foreach (var name in new[] { SceneOrder.IntroName, SceneOrder.TitleName, SceneOrder.LobbyName })
+        foreach (var name in new[] { SceneOrder.IntroName, SceneOrder.OpeningName, SceneOrder.TitleName, SceneOrder.LobbyName })
             Assert.True(world.Scenes.IsRegistered(name));
     }
 
     [Fact]
-    public void A_brand_new_save_goes_from_the_logo_through_the_cartoon_and_the_loading_scene_into_the_lobby()
+    public void A_brand_new_save_goes_from_the_logo_through_the_cartoon_into_the_opening_flight()
     {
         using var game = new FlowGame();
         game.Frames(1);
@@ -41,9 +41,7 @@ public sealed class SceneFlowTests
             game.Tap();
         }
 
-        Assert.True(game.RunUntil(SceneOrder.LoadingName, frames: 30));
-        Assert.True(game.RunUntil(SceneOrder.LobbyName));
-        Assert.NotNull(game.Game.Lobby.Built);
+        Assert.True(game.RunUntil(SceneOrder.OpeningName, frames: 30));
         game.Frames(5);
         game.AssertNoErrors();
     }
