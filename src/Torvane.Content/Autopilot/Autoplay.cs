@@ -21,7 +21,7 @@ public static class Autoplay
     /// Lets the autopilot play in a world started with <see cref="GameScenes.Start"/>. Headless it plays stage
     /// <paramref name="stageId"/> at <paramref name="difficulty"/> to its end, writes the result line and returns
     /// the exit code (0 when cleared). In the window it becomes the demo (that stage, or the selected one, over
-    /// and over) and returns null: the host runs the window as usual. A stage the game does not offer is refused
+    /// and over), the craft's pilot flies the opening flight if it comes, and returns null: the host runs the window as usual. A stage the game does not offer is refused
     /// with the list of those it does, on <paramref name="errors"/>, and <see cref="NotOfferedExitCode"/>.
     /// </summary>
     public static int? Start(World world, GameScenes game, bool headless, int? stageId, int? difficulty, TextWriter output, TextWriter errors)
@@ -32,6 +32,7 @@ public static class Autoplay
         if (!headless)
         {
             AttachDemo(game, stageId, difficulty);
+            FirstStartRun.KeepPilot(world);
             return null;
         }
 

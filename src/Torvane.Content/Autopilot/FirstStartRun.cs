@@ -41,9 +41,16 @@ public sealed class FirstStartRun : IDisposable
         _world = world;
         _game = game;
         _ownsWorld = ownsWorld;
+        Pilot = KeepPilot(world);
+    }
+
+    /// <summary>The craft's pilot, kept across scene loads: it flies every opening flight that comes.</summary>
+    public static CraftPilot KeepPilot(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
         var pilot = world.CreateObject(PilotName);
         world.Scenes.KeepAcrossLoads(pilot);
-        Pilot = pilot.AddComponent<CraftPilot>();
+        return pilot.AddComponent<CraftPilot>();
     }
 
     public CraftPilot Pilot { get; }
@@ -66,9 +73,18 @@ public sealed class FirstStartRun : IDisposable
     /// <summary>Plays in a world the caller made and started with <see cref="GameScenes.Start"/>; the caller keeps the world.</summary>
     public static FirstStartRun Join(World world, GameScenes game) => new(world, game, ownsWorld: false);
 
-    /// <summary>One frame: the page turns, then the world's frame.</summary>
+    /// <summary>
+    /// One frame: the page turns, then the world's frame. Once the carrier is reached the lobby's music and files,
+    /// made on worker threads, are waited for (up to a minute of wall time), as a player's frames would go on meanwhile.
+    /// </summary>
     public void Frame()
     {
+        if (_arrivedAtFrame >= 0)
+        {
+            var deadline = DateTime.UtcNow.AddMinutes(1);
+            while (!_game.Lobby.Assets.HandOver() && DateTime.UtcNow < deadline)
+                Thread.Sleep(5);
+        }
         var scene = _world.Scenes.ActiveScene.Name;
         TurnPages(scene is SceneOrder.IntroName or SceneOrder.TitleName);
         _world.Tick(FrameTime);
