@@ -192,13 +192,13 @@ internal sealed class OpeningPieces
         volume.Radius = OpeningCourse.RepairRadius;
 
         var beacon = world.CreateObject(BeaconName, point.Transform);
-        Part("Core", beacon.Transform, _kit.Sphere, _kit.BeaconCore, Vector3.Zero, new Vector3(1.1f));
-        Part("Shell", beacon.Transform, _kit.Sphere, _kit.Beacon, Vector3.Zero, new Vector3(1.8f));
+        Part("Core", beacon.Transform, _kit.Sphere, _kit.BeaconCore, Vector3.Zero, new Vector3(1.4f));
+        Part("Shell", beacon.Transform, _kit.Sphere, _kit.Beacon, Vector3.Zero, new Vector3(2.2f));
         var ring = world.CreateObject("Ring", beacon.Transform);
         for (int k = 0; k < 4; k++)
         {
             float a = k * MathF.PI / 2f;
-            Part("Arm", ring.Transform, _kit.Box, _kit.Beacon, new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 2.6f, new Vector3(0.35f))
+            Part("Arm", ring.Transform, _kit.Box, _kit.Beacon, new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 3.2f, new Vector3(0.5f))
                 .Transform.LocalRotation = Orientation.FromEuler(0f, 0f, k * 90f + 45f);
         }
         var spin = ring.AddComponent<SimpleRotator>();
@@ -212,7 +212,7 @@ internal sealed class OpeningPieces
         halo.RateOverTime = 4f;
         halo.StartSpeedMin = halo.StartSpeedMax = 0f;
         halo.StartLifetimeMin = halo.StartLifetimeMax = 1f;
-        halo.StartSizeMin = halo.StartSizeMax = 6f;
+        halo.StartSizeMin = halo.StartSizeMax = 11f;
         halo.StartColorMin = halo.StartColorMax = new Color(0.3f, 1f, 0.5f, 0.5f);
         halo.ColorOverLifetimeStart = new Color(1f, 1f, 1f, 0.2f);
         halo.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);

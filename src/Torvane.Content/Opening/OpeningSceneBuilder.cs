@@ -38,6 +38,9 @@ public sealed class OpeningSceneBuilder
     /// <summary>The camera's vertical field of view, degrees: the drag scale of the steering assumes it.</summary>
     public const float FieldOfView = 70f;
 
+    /// <summary>The craft's model at this scale fills its collider (<see cref="OpeningCourse.CraftRadius"/>).</summary>
+    public const float CraftScale = 0.7f;
+
     /// <summary>Editor values of this flight: a missed beacon is forgiven once (beacons come every 3.5 s).</summary>
     public const float CheckTime = 8f;
 
@@ -78,7 +81,7 @@ public sealed class OpeningSceneBuilder
         var pieces = new OpeningPieces(kit);
         var rig = BuildCamera(kit);
         var ship = BuildShip(kit, pieces, rig);
-        pieces.BuildCourse(rig.GetComponent<CameraShake>()!);
+        pieces.BuildCourse(rig.GetComponentInChildren<CameraShake>()!);
         ship.goal = pieces.BuildCarrier();
         ship.enemies = BuildEnemies(pieces, world.Random);
         ship.fatalEnemy = pieces.Pursuer;
@@ -92,8 +95,9 @@ public sealed class OpeningSceneBuilder
     {
         var world = World.Current;
         var rig = world.CreateObject(CameraRigName);
-        rig.AddComponent<CameraShake>().amount = 0.25f;
-        var cameraObject = world.CreateObject("Main Camera", rig.Transform);
+        // The shake jolts its own object inside the rig, so the craft's follow of the rig goes on meanwhile.
+        var shake = world.CreateObject("Shake", rig.Transform);
+        var cameraObject = world.CreateObject("Main Camera", shake.Transform);
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.LocalPosition = SpaceShip.CameraOffset;
         var camera = cameraObject.AddComponent<Camera>();
@@ -101,6 +105,7 @@ public sealed class OpeningSceneBuilder
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 700f;
         camera.BackgroundColor = new Color(0.005f, 0.008f, 0.02f);
+        shake.AddComponent<CameraShake>().amount = 0.25f;
         var glow = rig.AddComponent<PostProcessVolume>();
         glow.Profile.Bloom.Enabled = true;
         glow.Profile.Bloom.Intensity = 0.7f;
@@ -173,7 +178,10 @@ public sealed class OpeningSceneBuilder
         root.AddComponent<EffectPool>();
 
         var craft = world.CreateObject("Craft", root.Transform);
-        new CraftKit(_avatars).Build(craft.Transform, 0.6f);
+        new CraftKit(_avatars).Build(craft.Transform, CraftScale);
+        // In open space the craft flies twice as fast as a runner: shorter trails keep them behind it on screen.
+        foreach (var trail in craft.GetComponentsInChildren<TrailRenderer>())
+            trail.Time = 0.12f;
         var lamp = world.CreateObject("Engine Glow", craft.Transform).AddComponent<Light>();
         lamp.Transform.LocalPosition = new Vector3(0f, 0f, -1.8f);
         lamp.Color = new Color(1f, 0.6f, 0.3f);

@@ -112,6 +112,8 @@ public sealed class InputMapper
 
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _tapped = new bool[Enum.GetValues<Key>().Length];
+    private bool _pointerHeld;
+    private Vector2 _pointer = new(float.NaN);
 
     /// <summary>Writes this frame's device state into the world's input (before the world's frame samples it).</summary>
     /// <param name="screenHeight">The window's height in pixels: the engine's pointer origin is bottom-left.</param>
@@ -144,7 +146,15 @@ public sealed class InputMapper
             input.SetKey((Key)k, _held[k]);
         }
 
+        // The mouse reaches the game when it moves or its button changes; in between another hand may hold the
+        // pointer (the craft's pilot in the demo steers with it), as a still mouse does nothing on its own.
         var mouse = raw.MousePosition;
-        input.SetPointer(raw.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, screenHeight - mouse.Y));
+        var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
+        bool held = raw.IsMouseButtonDown(MouseButton.Left);
+        if (held == _pointerHeld && pointer == _pointer)
+            return;
+        input.SetPointer(held, pointer);
+        _pointerHeld = held;
+        _pointer = pointer;
     }
 }

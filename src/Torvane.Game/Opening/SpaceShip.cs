@@ -140,8 +140,8 @@ public sealed class SpaceShip : Behaviour
     {
         StartRoutine(PlayOpeningMusic());
         _runSpeed = flightSpeed;
-        // The shake sits on the rig and jolts the camera inside it, which rides behind the craft.
-        _cameraShake = camTr?.SceneObject.GetComponent<ICameraShake>();
+        // The shake sits inside the rig and jolts the camera there, while the rig rides behind the craft.
+        _cameraShake = camTr?.SceneObject.GetComponentInChildren<ICameraShake>();
         float cameraDistance = -CameraOffset.Z;
         if (camTr?.SceneObject.GetComponentInChildren<Camera>(includeInactive: true) is { } camera)
         {

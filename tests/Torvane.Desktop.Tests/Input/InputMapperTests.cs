@@ -170,4 +170,30 @@ public class InputMapperTests
         Assert.True(world.Input.PointerUp);
         Assert.False(world.Input.PointerHeld);
     }
+
+    [Fact]
+    public void A_still_mouse_leaves_the_pointer_to_another_hand_until_it_moves()
+    {
+        using var world = new World();
+        var devices = new FakeDevices { MousePosition = new Vector2(10, 10) };
+        var mapper = new InputMapper();
+        mapper.Apply(devices, world.Input, 960);
+        world.Tick(1f / 60f);
+
+        // The craft's pilot presses and drags between the frames; the mouse stays where it was.
+        world.Input.SetPointer(true, new Vector2(270, 480));
+        mapper.Apply(devices, world.Input, 960);
+        world.Tick(1f / 60f);
+        world.Input.SetPointer(true, new Vector2(300, 480));
+        mapper.Apply(devices, world.Input, 960);
+        world.Tick(1f / 60f);
+        var dragged = (world.Input.PointerHeld, world.Input.PointerUp, world.Input.PointerPosition);
+        devices.MousePosition = new Vector2(20, 10);
+        mapper.Apply(devices, world.Input, 960);
+        world.Tick(1f / 60f);
+
+        Assert.Equal((true, false, new Vector2(300, 480)), dragged);
+        Assert.True(world.Input.PointerUp, "the mouse moving takes the pointer back");
+        Assert.Equal(new Vector2(20, 950), world.Input.PointerPosition);
+    }
 }
