@@ -124,10 +124,10 @@ internal sealed class OpeningPieces
         Part("Hangar Mouth", t, _kit.Box, _kit.DarkPlating, new Vector3(0f, -h * 0.1f, -l * 0.5f - 0.05f), new Vector3(w * 0.75f, h * 0.55f, 0.2f));
         Part("Hangar Light", t, _kit.Box, _kit.Hangar, new Vector3(0f, -h * 0.1f - h * 0.26f, -l * 0.5f - 0.1f), new Vector3(w * 0.7f, 0.4f, 0.3f));
         var bay = world.CreateObject("Hangar Lamp", t).AddComponent<Light>();
-        bay.Transform.LocalPosition = new Vector3(0f, 0f, -l * 0.5f - 6f);
+        bay.Transform.LocalPosition = new Vector3(0f, -h * 0.1f, -l * 0.5f + 3f);
         bay.Color = new Color(1f, 0.8f, 0.5f);
-        bay.Intensity = 2.5f;
-        bay.Range = 40f;
+        bay.Intensity = 1.2f;
+        bay.Range = 22f;
         var goal = world.CreateObject(HangarName, t).Transform;
         goal.LocalPosition = new Vector3(0f, -h * 0.1f, 0f);
 
@@ -345,11 +345,11 @@ internal sealed class OpeningPieces
         Part("Glow", root.Transform, _kit.Sphere, _kit.Shell, Vector3.Zero, new Vector3(1.2f));
         var trail = root.AddComponent<TrailRenderer>();
         trail.SharedMaterial = _kit.ShellTrail;
-        trail.StartWidth = 0.9f;
+        trail.StartWidth = 0.6f;
         trail.EndWidth = 0.05f;
-        trail.StartColor = new Color(1f, 0.75f, 0.4f, 0.9f);
-        trail.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        trail.Time = 0.4f;
+        trail.StartColor = new Color(1f, 0.9f, 0.6f, 1f);
+        trail.EndColor = new Color(1f, 0.5f, 0.2f, 0f);
+        trail.Time = 0.2f;
         trail.MinVertexDistance = 0.5f;
         return root;
     }

@@ -43,8 +43,8 @@ internal sealed class SpaceKit
         EnemyShot = new Material(Glow) { Name = "Pursuer shot", Color = new Color(1f, 0.25f, 0.2f) };
         Plating = new Material("Carrier plating")
         {
-            Color = new Color(0.52f, 0.56f, 0.62f),
-            MainTexture = TextureFactory.Checker(new Color(0.82f, 0.84f, 0.88f), Color.White, 64, 8, "Carrier panels"),
+            Color = new Color(0.4f, 0.43f, 0.48f),
+            MainTexture = TextureFactory.Checker(new Color(0.86f, 0.88f, 0.9f), Color.White, 64, 8, "Carrier panels"),
         };
         DarkPlating = new Material("Carrier dark plating") { Color = new Color(0.18f, 0.2f, 0.24f) };
         Stripe = new Material("Carrier stripe") { Color = new Color(0.95f, 0.45f, 0.12f), EmissionColor = new Color(0.3f, 0.1f, 0f) };

@@ -62,15 +62,12 @@ public sealed class SpaceShip : Behaviour
     public SceneObject? smokeEffect;
     private AudioSource? _audioSource;
     private Transform _tr = null!;
-    private bool _isSwiping;
-    private Vector2 _touchPoint;
     private float _runSpeed;
     private Vector3 _destination;
     private Vector3 _destinationDir;
     private Quaternion _rotation = Quaternion.Identity;
     public Transform? camTr;
     private ICameraShake? _cameraShake;
-    private Vector2 _touchDir;
     private float _scaleFactor;
     private bool _gameStart;
     public SceneObject? enemies;
@@ -89,7 +86,7 @@ public sealed class SpaceShip : Behaviour
     /// <summary>The craft itself (its model, collider and effects): hidden when it crashes.</summary>
     public SceneObject? craft;
 
-    private bool _keySteering;
+    private readonly CraftSteering _steering;
     private SceneObject? _pursuer;
     private int _obstaclesLayer;
     private int _enemyBulletLayer;
@@ -127,6 +124,8 @@ public sealed class SpaceShip : Behaviour
 
     /// <summary>World units per pixel of finger travel at the craft's distance from the camera.</summary>
     public float DragScale => _scaleFactor * dragToMoveRatio;
+
+    public SpaceShip() => _steering = new CraftSteering(this);
 
     protected override void Awake()
     {
@@ -174,7 +173,7 @@ public sealed class SpaceShip : Behaviour
             World.App.Quit();
             return;
         }
-        if (_gameStart && !Steer())
+        if (_gameStart && !_steering.Steer())
             return;
         Move();
     }
@@ -298,62 +297,11 @@ public sealed class SpaceShip : Behaviour
         }
     }
 
-    /// <summary>Reads this frame's steering; false when a press on the screen's top bar takes this frame's move away.</summary>
-    private bool Steer()
-    {
-        if (Input.PointerDown)
-        {
-            _touchPoint = Input.PointerPosition;
-            if (_touchPoint.Y > TopBarHeight * Screen.Height)
-                return false;
-            var finger = WorldPosition(_touchPoint);
-            var p = _tr.Position;
-            _touchDir = new Vector2(finger.X - p.X, finger.Y - p.Y);
-            _isSwiping = true;
-            _keySteering = false;
-            SetDestination(Input.PointerPosition);
-            return true;
-        }
-
-        if (Input.PointerUp)
-            LetGo();
-        if (_isSwiping)
-        {
-            SetDestination(Input.PointerPosition);
-            return true;
-        }
-
-        var keys = KeyDirection();
-        if (keys != Vector2.Zero)
-        {
-            _keySteering = true;
-            SetDestination(_tr.Position + WorldPosition(keys * (KeyDragHeight * Screen.Height)));
-        }
-        else if (_keySteering)
-        {
-            _keySteering = false;
-            LetGo();
-        }
-        return true;
-    }
-
-    private void LetGo()
-    {
-        _isSwiping = false;
-        _rotation = Quaternion.Identity;
-    }
-
-    /// <summary>Heads for where the finger at <paramref name="pointer"/> says, in the steering style chosen.</summary>
-    private void SetDestination(Vector2 pointer)
-    {
-        var target = keepMoving
-            ? _tr.Position + WorldPosition(pointer - _touchPoint)
-            : WorldPosition(pointer) - new Vector3(_touchDir, 0f);
-        SetDestination(target);
-    }
+    /// <summary>The finger let go: the craft levels out (it keeps heading for where it was last steered).</summary>
+    internal void LetGo() => _rotation = Quaternion.Identity;
 
     /// <summary>Heads for <paramref name="target"/>, tilting into the turn (a level craft within 1 of it sideways).</summary>
-    private void SetDestination(Vector3 target)
+    internal void SetDestination(Vector3 target)
     {
         if (_isDead)
             return;
@@ -365,23 +313,6 @@ public sealed class SpaceShip : Behaviour
             _rotation.Z += rotateSpeed * 0.2f * Time.DeltaTime;
         else
             _rotation.Z = 0f;
-    }
-
-    /// <summary>The steering keys (the lane keys sideways, the menu's up and down keys) as a direction on the screen.</summary>
-    private static Vector2 KeyDirection()
-    {
-        float x = Held(GameAction.LaneRight) - Held(GameAction.LaneLeft);
-        float y = Held(GameAction.MenuUp) - Held(GameAction.MenuDown);
-        return new Vector2(x, y);
-    }
-
-    private static float Held(GameAction action) => Input.GetAction((int)action) ? 1f : 0f;
-
-    /// <summary>A point on the screen (or a stretch of finger travel) as world units at the craft's distance.</summary>
-    private Vector3 WorldPosition(Vector2 screen)
-    {
-        var p = screen * DragScale;
-        return new Vector3(p.X, p.Y, 0f);
     }
 
     private void Move()

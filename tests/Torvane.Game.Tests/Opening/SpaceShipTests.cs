@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Engine.Platform;
 using Torvane.Game.Opening;
 
 namespace Torvane.Game.Tests.Opening;
@@ -47,6 +48,25 @@ public sealed class SpaceShipTests
         Assert.Equal(start + led, craft.Ship.Transform.Position.X, 1);
         craft.Drag(new Vector2(100f, 0f), 60);
         Assert.Equal(start + led, craft.Ship.Transform.Position.X, 1);
+    }
+
+    [Theory]
+    [InlineData(Key.Right, 1f, 0f)]
+    [InlineData(Key.A, -1f, 0f)]
+    [InlineData(Key.Up, 0f, 1f)]
+    [InlineData(Key.PadDown, 0f, -1f)]
+    public void The_lane_keys_and_up_and_down_steer_the_craft_that_way(Key key, float x, float y)
+    {
+        using var craft = new CraftWorld();
+        craft.UntilSteering();
+        var start = craft.Ship.Transform.Position;
+
+        craft.World.Input.SetKey(key, true);
+        craft.Seconds(0.5f);
+        var moved = craft.Ship.Transform.Position - start;
+
+        Assert.True(moved.X * x + moved.Y * y > 2f, $"moved {moved}");
+        Assert.True(MathF.Abs(moved.X * y) + MathF.Abs(moved.Y * x) < 0.01f, $"only that way: {moved}");
     }
 
     [Theory]
