@@ -32,6 +32,24 @@ public sealed class OpeningFlightTests
     }
 
     [Fact]
+    public void The_flight_plays_the_opening_music_once_it_has_been_composed()
+    {
+        using var flight = new OpeningFlight();
+        var music = flight.Game.Game.DataManager.GetComponent<Torvane.Engine.Audio.AudioSource>()!;
+        var data = flight.Game.Game.Data;
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        while (!(data.openingMusic is { } clip && music.Clip == clip) && DateTime.UtcNow < deadline)
+        {
+            flight.Game.Frames(1);
+            Thread.Sleep(5);
+        }
+
+        Assert.NotNull(data.openingMusic);
+        Assert.Same(data.openingMusic, music.Clip);
+        Assert.Equal(Torvane.Content.Music.GameMusic.Opening.Name, music.Clip!.Name);
+    }
+
+    [Fact]
     public void The_repair_countdown_running_out_spends_the_hull_and_sends_one_pursuer_whose_first_hit_crashes_the_craft()
     {
         using var flight = new OpeningFlight(restarted: true);
