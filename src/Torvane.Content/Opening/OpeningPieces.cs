@@ -105,7 +105,14 @@ internal sealed class OpeningPieces
         var t = root.Transform;
         const float l = OpeningCourse.Carrier.Length, w = OpeningCourse.Carrier.Width, h = OpeningCourse.Carrier.Height;
 
-        Part("Hull", t, _kit.Box, _kit.Plating, Vector3.Zero, new Vector3(w, h, l));
+        // The hull around its hangar: a bay through the ship, open at the bow, that the craft flies into.
+        float bayW = w * 0.75f, bayH = h * 0.55f, bayY = -h * 0.1f;
+        float top = bayY + bayH / 2f, bottom = bayY - bayH / 2f;
+        Part("Hull Top", t, _kit.Box, _kit.Plating, new Vector3(0f, (top + h / 2f) / 2f, 0f), new Vector3(w, h / 2f - top, l));
+        Part("Hull Bottom", t, _kit.Box, _kit.Plating, new Vector3(0f, (bottom - h / 2f) / 2f, 0f), new Vector3(w, bottom + h / 2f, l));
+        for (int side = -1; side <= 1; side += 2)
+            Part("Hull Side", t, _kit.Box, _kit.Plating, new Vector3(side * (bayW + w) / 4f, bayY, 0f), new Vector3((w - bayW) / 2f, bayH, l));
+        Part("Bay End", t, _kit.Box, _kit.DarkPlating, new Vector3(0f, bayY, l * 0.5f - 1f), new Vector3(bayW, bayH, 2f));
         Part("Keel", t, _kit.Box, _kit.DarkPlating, new Vector3(0f, -h * 0.5f - 1.5f, 6f), new Vector3(w * 0.7f, 3f, l * 0.8f));
         Part("Deck", t, _kit.Box, _kit.DarkPlating, new Vector3(0f, h * 0.5f + 0.4f, 0f), new Vector3(w * 0.9f, 0.8f, l * 0.95f));
         Part("Bridge", t, _kit.Box, _kit.Plating, new Vector3(w * 0.3f, h * 0.5f + 5f, 15f), new Vector3(5f, 9f, 16f));
@@ -120,16 +127,20 @@ internal sealed class OpeningPieces
             Part("Engine Glow", t, _kit.Sphere, _kit.Hangar, new Vector3(side * w * 0.28f, -h * 0.15f, l * 0.5f + 6f), new Vector3(5.5f, 5.5f, 1.5f));
         }
 
-        // The hangar's mouth on the front face, lit from within.
-        Part("Hangar Mouth", t, _kit.Box, _kit.DarkPlating, new Vector3(0f, -h * 0.1f, -l * 0.5f - 0.05f), new Vector3(w * 0.75f, h * 0.55f, 0.2f));
-        Part("Hangar Light", t, _kit.Box, _kit.Hangar, new Vector3(0f, -h * 0.1f - h * 0.26f, -l * 0.5f - 0.1f), new Vector3(w * 0.7f, 0.4f, 0.3f));
-        var bay = world.CreateObject("Hangar Lamp", t).AddComponent<Light>();
-        bay.Transform.LocalPosition = new Vector3(0f, -h * 0.1f, -l * 0.5f + 3f);
-        bay.Color = new Color(1f, 0.8f, 0.5f);
-        bay.Intensity = 1.2f;
-        bay.Range = 22f;
+        // The bay lit from within: a strip along each side of its floor, a glow at its mouth and lamps inside.
+        Part("Hangar Light", t, _kit.Box, _kit.Hangar, new Vector3(0f, bottom + 0.2f, -l * 0.5f - 0.1f), new Vector3(bayW * 0.95f, 0.4f, 0.3f));
+        for (int side = -1; side <= 1; side += 2)
+            Part("Bay Strip", t, _kit.Box, _kit.Lamp, new Vector3(side * (bayW / 2f - 0.8f), bottom + 0.1f, 0f), new Vector3(0.4f, 0.2f, l * 0.95f));
+        foreach (float z in new[] { -l * 0.4f, 0f, l * 0.3f })
+        {
+            var lamp = world.CreateObject("Hangar Lamp", t).AddComponent<Light>();
+            lamp.Transform.LocalPosition = new Vector3(0f, top - 1f, z);
+            lamp.Color = new Color(1f, 0.82f, 0.55f);
+            lamp.Intensity = 1.2f;
+            lamp.Range = 24f;
+        }
         var goal = world.CreateObject(HangarName, t).Transform;
-        goal.LocalPosition = new Vector3(0f, -h * 0.1f, 0f);
+        goal.LocalPosition = new Vector3(0f, bayY, l * 0.25f);
 
         // The arrival volume spans the whole front and more: a craft that comes near the carrier has arrived.
         var arrival = world.CreateObject(ArrivalName, t);
