@@ -50,7 +50,7 @@ internal sealed class SpaceKit
         Stripe = new Material("Carrier stripe") { Color = new Color(0.95f, 0.45f, 0.12f), EmissionColor = new Color(0.3f, 0.1f, 0f) };
         Lamp = new Material("Carrier lamp") { Color = new Color(0.6f, 0.9f, 1f), EmissionColor = new Color(0.5f, 0.85f, 1f) };
         Hangar = new Material("Hangar light") { Color = new Color(1f, 0.85f, 0.55f), EmissionColor = new Color(1f, 0.75f, 0.4f) };
-        Shell = new Material(Glow) { Name = "Gun shell", Color = new Color(1f, 0.7f, 0.3f) };
+        Shell = new Material("Gun shell") { Color = new Color(1f, 0.8f, 0.45f), EmissionColor = new Color(1f, 0.75f, 0.35f) };
         ShellTrail = new Material("Shell trail", RenderRegistry.UnlitShader)
         {
             BlendMode = BlendMode.Additive,
