@@ -185,10 +185,10 @@ public sealed class World : IDisposable
             {
                 Observe(FramePhase.FixedUpdate);
                 _fixedUpdates.Run(this);
-                Observe(FramePhase.FixedRoutines);
-                Routines.RunFixedStep();
                 Observe(FramePhase.PhysicsStep);
                 Physics.Step(Clock.FixedDeltaTime);
+                Observe(FramePhase.FixedRoutines);
+                Routines.RunFixedStep();
                 Clock.EndFixedStep();
             }
 

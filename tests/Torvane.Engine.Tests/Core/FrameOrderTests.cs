@@ -29,7 +29,7 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(
         [
             "[Input]", "[Clock]",
-            "[FixedUpdate]", "A.FixedUpdate", "[FixedRoutines]", "routine.FixedStep", "[PhysicsStep]",
+            "[FixedUpdate]", "A.FixedUpdate", "[PhysicsStep]", "[FixedRoutines]", "routine.FixedStep",
             "[Start]", "B.Start",
             "[Update]", "A.Update", "B.Update",
             "[Routines]", "routine.NextFrame",
