@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Game.Flow;
 
 namespace Torvane.Game.Player;
 
@@ -11,17 +12,10 @@ public sealed partial class Runner
     public const int SideImmunityBuff = 2;
     public const int DownImmunityBuff = 3;
 
-    /// <summary>
-    /// Buffs that can run at once: a random item sits in at most one segment of a stage's thirty-metre segments and
-    /// lasts a few seconds, so three or four overlap at most.
-    /// </summary>
-    private const int MaxBuffTimers = 8;
-
     private bool _sideCollisionImmune;
     private bool _downCollisionImmune;
-    /// <summary>The running buffs in the order they began; the first <see cref="_buffTimerCount"/> are in use.</summary>
-    private readonly BuffTimer[] _buffTimers = new BuffTimer[MaxBuffTimers];
-    private int _buffTimerCount;
+    /// <summary>One run per buff under way, each with its own clock.</summary>
+    private Routine<BuffTimer> _buffClocks = null!;
 
     /// <summary>Bumps to the side keep the speed steps.</summary>
     public bool SideCollisionImmune => _sideCollisionImmune;
@@ -49,46 +43,20 @@ public sealed partial class Runner
             return;
         }
 
-        if (_buffTimerCount == MaxBuffTimers)
-            EndBuffTimer(0); // more than a run can hold: the oldest gives way
-        _buffTimers[_buffTimerCount++] = new BuffTimer(buffId, buffAmount, duration, Time.FrameCount);
+        _buffClocks.Start(new BuffTimer(buffId, buffAmount, duration));
     }
 
-    /// <summary>
-    /// From the frame after a buff began, each frame of unpaused play counts towards its time; a run that ended
-    /// keeps what it had (the next run starts from a fresh runner).
-    /// </summary>
-    private void AdvanceBuffs()
+    partial void DescribeBuffRoutines()
     {
-        if (_buffTimerCount == 0)
-            return;
-        if (IsDead || Run.isCleared)
-        {
-            _buffTimerCount = 0;
-            return;
-        }
-
-        int frame = Time.FrameCount;
-        float delta = _gameManager.Paused ? 0f : Time.DeltaTime;
-        for (int i = 0; i < _buffTimerCount; i++)
-        {
-            ref var timer = ref _buffTimers[i];
-            if (timer.StartFrame == frame)
-                continue;
-            timer.Elapsed += delta;
-            if (timer.Elapsed >= timer.Duration)
-                EndBuffTimer(i--);
-        }
+        // A buff lasts its time of unpaused play, then reverts; a run that ends first keeps it (the next run has a
+        // fresh runner). Random items come a segment or more apart and last a few seconds: a few overlap.
+        _buffClocks = new Routine<BuffTimer>(this, RoutineTiming.PhysicsSteps, steps => steps
+            .HeldWhilePaused()
+            .WaitSeconds((ref BuffTimer buff) => buff.Duration)
+            .Do((ref BuffTimer buff) => ApplyBuff(buff.BuffId, buff.Amount, revert: true)), preparedRuns: 4);
     }
 
-    /// <summary>Reverts the buff of timer <paramref name="index"/> and closes the gap, keeping the others in order.</summary>
-    private void EndBuffTimer(int index)
-    {
-        var timer = _buffTimers[index];
-        _buffTimerCount--;
-        Array.Copy(_buffTimers, index + 1, _buffTimers, index, _buffTimerCount - index);
-        ApplyBuff(timer.BuffId, timer.Amount, revert: true);
-    }
+    private void StopBuffClocks() => _buffClocks.Stop();
 
     private void ApplyBuff(int buffId, float buffAmount, bool revert)
     {
@@ -109,13 +77,6 @@ public sealed partial class Runner
         }
     }
 
-    /// <summary>One running buff: what to revert and how much of its time has passed.</summary>
-    private struct BuffTimer(int buffId, float amount, float duration, int startFrame)
-    {
-        public readonly int BuffId = buffId;
-        public readonly float Amount = amount;
-        public readonly float Duration = duration;
-        public readonly int StartFrame = startFrame;
-        public float Elapsed;
-    }
+    /// <summary>One buff under way: what to revert, and after how long.</summary>
+    private readonly record struct BuffTimer(int BuffId, float Amount, float Duration);
 }

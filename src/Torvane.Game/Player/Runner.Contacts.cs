@@ -70,6 +70,7 @@ public sealed partial class Runner
                 if (IsDead)
                     return;
                 Run.isCleared = true;
+                StopBuffClocks();
                 _gameManager.StageCleared();
                 break;
             case GameTags.HighJump:

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Flow;
 
 namespace Torvane.Game.Player;
 
@@ -19,8 +20,9 @@ public sealed partial class Runner
     private MeshRenderer[] _renderer = [];
     /// <summary>Each renderer's own materials while the shield flash shows in their place.</summary>
     private Material?[][] _ownMaterials = [];
-    private bool _flashing;
-    private double _flashEndsAt;
+    private bool _materialsAside;
+    private Routine _shieldFlash = null!;
+    private Routine _death = null!;
 
     /// <summary>A hit: an armed shield not yet spent in this run absorbs it with a flash; otherwise the runner dies.</summary>
     public void Hit()
@@ -33,7 +35,9 @@ public sealed partial class Runner
 
         Run.shieldActive = false;
         Run.shieldUsed = true;
-        ShowShieldFlash();
+        // A flash already showing starts over, keeping the materials it put aside.
+        _shieldFlash.Stop();
+        _shieldFlash.Start();
         _electrified = false;
     }
 
@@ -49,7 +53,7 @@ public sealed partial class Runner
         FreezeSideways();
         _isFlyMode = false;
         RemoveBuff();
-        StartRoutine(DeathSequence());
+        _death.Start();
     }
 
     /// <summary>Counts a found item (or a rescued crew member) with the pickup effect and sound.</summary>
@@ -72,39 +76,51 @@ public sealed partial class Runner
             _ownMaterials[i] = new Material?[_renderer[i].SharedMaterials.Length];
     }
 
+    partial void DescribeHitRoutines()
+    {
+        // The shield's flash: the figure shows the flash material for half a second, then its own materials again.
+        _shieldFlash = new Routine(this, steps => steps
+            .HeldWhilePaused()
+            .Do(ShowShieldFlash)
+            .WaitSeconds(ShieldFlashTime)
+            .Do(ShowOwnMaterials));
+        // Death: everything at once, then the failed end of the run a second later (the game manager holds the
+        // stage still from the death on, so this one does not wait for it).
+        _death = new Routine(this, steps => steps
+            .Do(FallDead)
+            .WaitSeconds(DeathToEndTime)
+            .Do(EndFailedRun));
+    }
+
     /// <summary>
-    /// The shield's flash: the figure shows the flash material for half a second, then gets its own materials
-    /// back (the figure is made of several materials, so each renderer keeps its own). The materials are swapped
-    /// inside each renderer's own list, so the flash builds nothing.
+    /// Puts the flash material in every renderer's place (the figure is made of several materials, so each renderer
+    /// keeps its own aside). The materials are swapped inside each renderer's own list, so the flash builds nothing.
     /// </summary>
     private void ShowShieldFlash()
     {
         if (mats.Length < 2 || mats[1] is not { } flash)
             return;
 
-        // A flash already showing keeps the materials it put aside and just lasts longer.
-        if (!_flashing)
+        for (int i = 0; i < _renderer.Length; i++)
         {
-            for (int i = 0; i < _renderer.Length; i++)
+            var live = _renderer[i].SharedMaterials;
+            if (!_materialsAside)
             {
-                var live = _renderer[i].SharedMaterials;
                 if (_ownMaterials[i].Length != live.Length)
                     _ownMaterials[i] = new Material?[live.Length];
                 live.CopyTo(_ownMaterials[i], 0);
-                Array.Fill(live, flash);
             }
+            Array.Fill(live, flash);
         }
-
-        _flashing = true;
-        _flashEndsAt = World.Clock.GameTime + ShieldFlashTime;
+        _materialsAside = true;
     }
 
-    private void AdvanceShieldFlash()
+    private void ShowOwnMaterials()
     {
-        if (!_flashing || World.Clock.GameTime + TimeTolerance < _flashEndsAt)
+        if (!_materialsAside)
             return;
 
-        _flashing = false;
+        _materialsAside = false;
         for (int i = 0; i < _renderer.Length; i++)
         {
             var renderer = _renderer[i];
@@ -119,11 +135,12 @@ public sealed partial class Runner
         }
     }
 
-    private IEnumerator<Wait?> DeathSequence()
+    private void FallDead()
     {
         _rb.UseGravity = true;
         _cameraShake?.ShakeCam();
         Run.isDead = true;
+        StopBuffClocks();
         if (runMode == RunMode.Ship)
         {
             if (_tr.ChildCount > 0)
@@ -140,8 +157,10 @@ public sealed partial class Runner
         else
             _anim?.SetTrigger("Death");
         _anim?.SetBool("IsGrounded", true);
+    }
 
-        yield return Wait.Seconds(DeathToEndTime);
+    private void EndFailedRun()
+    {
         _rb.IsKinematic = true;
         Run.isCleared = false;
         _gameManager.StageCleared();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game.Flow;
 
 namespace Torvane.Game.Player;
 
@@ -14,11 +15,8 @@ public sealed partial class Runner
     private const float JumpCheckRadius = 1.2f;
     private const float JumpCheckDepth = 2f;
     private const float PerfectJumpBurstTime = 1f;
-    /// <summary>
-    /// Bursts that can run at once: one comes with each perfect landing, a jump lasts about half a second and a
-    /// burst a second, so two overlap in play; room for twice that.
-    /// </summary>
-    private const int MaxBursts = 4;
+    /// <summary>Rising slower than this, a jump is at its apex.</summary>
+    private const float ApexSpeed = 0.1f;
     /// <summary>Each level of the steps upgrade makes keeping all but one step after a bump from above 5 % likelier.</summary>
     private const int KeepStepsChancePerLevel = 5;
     private const int StepsUpgradeIndex = 2;
@@ -28,13 +26,9 @@ public sealed partial class Runner
 
     private bool _obstacleHit;
     private bool _isObstacleJump;
-    /// <summary>The current jump has yet to reach its apex, where it looks for an obstacle below.</summary>
-    private bool _apexCheckPending;
     private readonly Collider[] _jumpCheckHits = new Collider[3];
-    /// <summary>Game times at which the running bursts end, oldest first, from <see cref="_firstBurst"/> round the ring.</summary>
-    private readonly double[] _burstEnds = new double[MaxBursts];
-    private int _firstBurst;
-    private int _burstCount;
+    private Routine _jumpCheck = null!;
+    private Routine _burst = null!;
 
     /// <summary>The current jump passed over a solid obstacle.</summary>
     public bool IsObstacleJump => _isObstacleJump;
@@ -80,7 +74,7 @@ public sealed partial class Runner
             return;
 
         _runSpeed += _buffSpeed;
-        BeginBurst();
+        _burst.Start();
         var abilities = gameData.saveData.abilities;
         if (abilities.Length <= DashAbilityIndex || !abilities[DashAbilityIndex])
             return;
@@ -150,24 +144,27 @@ public sealed partial class Runner
         return kind < ids.Length ? ids[kind] : 0;
     }
 
-    partial void StartObstacleJumpCheck()
+    partial void DescribeLandingRoutines()
     {
-        _apexCheckPending = true;
-        CheckObstacleBelow();
+        // Every jump looks, at its apex, for a solid obstacle below it (a high jump can start while a jump still looks).
+        _jumpCheck = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
+            .HeldWhilePaused()
+            .WaitUntil(() => _rb.Velocity.Y < ApexSpeed)
+            .Do(CheckObstacleBelow), preparedRuns: 2);
+        // A perfect jump's burst ends a second later; a jump takes half a second, so two or three overlap.
+        _burst = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
+            .HeldWhilePaused()
+            .WaitSeconds(PerfectJumpBurstTime)
+            .Do(RestoreAccelByPJump), preparedRuns: 3);
     }
 
-    partial void StopObstacleJumpCheck() => _apexCheckPending = false;
+    partial void StartObstacleJumpCheck() => _jumpCheck.Start();
 
-    /// <summary>
-    /// At the apex of a jump (checked when it starts and after each physics step's movement): is there a solid
-    /// obstacle below? Then the jump can be a perfect one.
-    /// </summary>
+    partial void StopObstacleJumpCheck() => _jumpCheck.Stop();
+
+    /// <summary>At the apex of a jump: is there a solid obstacle below? Then the jump can be a perfect one.</summary>
     private void CheckObstacleBelow()
     {
-        if (!_apexCheckPending || _rb.Velocity.Y >= 0.1f)
-            return;
-        _apexCheckPending = false;
-
         if (boosterEffect is { ActiveSelf: true })
             boosterEffect.SetActive(false);
 
@@ -178,28 +175,5 @@ public sealed partial class Runner
             if (!_jumpCheckHits[i].IsTrigger)
                 _isObstacleJump = true;
         }
-    }
-
-    /// <summary>A burst ends <see cref="PerfectJumpBurstTime"/> of game time after it began; more than the ring holds end the oldest early.</summary>
-    private void BeginBurst()
-    {
-        if (_burstCount == MaxBursts)
-            EndOldestBurst();
-        _burstEnds[(_firstBurst + _burstCount) % MaxBursts] = World.Clock.GameTime + PerfectJumpBurstTime;
-        _burstCount++;
-    }
-
-    private void AdvanceBursts()
-    {
-        double now = World.Clock.GameTime + TimeTolerance;
-        while (_burstCount > 0 && now >= _burstEnds[_firstBurst])
-            EndOldestBurst();
-    }
-
-    private void EndOldestBurst()
-    {
-        _firstBurst = (_firstBurst + 1) % MaxBursts;
-        _burstCount--;
-        RestoreAccelByPJump();
     }
 }

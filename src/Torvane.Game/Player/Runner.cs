@@ -34,9 +34,9 @@ public sealed partial class Runner : Behaviour
     public const float StallSpeed = 5f;
     public const int StallStepsToDie = 3;
 
-    private const int NotRising = -1;
-    /// <summary>Slack for comparing accumulated game times, as the clock allows its own waits.</summary>
-    private const double TimeTolerance = 1e-5;
+    /// <summary>A flight this close below its height hovers there.</summary>
+    private const float HoverReach = 0.1f;
+    private const float StallCheckDelay = 1f;
 
     private static readonly Vector3 s_avatarTilt = new(20f, 0f, 0f);
 
@@ -101,9 +101,8 @@ public sealed partial class Runner : Behaviour
     private int _obstacleLayerMask;
 
     private GameManager _gameManager = null!;
-    /// <summary>Frame from which a take-off into fly mode checks whether it reached its height; <see cref="NotRising"/> otherwise.</summary>
-    private int _hoverCheckFrame = NotRising;
-    private float _stallCheckAt;
+    private Routine _hover = null!;
+    private Routine _afterSteps = null!;
     private int _stallSteps;
 
     /// <summary>Current lane: −1 left, 0 middle, 1 right.</summary>
@@ -141,6 +140,26 @@ public sealed partial class Runner : Behaviour
         // Contacts can be reported before the first frame, so these are ready from creation.
         _gameManager = GameManager.Instance;
         _obstacleLayerMask = Layers.NameToLayer(GameLayers.ObstaclesName);
+        DescribeRoutines();
+    }
+
+    /// <summary>The runner's timed behaviours, described once; those that shape the run go by physics steps.</summary>
+    private void DescribeRoutines()
+    {
+        // The take-off rises on gravity until it is about at the fly height, then hovers there.
+        _hover = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
+            .HeldWhilePaused()
+            .WaitSteps()
+            .WaitUntil(() => flyHeight - _tr.LocalPosition.Y < HoverReach)
+            .Do(Hover));
+        // After each physics step from the first second on: the distance run, and whether a wall stopped the runner.
+        _afterSteps = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
+            .HeldWhilePaused()
+            .WaitSeconds(StallCheckDelay)
+            .EachStepWhile(() => !IsDead, CheckAfterPhysics));
+        DescribeLandingRoutines();
+        DescribeHitRoutines();
+        DescribeBuffRoutines();
     }
 
     protected override void Start()
@@ -167,7 +186,7 @@ public sealed partial class Runner : Behaviour
         _anim?.SetBool("Gravity", isGravity);
 
         _cameraShake = _camTr?.SceneObject.GetComponentInChildren<ICameraShake>();
-        _stallCheckAt = Time.GameTime + 1f;
+        _afterSteps.Start();
 
         if (runMode == RunMode.Ship)
         {
@@ -192,12 +211,6 @@ public sealed partial class Runner : Behaviour
 
     protected override void Update()
     {
-        // The timed states run on while paused or dead, each on its own clock.
-        AdvanceHover();
-        AdvanceBursts();
-        AdvanceBuffs();
-        AdvanceShieldFlash();
-
         if (_gameManager.Paused || IsDead || _tr.Position.Z < 0f || !_gameManager.isLobbyScene)
             return;
 
@@ -210,16 +223,10 @@ public sealed partial class Runner : Behaviour
     {
         if (!_gameManager.Paused)
             RunStep();
-        // After the step's movement, whatever state the runner is in.
-        CheckObstacleBelow();
     }
 
     private void RunStep()
     {
-        // The stall and distance check belongs after the previous step's physics: the body's velocity still
-        // shows what the last step's contacts left of it, before this step's movement sets it again.
-        CheckAfterPhysics();
-
         if (_tr.LocalPosition.Y < FallDeathHeight)
             Die();
         if (IsDead)
@@ -424,15 +431,14 @@ public sealed partial class Runner : Behaviour
         _anim?.Play("FlyUp");
         _anim?.SetBool("IsGrounded", false);
         boosterEffect?.SetActive(true);
-        // The rise is checked from the second frame after the take-off on.
-        _hoverCheckFrame = Time.FrameCount + 2;
+        _hover.Start();
     }
 
     /// <summary>Leaves fly mode: normal jump, gravity on, speed steps allowed again.</summary>
     private void FlyEnd()
     {
         // A flight ended before reaching its height must not start hovering later.
-        _hoverCheckFrame = NotRising;
+        _hover.Stop();
         JumpSetting(_jumpHeight, jumpTime);
         _isFlyMode = false;
         _rb.UseGravity = true;
@@ -442,13 +448,9 @@ public sealed partial class Runner : Behaviour
         boosterEffect?.SetActive(false);
     }
 
-    /// <summary>A flight that has risen to within 0.1 of its height hovers there: gravity off, the fly animation on.</summary>
-    private void AdvanceHover()
+    /// <summary>Hovering at the fly height: gravity off, the fly animation on.</summary>
+    private void Hover()
     {
-        if (_hoverCheckFrame == NotRising || Time.FrameCount < _hoverCheckFrame || flyHeight - _tr.LocalPosition.Y >= 0.1f)
-            return;
-
-        _hoverCheckFrame = NotRising;
         _rb.UseGravity = false;
         _anim?.SetTrigger("Fly");
     }
@@ -485,12 +487,9 @@ public sealed partial class Runner : Behaviour
             _tr.Rotation = Quaternion.Slerp(_tr.Rotation, Quaternion.Normalize(_rotation), _rotSpeed * dt);
     }
 
-    /// <summary>After each physics step from the first second on: record the distance; three slow steps in a row mean a wall.</summary>
+    /// <summary>After a physics step: record the distance; three slow steps in a row mean a wall.</summary>
     private void CheckAfterPhysics()
     {
-        if (IsDead || Time.GameTime < _stallCheckAt)
-            return;
-
         Run.distance = _tr.LocalPosition.Z;
         if (_rb.Velocity.Z < StallSpeed)
         {
@@ -597,8 +596,14 @@ public sealed partial class Runner : Behaviour
         return null;
     }
 
-    // The contact half hooks the shield flash's renderers and the clean-jump bookkeeping in here.
+    // The contact half hooks the shield flash's renderers, the clean-jump bookkeeping and its routines in here.
     partial void CollectRenderers();
+
+    partial void DescribeLandingRoutines();
+
+    partial void DescribeHitRoutines();
+
+    partial void DescribeBuffRoutines();
 
     partial void StartObstacleJumpCheck();
 

@@ -314,4 +314,22 @@ public sealed class ReusableRoutineTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void Runs_made_up_front_serve_even_the_first_starts()
+    {
+        var warm = new Routine(_owner, RoutineTiming.PhysicsSteps, r => r.WaitSteps(3), preparedRuns: 3);
+        for (int i = 0; i < 3; i++)
+            warm.Start(); // the step list grows to hold three here
+        _world.RunFrames(5, 0.02f);
+        var fresh = new Routine(_owner, RoutineTiming.PhysicsSteps, r => r.WaitSteps(3), preparedRuns: 3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+            fresh.Start();
+        _world.RunFrames(5, 0.02f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(fresh.IsRunning);
+    }
 }

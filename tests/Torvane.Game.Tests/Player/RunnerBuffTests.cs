@@ -115,6 +115,22 @@ public sealed class RunnerBuffTests
     }
 
     [Fact]
+    public void AnyNumberOfBuffs_RunAtOnce_EachForItsWholeTime()
+    {
+        using var w = new RunWorld();
+        var runner = w.StartRun();
+
+        for (int i = 0; i < 12; i++)
+            runner.RandomBuff(SpeedBuff, 0.01f, 2f);
+        Assert.Equal(16.8f, runner.TargetSpeed, 3);
+
+        w.Seconds(1.9f);
+        Assert.Equal(16.8f, runner.TargetSpeed, 3);
+        w.Seconds(0.2f);
+        Assert.Equal(15f, runner.TargetSpeed, 3);
+    }
+
+    [Fact]
     public void AJumpBuff_RaisesTheNextJump_AndTheLandingRestoresTheNormalJump()
     {
         using var w = new RunWorld();
