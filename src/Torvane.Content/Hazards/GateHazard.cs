@@ -4,6 +4,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 
 namespace Torvane.Content.Hazards;
@@ -67,7 +68,7 @@ public static class GateHazard
     /// The door where it ends up: it finishes sliding while the runner is still about 40 m away, so that is the only
     /// place a runner can meet it (a short detection distance adds the whole slide to avoid). The posts stand outside the lanes.
     /// </summary>
-    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         float x = LaneX(lane), half = p["w"] / 2f, z = p.Z, len = p["len"], h = p["h"];
         int dir = Whole(p, "dir");

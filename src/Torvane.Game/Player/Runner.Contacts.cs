@@ -15,8 +15,6 @@ public sealed partial class Runner
     private const float FacingNormalZ = -0.766f;
     /// <summary>A head-on contact this far above the feet is a wall, not a floor edge.</summary>
     private const float FrontalHitHeight = 0.2f;
-    /// <summary>Any other contact this close to the feet is ground to land on.</summary>
-    private const float LandingHeight = 0.15f;
     /// <summary>Lane spacing the bounce-back of a side bump reckons with, whatever the avatar's lane width.</summary>
     private const float BumpLaneWidth = 2.5f;
     /// <summary>Name of the object that keeps the runner's resting effects.</summary>
@@ -49,7 +47,7 @@ public sealed partial class Runner
     {
         if (normal.Z < FacingNormalZ)
             return aboveFeet > FrontalHitHeight ? ContactKind.FrontalHit : ContactKind.Landing;
-        if (aboveFeet < LandingHeight)
+        if (aboveFeet < RunnerRules.LandingHeight)
             return ContactKind.Landing;
         if (MathF.Abs(normal.X) > MathF.Abs(normal.Z))
             return ContactKind.SideBump;

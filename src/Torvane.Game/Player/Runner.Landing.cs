@@ -15,8 +15,6 @@ public sealed partial class Runner
     private const float JumpCheckRadius = 1.2f;
     private const float JumpCheckDepth = 2f;
     private const float PerfectJumpBurstTime = 1f;
-    /// <summary>Rising slower than this, a jump is at its apex.</summary>
-    private const float ApexSpeed = 0.1f;
     /// <summary>Each level of the steps upgrade makes keeping all but one step after a bump from above 5 % likelier.</summary>
     private const int KeepStepsChancePerLevel = 5;
     private const int StepsUpgradeIndex = 2;
@@ -43,7 +41,7 @@ public sealed partial class Runner
     /// </summary>
     public void Land()
     {
-        if (_rb.Velocity.Y > 0.2f * _jumpSpeed)
+        if (RunnerRules.IsStillRising(_rb.Velocity.Y, _jumpSpeed))
             return;
 
         _anim?.SetBool("IsGrounded", true);
@@ -70,7 +68,7 @@ public sealed partial class Runner
     /// </summary>
     public void TimeAccelByPJump()
     {
-        if (_timeAccelBuff && Run.accelCount < MaxAccelCount)
+        if (_timeAccelBuff && Run.accelCount < RunnerRules.MaxAccelCount)
             return;
 
         _runSpeed += _buffSpeed;
@@ -149,7 +147,7 @@ public sealed partial class Runner
         // Every jump looks, at its apex, for a solid obstacle below it (a high jump can start while a jump still looks).
         _jumpCheck = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
             .HeldWhilePaused()
-            .WaitUntil(() => _rb.Velocity.Y < ApexSpeed)
+            .WaitUntil(() => _rb.Velocity.Y < RunnerRules.ApexSpeed)
             .Do(CheckObstacleBelow), preparedRuns: 2);
         // A perfect jump's burst ends a second later; a jump takes half a second, so two or three overlap.
         _burst = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps

@@ -25,17 +25,7 @@ public sealed partial class Runner : Behaviour
 
     public const float StartAnimSpeed = 0.4f;
     public const float AnimSpeedStep = 0.2f;
-    /// <summary>A speed step adds this fraction of the base speed.</summary>
-    public const float BuffSpeedRatio = 0.05f;
-    public const int MaxAccelCount = 3;
-    /// <summary>Below this local height the runner has fallen off the course.</summary>
-    public const float FallDeathHeight = -10f;
-    /// <summary>Forward speed below which a physics step counts as stalled.</summary>
-    public const float StallSpeed = 5f;
-    public const int StallStepsToDie = 3;
 
-    /// <summary>A flight this close below its height hovers there.</summary>
-    private const float HoverReach = 0.1f;
     private const float StallCheckDelay = 1f;
 
     private static readonly Vector3 s_avatarTilt = new(20f, 0f, 0f);
@@ -43,21 +33,10 @@ public sealed partial class Runner : Behaviour
     public GameData gameData = null!;
     public RunMode runMode = RunMode.Runner;
     public bool isGravity = true;
-    public float laneMoveSpeed = 10f;
-    public float laneWidth = 2.5f;
-    public float runSpeed = 15f;
-    public float jumpHeight = 2.5f;
-    public float jumpTime = 0.5f;
-    public float fastRunSpeed = 20f;
-    public float fastRunTime = 1f;
-    public float highJumpHeight = 5f;
-    public float highJumpTime = 1f;
+    /// <summary>The avatar's movement settings and rules (read under their own names below).</summary>
+    public RunnerRules rules = RunnerRules.Default;
     private readonly float swipeDistRatio = 0.05f;
     public Transform? accelEffects;
-    public float accelTime = 5f;
-    public float flySpeed = 25f;
-    public float flyHeight = 5f;
-    public float boostTime = 0.5f;
     public SceneObject? boosterEffect;
     public int charType;
     public Transform? rootTr;
@@ -105,6 +84,20 @@ public sealed partial class Runner : Behaviour
     private Routine _afterSteps = null!;
     private int _stallSteps;
 
+    public float laneMoveSpeed => rules.LaneMoveSpeed;
+    public float laneWidth => rules.LaneWidth;
+    public float runSpeed => rules.RunSpeed;
+    public float jumpHeight => rules.JumpHeight;
+    public float jumpTime => rules.JumpTime;
+    public float fastRunSpeed => rules.FastRunSpeed;
+    public float fastRunTime => rules.FastRunTime;
+    public float highJumpHeight => rules.HighJumpHeight;
+    public float highJumpTime => rules.HighJumpTime;
+    public float accelTime => rules.AccelTime;
+    public float flySpeed => rules.FlySpeed;
+    public float flyHeight => rules.FlyHeight;
+    public float boostTime => rules.BoostTime;
+
     /// <summary>Current lane: −1 left, 0 middle, 1 right.</summary>
     public int Lane => _lane;
 
@@ -150,7 +143,7 @@ public sealed partial class Runner : Behaviour
         _hover = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
             .HeldWhilePaused()
             .WaitSteps()
-            .WaitUntil(() => flyHeight - _tr.LocalPosition.Y < HoverReach)
+            .WaitUntil(() => rules.HasReachedFlyHeight(_tr.LocalPosition.Y))
             .Do(Hover));
         // After each physics step from the first second on: the distance run, and whether a wall stopped the runner.
         _afterSteps = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
@@ -202,7 +195,7 @@ public sealed partial class Runner : Behaviour
             _worldGravity = _gravity;
             Physics.Gravity = new Vector3(0f, -_gravity, 0f);
             _initialScale = rootTr?.LocalScale ?? Vector3.One;
-            _buffSpeed = BuffSpeedRatio * runSpeed;
+            _buffSpeed = rules.StepSpeed;
         }
 
         _animSpeed = StartAnimSpeed;
@@ -227,7 +220,7 @@ public sealed partial class Runner : Behaviour
 
     private void RunStep()
     {
-        if (_tr.LocalPosition.Y < FallDeathHeight)
+        if (_tr.LocalPosition.Y < RunnerRules.FallDeathHeight)
             Die();
         if (IsDead)
             return;
@@ -239,7 +232,7 @@ public sealed partial class Runner : Behaviour
         else
         {
             _prevPosition = _tr.LocalPosition;
-            if (!_onTheObstacle && Run.accelCount <= MaxAccelCount - 1)
+            if (!_onTheObstacle && Run.accelCount <= RunnerRules.MaxAccelCount - 1)
             {
                 _accelTimer += Step;
                 if (_accelTimer > accelTime && _timeAccelBuff)
@@ -272,17 +265,17 @@ public sealed partial class Runner : Behaviour
     /// <summary>Changes lanes by <paramref name="dir"/> (−1 left, 1 right; 2 crosses two lanes after a push).</summary>
     public void SideStep(int dir)
     {
-        if (IsDead || _tr.Position.Z < 0f || _isHighJump || _isReturn)
+        if (IsDead || _tr.Position.Z < 0f || RunnerRules.BlocksSideSteps(_isHighJump, _isReturn))
             return;
 
         _isSwiping = false;
-        if (dir == _lane)
+        if (RunnerRules.IsNoStep(dir, _lane))
             return;
 
         _isMoving = true;
         _lane += dir;
         _velocity.X = laneMoveSpeed * dir;
-        _lanePosX = laneWidth * _lane;
+        _lanePosX = rules.LaneX(_lane);
 
         if (runMode == RunMode.Ship)
         {
@@ -327,9 +320,9 @@ public sealed partial class Runner : Behaviour
         }
 
         float y = _tr.LocalPosition.Y;
-        if (_isJumping || y < -2f)
+        if (_isJumping || y < RunnerRules.LowestJump)
             return;
-        if (y < -0.1f)
+        if (y < RunnerRules.BoostedJump)
             boosterEffect?.SetActive(true);
 
         _isJumping = true;
@@ -366,16 +359,14 @@ public sealed partial class Runner : Behaviour
     }
 
     /// <summary>Sets the gravity and take-off speed of a jump of <paramref name="height"/> lasting <paramref name="time"/>.</summary>
-    public void JumpSetting(float height, float time)
-    {
-        _gravity = 8f * height / (time * time);
-        _jumpSpeed = _gravity / 2f * (time + Step);
-    }
+    public void JumpSetting(float height, float time) => UseJump(RunnerRules.JumpOf(height, time, Step));
+
+    private void UseJump(JumpKind jump) => (_gravity, _jumpSpeed) = (jump.Gravity, jump.Speed);
 
     /// <summary>One speed step (at most three): a higher target speed and a faster run cycle.</summary>
     public void TimeAccelerate()
     {
-        if (Run.accelCount > MaxAccelCount - 1)
+        if (Run.accelCount > RunnerRules.MaxAccelCount - 1)
             return;
 
         _accelTimer = 0f;
@@ -383,7 +374,7 @@ public sealed partial class Runner : Behaviour
         Run.accelCount++;
         _animSpeed += AnimSpeedStep;
         _anim?.SetFloat("RunSpeed", _animSpeed);
-        if (Run.accelCount == MaxAccelCount)
+        if (Run.accelCount == RunnerRules.MaxAccelCount)
             accelEffects?.SceneObject.SetActive(true);
     }
 
@@ -408,7 +399,7 @@ public sealed partial class Runner : Behaviour
     private void HighJump()
     {
         _isHighJump = true;
-        JumpSetting(highJumpHeight, highJumpTime);
+        UseJump(rules.HighJump(Step));
         _isJumping = false;
         Jump(1f);
     }
@@ -421,7 +412,7 @@ public sealed partial class Runner : Behaviour
 
         StopObstacleJumpCheck();
         RemoveBuff();
-        JumpSetting(flyHeight, 2f * boostTime);
+        UseJump(rules.FlyTakeOff(Step));
         _isFlyMode = true;
         _timeAccelBuff = false;
         _isSwiping = false;
@@ -457,10 +448,7 @@ public sealed partial class Runner : Behaviour
 
     private void Move(float dt)
     {
-        if (_velocity.Z < _runSpeed)
-            _velocity.Z += _runSpeed * dt;
-        else
-            _velocity.Z = _runSpeed;
+        _velocity.Z = RunnerRules.ForwardSpeed(_velocity.Z, _runSpeed, dt);
 
         if (_isHighJump || _isFlyMode)
         {
@@ -471,7 +459,7 @@ public sealed partial class Runner : Behaviour
         }
 
         var local = _tr.LocalPosition;
-        if (_isMoving && _velocity.X * (local.X - _lanePosX) > 0f)
+        if (_isMoving && RunnerRules.HasPassedLane(_velocity.X, local.X, _lanePosX))
         {
             _velocity.X = 0f;
             _isMoving = false;
@@ -491,9 +479,9 @@ public sealed partial class Runner : Behaviour
     private void CheckAfterPhysics()
     {
         Run.distance = _tr.LocalPosition.Z;
-        if (_rb.Velocity.Z < StallSpeed)
+        if (_rb.Velocity.Z < RunnerRules.StallSpeed)
         {
-            if (++_stallSteps >= StallStepsToDie)
+            if (++_stallSteps >= RunnerRules.StallStepsToDie)
                 Die();
         }
         else

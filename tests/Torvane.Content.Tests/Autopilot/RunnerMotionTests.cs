@@ -10,10 +10,11 @@ namespace Torvane.Content.Tests.Autopilot;
 public sealed class RunnerMotionTests
 {
     [Theory]
-    [InlineData(PilotAction.Jump, PilotAction.None)]
-    [InlineData(PilotAction.Right, PilotAction.None)]
-    [InlineData(PilotAction.Jump, PilotAction.Left)]
-    public void TheModel_FollowsTheRunner_ThroughAMove(PilotAction first, PilotAction second)
+    [InlineData(PilotAction.Jump, PilotAction.None, 0f)]
+    [InlineData(PilotAction.Right, PilotAction.None, 0f)]
+    [InlineData(PilotAction.Jump, PilotAction.Left, 0f)]
+    [InlineData(PilotAction.Jump, PilotAction.None, 2.5f)] // under a jump buff: a jump of 5 m, falling under the world's gravity
+    public void TheModel_FollowsTheRunner_ThroughAMove(PilotAction first, PilotAction second, float jumpBuff)
     {
         using var run = AutopilotRun.Boot(seed: 5, prepare: game => game.Lobby.Stage = new TestCorridor().Build);
         run.Start(stageId: 1, difficulty: 1);
@@ -38,6 +39,8 @@ public sealed class RunnerMotionTests
             now = runner.Transform.Position;
         }
 
+        if (jumpBuff > 0f)
+            runner.RandomBuff(Runner.JumpBuff, jumpBuff, 10f);
         var rules = MotionRules.Of(runner, clock.FixedDeltaTime);
         var model = RunnerMotion.Seen(runner, body, now, (now - before) / rules.Step, rules);
         Assert.True(model.TryApply(first, rules));
@@ -45,7 +48,7 @@ public sealed class RunnerMotionTests
 
         int steps = 0;
         var clearance = Clearance.Exact;
-        while (steps < 45)
+        while (steps < (jumpBuff > 0f ? 90 : 45))
         {
             float stepTime = clock.FixedTime;
             run.Frame();

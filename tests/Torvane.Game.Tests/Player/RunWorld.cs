@@ -137,10 +137,7 @@ internal sealed class RunWorld : IDisposable
         booster.SetActive(false);
 
         root.AddComponent<RigidBody>();
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.45f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        RunnerRules.Default.ShapeCapsule(root.AddComponent<CapsuleCollider>());
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = TestController();

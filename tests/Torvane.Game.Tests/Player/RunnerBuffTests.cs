@@ -14,7 +14,7 @@ public sealed class RunnerBuffTests
     {
         using var w = new RunWorld();
         var runner = w.StartRun();
-        for (int i = 0; i < MaxAccelCount; i++)
+        for (int i = 0; i < RunnerRules.MaxAccelCount; i++)
             runner.TimeAccelerate();
 
         runner.DecreaseBuff();
@@ -30,7 +30,7 @@ public sealed class RunnerBuffTests
         using var w = new RunWorld();
         w.Data.saveData.upgradeBuffStack[2] = 20; // 20 levels of 5 %: always keeps all but one step
         var runner = w.StartRun();
-        for (int i = 0; i < MaxAccelCount; i++)
+        for (int i = 0; i < RunnerRules.MaxAccelCount; i++)
             runner.TimeAccelerate();
         Assert.True(runner.accelEffects!.SceneObject.ActiveSelf);
 

@@ -109,7 +109,7 @@ public sealed class RunnerContactTests
         Assert.False(w.RunRecord.isDead);
         int steps = w.StepUntil(() => w.RunRecord.isDead, maxSteps: 20);
 
-        Assert.InRange(steps, 1, StallStepsToDie + 1);
+        Assert.InRange(steps, 1, RunnerRules.StallStepsToDie + 1);
         Assert.True(w.Animator.GetTrigger(Animator.StringToHash("Death")));
     }
 
@@ -120,7 +120,7 @@ public sealed class RunnerContactTests
     {
         using var w = new RunWorld();
         var runner = w.StartRun();
-        for (int i = 0; i < MaxAccelCount; i++)
+        for (int i = 0; i < RunnerRules.MaxAccelCount; i++)
             runner.TimeAccelerate();
         if (immune)
             runner.RandomBuff(DownImmunityBuff, 0f, 30f);
@@ -132,7 +132,7 @@ public sealed class RunnerContactTests
 
         Assert.InRange(w.Local.Y, 0.95f, 1.1f);
         Assert.True(runner.OnTheObstacle);
-        Assert.Equal(immune ? MaxAccelCount : 0, w.RunRecord.accelCount);
+        Assert.Equal(immune ? RunnerRules.MaxAccelCount : 0, w.RunRecord.accelCount);
         Assert.Equal(0, w.RunRecord.pJumpCount);
         Assert.False(w.RunRecord.isDead);
     }
@@ -164,7 +164,7 @@ public sealed class RunnerContactTests
         w.Data.saveData.abilities[0] = dashAbility;
         w.Data.playerData.dashEffectPrefab = Marker("dashEffect");
         var runner = w.StartRun();
-        for (int i = 0; i < MaxAccelCount; i++)
+        for (int i = 0; i < RunnerRules.MaxAccelCount; i++)
             runner.TimeAccelerate();
         runner.rootTr!.LocalScale = new Vector3(1f, 1f, -1f); // mirrored by a side step
         Obstacle(w, new Vector3(0f, 0.4f, 40f), new Vector3(2.4f, 0.8f, 1f));
@@ -172,7 +172,7 @@ public sealed class RunnerContactTests
         JumpOver(w, runner, 40f);
 
         Assert.Equal(1, w.RunRecord.pJumpCount);
-        Assert.Equal(MaxAccelCount, w.RunRecord.accelCount);
+        Assert.Equal(RunnerRules.MaxAccelCount, w.RunRecord.accelCount);
         Assert.Equal(18f, runner.TargetSpeed, 3);
         var dash = runner.Transform.Find("dashEffect");
         Assert.Equal(dashAbility, dash is not null);

@@ -3,67 +3,34 @@ using Torvane.Engine.Physics;
 namespace Torvane.Game.Player.Autopilot;
 
 /// <summary>
-/// The runner's movement numbers as the planner steps them: its settings, its jump kinds (gravity and take-off
-/// speed from height and duration, one physics step added as the runner does) and its collider as a box.
+/// The runner's rules as the planner steps them: the runner's own <see cref="RunnerRules"/>, the physics step, the
+/// world's gravity, and the jump kinds worked out once for that step.
 /// </summary>
-public readonly record struct MotionRules
+public readonly struct MotionRules
 {
-    public float Step { get; init; }
-    public float LaneWidth { get; init; }
-    public float LaneMoveSpeed { get; init; }
-    public float RunSpeed { get; init; }
+    public MotionRules(RunnerRules runner, float step, float worldGravity)
+    {
+        Runner = runner;
+        Step = step;
+        Jump = runner.NormalJump(step);
+        HighJump = runner.HighJump(step);
+        FlyTakeOff = runner.FlyTakeOff(step);
+        WorldGravity = worldGravity > 0f ? worldGravity : Jump.Gravity;
+    }
+
+    public RunnerRules Runner { get; }
+
+    public float Step { get; }
+
     /// <summary>The world's gravity, which a normal jump falls under.</summary>
-    public float WorldGravity { get; init; }
-    public float JumpGravity { get; init; }
-    public float JumpSpeed { get; init; }
-    public float HighJumpGravity { get; init; }
-    public float HighJumpSpeed { get; init; }
-    public float FlyGravity { get; init; }
-    public float FlyTakeOffSpeed { get; init; }
-    public float FlySpeed { get; init; }
-    public float FlyHeight { get; init; }
-    public float HalfWidth { get; init; }
-    public float HalfDepth { get; init; }
-    public float Height { get; init; }
+    public float WorldGravity { get; }
+
+    public JumpKind Jump { get; }
+
+    public JumpKind HighJump { get; }
+
+    public JumpKind FlyTakeOff { get; }
 
     /// <summary>The rules of <paramref name="runner"/> under the current physics step and gravity.</summary>
-    public static MotionRules Of(Runner runner, float step)
-    {
-        float halfWidth = 0.45f, height = 1.9f;
-        if (runner.GetComponent<CapsuleCollider>() is { } capsule)
-        {
-            halfWidth = capsule.Radius;
-            height = MathF.Max(capsule.Height, 2f * capsule.Radius);
-        }
-
-        var (jumpGravity, jumpSpeed) = Jump(runner.jumpHeight, runner.jumpTime, step);
-        var (highGravity, highSpeed) = Jump(runner.highJumpHeight, runner.highJumpTime, step);
-        var (flyGravity, flySpeed) = Jump(runner.flyHeight, 2f * runner.boostTime, step);
-        float world = -Physics.Gravity.Y;
-        return new MotionRules
-        {
-            Step = step,
-            LaneWidth = runner.laneWidth,
-            LaneMoveSpeed = runner.laneMoveSpeed,
-            RunSpeed = runner.runSpeed,
-            WorldGravity = world > 0f ? world : jumpGravity,
-            JumpGravity = jumpGravity,
-            JumpSpeed = jumpSpeed,
-            HighJumpGravity = highGravity,
-            HighJumpSpeed = highSpeed,
-            FlyGravity = flyGravity,
-            FlyTakeOffSpeed = flySpeed,
-            FlySpeed = runner.flySpeed,
-            FlyHeight = runner.flyHeight,
-            HalfWidth = halfWidth,
-            HalfDepth = halfWidth,
-            Height = height,
-        };
-    }
-
-    private static (float Gravity, float Speed) Jump(float height, float time, float step)
-    {
-        float gravity = 8f * height / (time * time);
-        return (gravity, gravity / 2f * (time + step));
-    }
+    public static MotionRules Of(Runner runner, float step) => new(runner.rules, step, -Physics.Gravity.Y);
 }

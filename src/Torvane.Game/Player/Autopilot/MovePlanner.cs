@@ -151,7 +151,7 @@ public sealed class MovePlanner
                 continue;
             nearest = threat.Min.Z;
             float offset = (threat.Min.X + threat.Max.X) * 0.5f - state.LaneX;
-            _pickupSide = MathF.Abs(offset) < _rules.LaneWidth * 0.5f ? 0 : MathF.Sign(offset);
+            _pickupSide = MathF.Abs(offset) < _rules.Runner.LaneWidth * 0.5f ? 0 : MathF.Sign(offset);
         }
         return nearest < float.MaxValue;
     }

@@ -66,7 +66,7 @@ public sealed class RunnerAutopilot : Behaviour
 
         var state = Observe(runner, _body, position);
         float horizon = MovePlanner.HorizonSteps * _rules.Step;
-        float ahead = MathF.Max(_rules.FlySpeed, state.Target) * horizon + 2f;
+        float ahead = MathF.Max(_rules.Runner.FlySpeed, state.Target) * horizon + 2f;
         _scanner.Look(position, MathF.Max(state.Vz, state.Target), ahead, horizon);
         MarkVolumesInside(ref state);
 

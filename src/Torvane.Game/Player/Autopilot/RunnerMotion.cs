@@ -11,10 +11,6 @@ namespace Torvane.Game.Player.Autopilot;
 /// </summary>
 public struct RunnerMotion
 {
-    /// <summary>A contact this close below the feet is ground to land on, not a wall.</summary>
-    public const float LandingHeight = 0.15f;
-    /// <summary>Below this height a jump is refused.</summary>
-    public const float LowestJump = -2f;
     /// <summary>A runner this close to its lane's centre has finished changing lanes.</summary>
     private const float OnLane = 1e-3f;
     /// <summary>Volumes beyond this index of the threat list are not remembered as entered.</summary>
@@ -43,11 +39,11 @@ public struct RunnerMotion
     /// </summary>
     public static RunnerMotion Seen(Runner runner, RigidBody body, Vector3 position, Vector3 moved, in MotionRules rules)
     {
-        float laneX = runner.Lane * rules.LaneWidth;
+        float laneX = rules.Runner.LaneX(runner.Lane);
         bool moving = MathF.Abs(position.X - laneX) > OnLane;
         float vx = 0f;
         if (moving)
-            vx = MathF.Abs(moved.X) > 0.5f ? moved.X : rules.LaneMoveSpeed * MathF.Sign(laneX - position.X);
+            vx = MathF.Abs(moved.X) > 0.5f ? moved.X : rules.Runner.LaneMoveSpeed * MathF.Sign(laneX - position.X);
 
         bool flying = runner.IsFlyMode;
         bool jumping = runner.IsJumping;
@@ -82,7 +78,7 @@ public struct RunnerMotion
             case PilotAction.None:
                 return true;
             case PilotAction.Jump:
-                if (Flying || Jumping || Y < LowestJump)
+                if (Flying || Jumping || Y < RunnerRules.LowestJump)
                     return false;
                 Jumping = true;
                 Vy = JumpSpeed;
@@ -100,13 +96,10 @@ public struct RunnerMotion
     {
         float dt = rules.Step;
 
-        if (Vz < Target)
-            Vz += Target * dt;
-        else
-            Vz = Target;
+        Vz = RunnerRules.ForwardSpeed(Vz, Target, dt);
         if (HighJump || Flying)
             Vy = GravityOn ? Vy - (Gravity - rules.WorldGravity) * dt : 0f;
-        if (Moving && Vx * (X - LaneX) > 0f)
+        if (Moving && RunnerRules.HasPassedLane(Vx, X, LaneX))
         {
             Vx = 0f;
             Moving = false;
@@ -120,9 +113,10 @@ public struct RunnerMotion
         Y += Vy * dt;
         Z += Vz * dt;
 
-        if (Y < 0f)
+        // The floor's top is at 0; the physics counts a gap of less than its skin as touching.
+        if (Y < Physics.ContactSkin)
         {
-            Y = 0f;
+            Y = MathF.Max(Y, 0f);
             Vy = MathF.Max(Vy, 0f);
             Land(rules);
         }
@@ -130,7 +124,7 @@ public struct RunnerMotion
         if (MeetSolids(rules, threats, time, clearance, previousY) == StepOutcome.Failed)
             return StepOutcome.Failed;
 
-        if (HoverPending && rules.FlyHeight - Y < 0.1f)
+        if (HoverPending && rules.Runner.HasReachedFlyHeight(Y))
         {
             HoverPending = false;
             GravityOn = false;
@@ -146,8 +140,9 @@ public struct RunnerMotion
     private StepOutcome MeetSolids(in MotionRules rules, ReadOnlySpan<Threat> threats, float time, in Clearance clearance, float previousY)
     {
         bool supported = false;
-        float halfWidth = rules.HalfWidth + clearance.Across;
-        float halfDepth = rules.HalfDepth + clearance.Along;
+        float radius = rules.Runner.ColliderRadius;
+        float halfWidth = radius + clearance.Across;
+        float halfDepth = radius + clearance.Along;
         for (int i = 0; i < threats.Length; i++)
         {
             ref readonly var threat = ref threats[i];
@@ -159,7 +154,7 @@ public struct RunnerMotion
             var min = threat.Min + Vector3.Min(from, to);
             var max = threat.Max + Vector3.Max(from, to);
             if (Z + halfDepth <= min.Z || Z - halfDepth >= max.Z || X + halfWidth <= min.X || X - halfWidth >= max.X
-                || Y + rules.Height <= min.Y || Y >= max.Y + clearance.Above)
+                || Y + rules.Runner.ColliderHeight <= min.Y || Y >= max.Y + clearance.Above)
                 continue;
 
             bool landable = threat.Kind == ThreatKind.Solid && clearance.MayLandOnObstacles;
@@ -172,7 +167,7 @@ public struct RunnerMotion
                     return StepOutcome.Failed;
                 continue;
             }
-            if (previousY < max.Y - LandingHeight)
+            if (previousY < max.Y - RunnerRules.LandingHeight)
                 return StepOutcome.Failed;
 
             Y = MathF.Max(Y, max.Y);
@@ -205,10 +200,13 @@ public struct RunnerMotion
     }
 
     /// <summary>Whether the runner's box overlaps the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public readonly bool Overlaps(in MotionRules rules, Vector3 min, Vector3 max) =>
-        X + rules.HalfWidth > min.X && X - rules.HalfWidth < max.X
-        && Y + rules.Height > min.Y && Y < max.Y
-        && Z + rules.HalfDepth > min.Z && Z - rules.HalfDepth < max.Z;
+    public readonly bool Overlaps(in MotionRules rules, Vector3 min, Vector3 max)
+    {
+        float radius = rules.Runner.ColliderRadius;
+        return X + radius > min.X && X - radius < max.X
+            && Y + rules.Runner.ColliderHeight > min.Y && Y < max.Y
+            && Z + radius > min.Z && Z - radius < max.Z;
+    }
 
     /// <summary>The volume's effect on entry; true at the finish line.</summary>
     private bool Enter(in Threat volume, in MotionRules rules)
@@ -221,29 +219,26 @@ public struct RunnerMotion
                 if (Flying)
                     break;
                 HighJump = true;
-                Gravity = rules.HighJumpGravity;
-                JumpSpeed = rules.HighJumpSpeed;
+                (Gravity, JumpSpeed) = rules.HighJump;
                 Jumping = false;
                 TryApply(PilotAction.Jump, rules);
                 break;
             case ThreatKind.FlyStart:
                 if (Flying)
                     break;
-                Target = rules.FlySpeed;
-                Gravity = rules.FlyGravity;
-                JumpSpeed = rules.FlyTakeOffSpeed;
+                Target = rules.Runner.FlySpeed;
+                (Gravity, JumpSpeed) = rules.FlyTakeOff;
                 Flying = true;
                 Jumping = true;
                 Vy = JumpSpeed;
                 HoverPending = true;
                 break;
             case ThreatKind.FlyEnd:
-                Gravity = rules.JumpGravity;
-                JumpSpeed = rules.JumpSpeed;
+                (Gravity, JumpSpeed) = rules.Jump;
                 Flying = false;
                 HoverPending = false;
                 GravityOn = true;
-                Target = rules.RunSpeed;
+                Target = rules.Runner.RunSpeed;
                 break;
             case ThreatKind.Push:
                 TrySideStep(volume.PushLanes, rules);
@@ -255,27 +250,26 @@ public struct RunnerMotion
         return false;
     }
 
-    /// <summary>The runner's side step: refused during a high jump, and when the move equals the lane (its outer-lane rule).</summary>
+    /// <summary>The runner's side step, refused as the runner refuses it (and a step of no lanes, which the pilot never makes).</summary>
     private bool TrySideStep(int dir, in MotionRules rules)
     {
-        if (HighJump || dir == Lane || dir == 0)
+        if (RunnerRules.BlocksSideSteps(HighJump, returning: false) || RunnerRules.IsNoStep(dir, Lane) || dir == 0)
             return false;
         Moving = true;
         Lane += dir;
-        Vx = rules.LaneMoveSpeed * dir;
-        LaneX = rules.LaneWidth * Lane;
+        Vx = rules.Runner.LaneMoveSpeed * dir;
+        LaneX = rules.Runner.LaneX(Lane);
         return true;
     }
 
     /// <summary>Ends a jump on the ground unless still rising fast.</summary>
     private void Land(in MotionRules rules)
     {
-        if (!Jumping || Vy > 0.2f * JumpSpeed)
+        if (!Jumping || RunnerRules.IsStillRising(Vy, JumpSpeed))
             return;
         Jumping = false;
         HighJump = false;
-        Gravity = rules.JumpGravity;
-        JumpSpeed = rules.JumpSpeed;
+        (Gravity, JumpSpeed) = rules.Jump;
         Vy = 0f;
     }
 }

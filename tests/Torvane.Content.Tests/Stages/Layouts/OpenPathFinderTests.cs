@@ -1,5 +1,6 @@
 using Torvane.Content.Stages;
 using Torvane.Content.Stages.Layouts;
+using Torvane.Game.Player;
 
 namespace Torvane.Content.Tests.Stages.Layouts;
 
@@ -17,10 +18,10 @@ public class OpenPathFinderTests
     public void Every_played_set_is_open_at_base_and_top_speed(string name)
     {
         var layout = Game.Layouts[Path.GetFileNameWithoutExtension(name)];
-        var model = new RunnerModel();
+        var runner = RunnerRules.Default;
 
-        Assert.True(Finder.Check(layout, model.RunSpeed).IsOpen, $"{name} at {model.RunSpeed} m/s: {Finder.Check(layout, model.RunSpeed)}");
-        Assert.True(Finder.Check(layout, model.TopSpeed).IsOpen, $"{name} at {model.TopSpeed} m/s: {Finder.Check(layout, model.TopSpeed)}");
+        Assert.True(Finder.Check(layout, runner.RunSpeed).IsOpen, $"{name} at {runner.RunSpeed} m/s: {Finder.Check(layout, runner.RunSpeed)}");
+        Assert.True(Finder.Check(layout, runner.TopSpeed).IsOpen, $"{name} at {runner.TopSpeed} m/s: {Finder.Check(layout, runner.TopSpeed)}");
     }
 
     [Theory]
