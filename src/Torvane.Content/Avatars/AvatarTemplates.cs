@@ -42,6 +42,7 @@ public static class AvatarTemplates
         runner.accelEffects = accelEffects.Transform;
         runner.boosterEffect = booster;
         runner.mats = [kit.Suit, kit.ShieldFlash];
+        Torvane.Game.Player.Runner.Children.Check(root.Transform);
         return root;
     });
 

@@ -18,7 +18,7 @@ public static class PillarHazard
 {
     public const string RisingName = "pillar";
     public const string SlidingName = "slider";
-    public const string PillarName = "Pillar";
+    public static readonly string PillarName = MovingPillar.Children.NameOf(MovingPillar.PillarChild.Pillar);
 
     /// <summary>How far below the floor a sunk pillar's top rests.</summary>
     public const float SunkDepth = 0.3f;
@@ -73,6 +73,7 @@ public static class PillarHazard
         mover.moveDistance = p["dist"];
         mover.waitTime = p["wait"];
         mover.detectDistance = p["detect"];
+        MovingPillar.Children.Check(root.Transform);
     }
 
     /// <summary>Its lane from the floor up to the raised top: it may be up whenever the runner comes by.</summary>

@@ -13,6 +13,14 @@ namespace Torvane.Game.Hazards;
 /// </summary>
 public sealed class MovingGate : Behaviour
 {
+    /// <summary>The gate's moving part is its first child.</summary>
+    public enum GateChild
+    {
+        Door,
+    }
+
+    public static readonly ChildOrder<GateChild> Children = new("gate");
+
     /// <summary>Width and height of the detection volume, in the object's local units.</summary>
     public const float DetectSpan = 20f;
 
@@ -80,6 +88,6 @@ public sealed class MovingGate : Behaviour
         if (isChangeLightColor && _light is not null)
             _light.Color = Color.Cyan;
         _moved = 0f;
-        _door = _tr.ChildCount > 0 ? _tr.GetChild(0) : null;
+        _door = Children.Find(_tr, GateChild.Door);
     }
 }

@@ -12,6 +12,14 @@ namespace Torvane.Game.Hazards;
 /// </summary>
 public sealed class MovingPillar : ActionTrigger
 {
+    /// <summary>The moving part is the object's first child.</summary>
+    public enum PillarChild
+    {
+        Pillar,
+    }
+
+    public static readonly ChildOrder<PillarChild> Children = new("pillar");
+
     public int moveAxis;
     public int moveDirection = 1;
     public float moveSpeed = 10f;
@@ -51,9 +59,9 @@ public sealed class MovingPillar : ActionTrigger
     protected override void OnTriggerEnter(Collider other)
     {
         // Woken once: the strokes go on for ever, and a second wake would run a second set of strokes.
-        if (!IsRunner(other) || moveDirection == 0 || _move.IsRunning || _tr.ChildCount == 0)
+        if (!IsRunner(other) || moveDirection == 0 || _move.IsRunning || Children.Find(_tr, PillarChild.Pillar) is not { } pillar)
             return;
-        _pillar = _tr.GetChild(0);
+        _pillar = pillar;
         _move.Start();
     }
 

@@ -30,8 +30,8 @@ public class StageSceneryTests : IDisposable
         {
             Assert.False(root.ActiveSelf);
             var corridor = root.Transform.GetChild(0);
-            Assert.Equal(StageScenery.CorridorName, corridor.Name);
-            Assert.Equal(StageScenery.ObstaclesName, root.Transform.GetChild(1).Name);
+            Assert.Equal("Corridor", corridor.Name);
+            Assert.Equal("Obstacles", root.Transform.GetChild(1).Name);
             Assert.Equal(5, corridor.ChildCount);
             // The run-up starts behind the start line, on the apron's floor.
             var apronFloor = root.Transform.Find(StageScenery.ApronName)!.GetComponentInChildren<BoxCollider>(includeInactive: true)!;

@@ -19,6 +19,21 @@ public sealed class SceneManagerTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
+    public void An_object_is_found_by_name_in_the_loaded_scenes_even_when_switched_off()
+    {
+        _world.Scenes.LoadScene("Intro");
+        _world.Tick(Dt);
+        var rig = _world.CreateObject("Rig");
+        var camera = _world.CreateObject("BackCamera", rig.Transform);
+        rig.SetActive(false);
+        _world.Scenes.KeepAcrossLoads(_world.CreateObject("Kept"));
+
+        Assert.Same(camera, _world.Scenes.FindObject("BackCamera"));
+        Assert.Equal("Kept", _world.Scenes.FindObject("Kept")?.Name);
+        Assert.Null(_world.Scenes.FindObject("Nobody"));
+    }
+
+    [Fact]
     public void A_held_background_load_stops_at_0_9_and_switches_when_allowed()
     {
         _world.Scenes.LoadScene("Intro");

@@ -5,6 +5,7 @@ using Torvane.Engine.Physics;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
 using static Torvane.Game.Player.Runner;
+using static Torvane.Game.Player.RunnerContact;
 
 namespace Torvane.Game.Tests.Player;
 

@@ -17,9 +17,7 @@ namespace Torvane.Content.Stages.Scenery;
 /// </summary>
 public static class StageScenery
 {
-    public const string CorridorName = "Corridor";
-    public const string ObstaclesName = "Obstacles";
-    public const string MarkerName = "CrewSectorMarker";
+    public static readonly string MarkerName = StageManager.PieceOrder.NameOf(StageManager.PieceChild.CrewSectorMarker);
     public const string ApronName = "StartApron";
     public const string ShellName = "Shell";
 
@@ -45,15 +43,18 @@ public static class StageScenery
         var kit = new SceneryKit(theme);
         var world = parent.World;
         var root = world.CreateObject($"Stage {stageId:00} {theme.Name}", parent);
-        var corridor = world.CreateObject(CorridorName, root.Transform);
-        world.CreateObject(ObstaclesName, root.Transform);
+        var order = StageManager.SceneryOrder;
+        var corridor = world.CreateObject(order.NameOf(StageManager.SceneryChild.Corridor), root.Transform);
+        world.CreateObject(order.NameOf(StageManager.SceneryChild.Obstacles), root.Transform);
         for (var i = 0; i < StageManager.CorridorPieces; i++)
         {
             var piece = BuildPiece(kit, i, corridor.Transform);
             piece.Transform.LocalPosition = new Vector3(0f, 0f, Length * i);
+            StageManager.PieceOrder.Check(piece.Transform);
         }
         BuildApron(kit, root.Transform);
         if (theme.Decor.Contains(DecorKind.Drones)) Decor.Drones(kit, root.Transform);
+        order.Check(root.Transform);
         root.SetActive(false);
         return root;
     }

@@ -17,7 +17,7 @@ public sealed class GateThreat : IThreatDescriber
     {
         if (collider.IsTrigger || collider.Transform.Parent is not { } parent
             || parent.SceneObject.GetComponent<MovingGate>() is not { } gate
-            || parent.ChildCount == 0 || !ReferenceEquals(parent.GetChild(0), collider.Transform))
+            || !ReferenceEquals(MovingGate.Children.Find(parent, MovingGate.GateChild.Door), collider.Transform))
             return false;
 
         if (!gate.IsMoved && gate.moveDirection != 0)

@@ -21,7 +21,7 @@ public sealed class PillarThreat : IThreatDescriber
     {
         if (collider.IsTrigger || collider.Transform.Parent is not { } parent
             || parent.SceneObject.GetComponent<MovingPillar>() is not { } pillar
-            || parent.ChildCount == 0 || !ReferenceEquals(parent.GetChild(0), collider.Transform))
+            || !ReferenceEquals(MovingPillar.Children.Find(parent, MovingPillar.PillarChild.Pillar), collider.Transform))
             return false;
 
         if (!_strokes.TryGetValue(collider, out var stroke))

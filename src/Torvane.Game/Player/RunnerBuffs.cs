@@ -1,0 +1,79 @@
+using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
+using Torvane.Game.Flow;
+
+namespace Torvane.Game.Player;
+
+/// <summary>
+/// The runner's timed buffs from random items: each runs its own clock of unpaused play and reverts when its time is
+/// up, however many run at once; a run that ends first keeps them (the next run has a fresh runner).
+/// </summary>
+internal sealed class RunnerBuffs
+{
+    private readonly Runner _runner;
+    private readonly RunnerMovement _movement;
+    /// <summary>One run per buff under way, each with its own clock.</summary>
+    private readonly Routine<BuffTimer> _clocks;
+
+    public RunnerBuffs(Runner runner, RunnerMovement movement)
+    {
+        _runner = runner;
+        _movement = movement;
+        // Random items come a segment or more apart and last a few seconds: a few overlap.
+        _clocks = new Routine<BuffTimer>(runner, RoutineTiming.PhysicsSteps, steps => steps
+            .HeldWhilePaused()
+            .WaitSeconds((ref BuffTimer buff) => buff.Duration)
+            .Do((ref BuffTimer buff) => Apply(buff.BuffId, buff.Amount, revert: true)), preparedRuns: 4);
+    }
+
+    /// <summary>Bumps to the side keep the speed steps.</summary>
+    public bool SideCollisionImmune { get; private set; }
+
+    /// <summary>Landing on obstacles keeps the speed steps.</summary>
+    public bool DownCollisionImmune { get; private set; }
+
+    /// <summary>Applies buff <paramref name="buffId"/> for <paramref name="duration"/> seconds of unpaused play.</summary>
+    public void Give(int buffId, float buffAmount, float duration)
+    {
+        if (buffId is < Runner.SpeedBuff or > Runner.DownImmunityBuff)
+        {
+            Log.Error($"Random buff {buffId} does not exist; the item gives nothing.");
+            return;
+        }
+
+        Apply(buffId, buffAmount, revert: false);
+        // A buff without time (or with none that counts) is over at once.
+        if (!(duration > 0f))
+        {
+            Apply(buffId, buffAmount, revert: true);
+            return;
+        }
+
+        _clocks.Start(new BuffTimer(buffId, buffAmount, duration));
+    }
+
+    /// <summary>The run is over: the buffs under way end without reverting.</summary>
+    public void Stop() => _clocks.Stop();
+
+    private void Apply(int buffId, float buffAmount, bool revert)
+    {
+        switch (buffId)
+        {
+            case Runner.SpeedBuff:
+                _movement.TargetSpeed += (revert ? -buffAmount : buffAmount) * _runner.rules.RunSpeed;
+                break;
+            case Runner.JumpBuff:
+                _movement.UseNormalJump(revert ? 0f : buffAmount);
+                break;
+            case Runner.SideImmunityBuff:
+                SideCollisionImmune = !revert;
+                break;
+            case Runner.DownImmunityBuff:
+                DownCollisionImmune = !revert;
+                break;
+        }
+    }
+
+    /// <summary>One buff under way: what to revert, and after how long.</summary>
+    private readonly record struct BuffTimer(int BuffId, float Amount, float Duration);
+}
