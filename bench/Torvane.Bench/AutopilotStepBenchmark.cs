@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Torvane.Content.Autopilot;
 using Torvane.Engine.Physics;
 using Torvane.Game.Player;
-using Torvane.Game.Player.Autopilot;
+using Torvane.Game.Autopilot;
 
 namespace Torvane.Bench;
 

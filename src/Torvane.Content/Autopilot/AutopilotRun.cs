@@ -4,7 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
-using Torvane.Game.Player.Autopilot;
+using Torvane.Game.Autopilot;
 
 namespace Torvane.Content.Autopilot;
 

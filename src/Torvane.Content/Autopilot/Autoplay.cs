@@ -1,5 +1,5 @@
 using Torvane.Engine.Core;
-using Torvane.Game.Player.Autopilot;
+using Torvane.Game.Autopilot;
 
 namespace Torvane.Content.Autopilot;
 

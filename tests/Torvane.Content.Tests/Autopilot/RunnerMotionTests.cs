@@ -2,7 +2,7 @@ using System.Numerics;
 using Torvane.Content.Autopilot;
 using Torvane.Engine.Physics;
 using Torvane.Game.Player;
-using Torvane.Game.Player.Autopilot;
+using Torvane.Game.Autopilot;
 
 namespace Torvane.Content.Tests.Autopilot;
 

@@ -1,4 +1,4 @@
-namespace Torvane.Game.Player.Autopilot.Threats;
+namespace Torvane.Game.Autopilot.Threats;
 
 /// <summary>
 /// The describers of the game's hazard kinds (and of the pickups worth a detour), in the order the catalogue asks them. Hazards whose colliders

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Physics;
 
-namespace Torvane.Game.Player.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>
 /// Looks down the corridor ahead of the runner the way a player looks at the screen: one overlap query over

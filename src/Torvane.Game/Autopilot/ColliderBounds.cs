@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Physics;
 
-namespace Torvane.Game.Player.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>The world-space box around a collider, measured from its shape settings and its transform.</summary>
 public static class ColliderBounds

@@ -1,7 +1,7 @@
 using Torvane.Engine.Physics;
 using Torvane.Game.Hazards;
 
-namespace Torvane.Game.Player.Autopilot.Threats;
+namespace Torvane.Game.Autopilot.Threats;
 
 /// <summary>A push-away field is a volume that side-steps the runner by its lanes when entered.</summary>
 public sealed class PushThreat : IThreatDescriber

@@ -1,6 +1,7 @@
 using Torvane.Engine.Physics;
+using Torvane.Game.Player;
 
-namespace Torvane.Game.Player.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>
 /// The runner's rules as the planner steps them: the runner's own <see cref="RunnerRules"/>, the physics step, the

@@ -1,4 +1,4 @@
-namespace Torvane.Game.Player.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>
 /// How strict a plan is: the room kept from solid and live boxes (metres across, along and above), whether

@@ -1,7 +1,8 @@
 using Torvane.Engine.Physics;
 using Torvane.Game.Flow;
+using Torvane.Game.Player;
 
-namespace Torvane.Game.Player.Autopilot.Threats;
+namespace Torvane.Game.Autopilot.Threats;
 
 /// <summary>An item or a random buff on show is a volume worth running through.</summary>
 public sealed class PickupThreat : IThreatDescriber

@@ -1,4 +1,4 @@
-namespace Torvane.Game.Player.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>What the autopilot can do at a moment, as a tap area or a key would.</summary>
 public enum PilotAction : byte

@@ -1,7 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Game.Flow;
 
-namespace Torvane.Content.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>
 /// The demo mode: in the lobby, a stage (the given one, or the selected one) starts by itself a moment after the

@@ -2,8 +2,9 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game.Flow;
+using Torvane.Game.Player;
 
-namespace Torvane.Game.Player.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>
 /// An input source that plays the runner as a good player would. After every physics step of a live run it

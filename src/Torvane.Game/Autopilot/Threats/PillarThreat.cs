@@ -2,7 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Physics;
 using Torvane.Game.Hazards;
 
-namespace Torvane.Game.Player.Autopilot.Threats;
+namespace Torvane.Game.Autopilot.Threats;
 
 /// <summary>
 /// A stroking pillar (the first child of its hazard) moves for ever between where it rests and one stroke away,

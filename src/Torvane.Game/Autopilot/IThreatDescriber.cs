@@ -1,6 +1,6 @@
 using Torvane.Engine.Physics;
 
-namespace Torvane.Game.Player.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>
 /// How one hazard kind looks to a player who knows it: given a collider seen ahead, with its box and plain

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Torvane.Engine.Physics;
+using Torvane.Game.Player;
 
-namespace Torvane.Game.Player.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>
 /// The runner's movement state as the planner steps it, one physics step at a time in the order the game runs

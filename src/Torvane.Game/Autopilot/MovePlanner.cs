@@ -1,4 +1,4 @@
-namespace Torvane.Game.Player.Autopilot;
+namespace Torvane.Game.Autopilot;
 
 /// <summary>
 /// Finds a way through the threats ahead: a depth-first search over the moves a player could make at each
