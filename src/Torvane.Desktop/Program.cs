@@ -11,6 +11,9 @@ namespace Torvane.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code when the game cannot start at all (no writable data folder, an error before the first frame).</summary>
+    public const int StartFailedExitCode = 1;
+
     public static int Main(string[] args)
     {
         var outcome = CommandLineParser.Parse(args, Environment.GetEnvironmentVariable);
@@ -26,35 +29,60 @@ public static class Program
             return ParseOutcome.UsageErrorExitCode;
         }
 
-        try
-        {
-            Directory.CreateDirectory(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Torvane: the data folder {options.DataDir} cannot be created: {e.Message}");
-            return 1;
-        }
+        if (!DataFolder.TryCheckWritable(options.DataDir, out var folderError))
+            return RefuseFolder(options, folderError);
 
-        using var world = new World(GameWorld.Options with
-        {
-            DataDir = options.DataDir,
-            SystemLanguage = options.Language is { } code ? CommandLineParser.CultureOf(code) : CultureInfo.CurrentUICulture.Name,
-            LogToConsole = true,
-            Settings = HostSettings.Read(Environment.GetEnvironmentVariable),
-        });
+        World? world = null;
         try
         {
+            world = new World(GameWorld.Options with
+            {
+                DataDir = options.DataDir,
+                SystemLanguage = options.Language is { } code ? CommandLineParser.CultureOf(code) : CultureInfo.CurrentUICulture.Name,
+                LogToConsole = true,
+                Settings = HostSettings.Read(Environment.GetEnvironmentVariable),
+            });
+            using var signals = new ShutdownSignals(world);
             var game = GameScenes.Start(world);
-            if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out) is { } played)
+            if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error) is { } played)
                 return played;
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
         }
         catch (Exception e)
         {
             // The last line of defence: the player gets a log line and an exit code, not a stack trace on screen.
-            world.Log.Exception(e, "Torvane stopped");
-            return 1;
+            Report(world, e, "Torvane stopped");
+            return StartFailedExitCode;
         }
+        finally
+        {
+            // Ending the world writes the pending prefs; even that must not end in a stack trace.
+            try
+            {
+                world?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Report(null, e, "Torvane could not end cleanly");
+            }
+        }
+    }
+
+    private static void Report(World? world, Exception e, string context)
+    {
+        if (world is not null)
+            world.Log.Exception(e, context);
+        else
+            Console.Error.WriteLine($"{context}: {e}");
+    }
+
+    /// <summary>Without a folder it can write, the game could never save: it says so and does not start.</summary>
+    private static int RefuseFolder(HostOptions options, string error)
+    {
+        var message = $"The data folder {options.DataDir} cannot be written ({error}). Torvane keeps your progress there and cannot start without it. Choose another folder with --data-dir DIR, or make this one writable.";
+        Console.Error.WriteLine($"Torvane: {message}");
+        if (!options.Headless)
+            MessageScreen.Show("Torvane cannot save", message, options.Width, options.Height, options.Frames);
+        return StartFailedExitCode;
     }
 }

@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
 using Torvane.Game;
 using Torvane.Game.Data;
 
@@ -45,7 +46,7 @@ public sealed class GameScenesTests
             {
                 var game = GameScenes.Register(world);
                 Assert.Equal(0, game.Data.saveData.gameMoney[1]);
-                Assert.True(File.Exists(Path.Combine(folder, "TorvaneData.json.bad")), "the unreadable save is kept aside");
+                Assert.Single(FileQuarantine.Of(Path.Combine(folder, "TorvaneData.json"), ".bad"));
             }
         }
         finally

@@ -5,7 +5,7 @@ namespace Torvane.Content.Autopilot;
 /// <summary>
 /// The (stage id, difficulty) pairs a player can play: the tutorial (stage 0, started at normal difficulty on
 /// a first run), every stage from 1 on at hard and extreme, and the odd ones at normal. The last stage of a
-/// difficulty is the last entry of its time-limit table.
+/// difficulty is the last entry of its time-limit table. A pair whose obstacle set failed to build is refused.
 /// </summary>
 public static class OfferedStages
 {
@@ -14,7 +14,15 @@ public static class OfferedStages
     public const int Normal = 1;
     public const int Extreme = 3;
 
-    public static IReadOnlyList<(int StageId, int Difficulty)> Of(GameData data)
+    public static IReadOnlyList<(int StageId, int Difficulty)> Of(GameData data) =>
+        [.. Scheduled(data).Where(p => data.stageData.BuildError(p.StageId, p.Difficulty) is null)];
+
+    /// <summary>The pairs the game would offer but refuses, each with the error of its obstacle set.</summary>
+    public static IReadOnlyList<(int StageId, int Difficulty, string Error)> Refused(GameData data) =>
+        [.. Scheduled(data).Select(p => (p.StageId, p.Difficulty, Error: data.stageData.BuildError(p.StageId, p.Difficulty)))
+            .Where(p => p.Error is not null).Select(p => (p.StageId, p.Difficulty, p.Error!))];
+
+    private static List<(int StageId, int Difficulty)> Scheduled(GameData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         var obstacles = data.stageData.obstacles;

@@ -1,3 +1,4 @@
+using Torvane.Content.Autopilot;
 using Torvane.Content.Hazards;
 using Torvane.Content.Lobby;
 using Torvane.Content.Stages.Hud;
@@ -33,6 +34,8 @@ public static class StageContent
         foreach (var kind in HazardKinds.All)
             templates.AddHazard(kind.Name, c => kind.Build(c.Object, c.Placement, hazardKit));
         templates.FillStageData(library);
+        foreach (var (stageId, difficulty, error) in OfferedStages.Refused(gameData))
+            Log.Error($"Stage {stageId} at difficulty {difficulty} is not offered: {error}");
 
         var world = sceneRoot.World;
         var stages = world.CreateObject(StagesName, sceneRoot);

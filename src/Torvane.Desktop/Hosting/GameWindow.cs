@@ -21,14 +21,29 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, Title);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 160);
         _windowedWidth = width;
         _windowedHeight = height;
+        // Raylib crashes the process when its window system fails to start: without a display, no window is tried.
+        using var display = DisplayCheck.TryConnect(Environment.GetEnvironmentVariable, out var reason);
+        if (display is null)
+        {
+            FailureReason = reason;
+            return;
+        }
+        Raylib.InitWindow(width, height, Title);
+        if (!IsReady)
+        {
+            FailureReason = "the window system could not open a window";
+            return;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 160);
     }
 
-    public bool IsReady => Raylib.IsWindowReady();
+    public bool IsReady => FailureReason is null && Raylib.IsWindowReady();
+
+    /// <summary>Why no window opened, or null when it did.</summary>
+    public string? FailureReason { get; private set; }
     public bool CloseRequested => Raylib.WindowShouldClose();
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
@@ -74,7 +89,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        if (Raylib.IsWindowReady())
+        if (IsReady)
             Raylib.CloseWindow();
     }
 }

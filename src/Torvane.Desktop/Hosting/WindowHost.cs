@@ -21,7 +21,7 @@ public static class WindowHost
         using var window = new GameWindow(options.Width, options.Height, vsync: options.Frames is null);
         if (!window.IsReady)
         {
-            log.Error("The window could not be opened (is there a display?); try --headless.");
+            log.Error($"The window could not be opened: {window.FailureReason}. To run without a window, use --headless.");
             return 1;
         }
         using var fonts = FontLibrary.Create(FontSelection.Choose(FontConfig.Match), log.Warning);

@@ -21,4 +21,26 @@ public static class DataFolder
 
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
     }
+
+    /// <summary>
+    /// Whether the game can keep files in <paramref name="folder"/>: it is created if need be, and a temporary file
+    /// is written there and removed again. False with the reason (a read-only disk, no permission, a file in the way).
+    /// </summary>
+    public static bool TryCheckWritable(string folder, out string error)
+    {
+        var probe = Path.Combine(folder, $".write-check-{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                stream.WriteByte(0);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
 }

@@ -214,7 +214,10 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Step 7 after the host has rendered: end-of-frame routines, then the deferred and due delayed destroys.</summary>
+    /// <summary>
+    /// Step 7 after the host has rendered: end-of-frame routines, then the deferred and due delayed destroys, then
+    /// changed prefs are written through (a few times a second at most).
+    /// </summary>
     public void EndFrame()
     {
         ThrowIfDisposed();
@@ -232,6 +235,7 @@ public sealed class World : IDisposable
             Observe(FramePhase.Destroy);
             CommitDestroys();
             Rendering.EndFrame();
+            Prefs.SaveIfDue(Clock.RealTime);
         }
         finally
         {

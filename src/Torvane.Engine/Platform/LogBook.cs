@@ -1,24 +1,40 @@
 using System.Globalization;
+using System.Text;
 
 namespace Torvane.Engine.Platform;
 
 /// <summary>
 /// The world's log: plain lines to an in-memory list (the latest <see cref="MemoryCapacity"/>, for tests), to the
-/// console when asked, and to <see cref="FileName"/> in the data folder when there is one. Safe to write from any
-/// thread.
+/// console when asked, and to <see cref="FileName"/> in the data folder when there is one. A line longer than
+/// <see cref="MaxLineLength"/> is cut, and the file is rotated at <see cref="MaxFileBytes"/> (one older file is
+/// kept as <see cref="OldFileName"/>), so no value, however long, can fill the disk. Safe to write from any thread.
 /// </summary>
 public sealed class LogBook : IDisposable
 {
     /// <summary>Name of the log file in the data folder.</summary>
     public const string FileName = "torvane.log";
 
+    /// <summary>Name the previous log file gets when the log is rotated.</summary>
+    public const string OldFileName = FileName + ".1";
+
     /// <summary>How many of the latest lines the in-memory list keeps.</summary>
     public const int MemoryCapacity = 4096;
+
+    /// <summary>Longest line kept whole, in characters (a stack trace fits; a runaway value does not).</summary>
+    public const int MaxLineLength = 8192;
+
+    /// <summary>Size at which the log file is rotated.</summary>
+    public const long MaxFileBytes = 4L << 20;
+
+    /// <summary>Longest value <see cref="Clip"/> leaves whole.</summary>
+    public const int MaxValueLength = 80;
 
     private readonly object _gate = new();
     private readonly Queue<LogEntry> _recent = new();
     private readonly bool _toConsole;
+    private readonly string? _filePath;
     private StreamWriter? _file;
+    private long _fileBytes;
     private int _lines;
     private int _warnings;
     private int _errors;
@@ -32,16 +48,32 @@ public sealed class LogBook : IDisposable
             return;
         }
 
+        _filePath = Path.Combine(dataDir, FileName);
         try
         {
             Directory.CreateDirectory(dataDir);
-            var stream = new FileStream(Path.Combine(dataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
-            _file = new StreamWriter(stream) { AutoFlush = true };
+            if (UnixFiles.NotRegular(_filePath) is { } kind)
+            {
+                throw new IOException($"'{_filePath}' is {kind}, not a regular file");
+            }
+
+            OpenFile();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _file = null;
             Write(LogLevel.Warning, $"The log file could not be opened in '{dataDir}'; logging to memory and console only: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// <paramref name="value"/> as it goes into a log line: whole up to <paramref name="max"/> characters, else its
+    /// start and how much was left out. For values from outside (a save, a command line) that can be any length.
+    /// </summary>
+    public static string Clip(string? value, int max = MaxValueLength)
+    {
+        value ??= "";
+        return value.Length <= max ? value : $"{value[..max]}… ({value.Length - max} more characters)";
     }
 
     /// <summary>Number of lines written so far, of every level.</summary>
@@ -98,6 +130,7 @@ public sealed class LogBook : IDisposable
     public void Write(LogLevel level, string message)
     {
         ArgumentNullException.ThrowIfNull(message);
+        message = Clip(message, MaxLineLength);
         lock (_gate)
         {
             if (_recent.Count == MemoryCapacity)
@@ -125,16 +158,38 @@ public sealed class LogBook : IDisposable
             {
                 try
                 {
-                    _file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}"));
+                    var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
+                    _file.WriteLine(line);
+                    _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+                    if (_fileBytes >= MaxFileBytes)
+                    {
+                        _file.Dispose();
+                        _file = null;
+                        OpenFile();
+                    }
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     // A full disk must not take the game down; memory and console still have the line.
-                    _file.Dispose();
+                    _file?.Dispose();
                     _file = null;
                 }
             }
         }
+    }
+
+    /// <summary>Opens the log file for appending, first moving a full one to <see cref="OldFileName"/> (replacing the older).</summary>
+    private void OpenFile()
+    {
+        var info = new FileInfo(_filePath!);
+        if (info.Exists && info.Length >= MaxFileBytes)
+        {
+            File.Move(_filePath!, Path.Combine(info.DirectoryName!, OldFileName), overwrite: true);
+        }
+
+        var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream) { AutoFlush = true };
     }
 
     /// <summary>Closes the log file.</summary>

@@ -23,9 +23,12 @@ public static partial class CSVReader
     [GeneratedRegex(LINE_SPLIT_RE)]
     private static partial Regex LineSplitter();
 
-    public static List<Dictionary<string, object>> Read(string data)
+    public static List<Dictionary<string, object>> Read(string data) => [.. ReadRows(data).Select(row => row.Cells)];
+
+    /// <summary>The rows of <see cref="Read"/>, each with the line of the text it came from (the header is line 1).</summary>
+    public static List<CSVRow> ReadRows(string data)
     {
-        var rows = new List<Dictionary<string, object>>();
+        var rows = new List<CSVRow>();
         string[] lines = LineSplitter().Split(data);
         if (lines.Length <= 1)
             return rows;
@@ -41,7 +44,7 @@ public static partial class CSVReader
             int count = Math.Min(header.Length, cells.Length);
             for (int j = 0; j < count; j++)
                 row[header[j]] = ParseCell(cells[j]);
-            rows.Add(row);
+            rows.Add(new CSVRow(i + 1, row));
         }
         return rows;
     }

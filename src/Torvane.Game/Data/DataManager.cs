@@ -40,6 +40,9 @@ public sealed class DataManager : Behaviour
     /// <summary>The language codes, which are also the names of the table's text columns.</summary>
     public static readonly IReadOnlyList<string> Languages = ["En", "Kr", "Jp", "Ge", "Fr", "Sp", "Po", "Ru"];
 
+    /// <summary>How many unreadable rows (or missing texts) are named one by one; the rest are counted.</summary>
+    private const int RowProblemsNamed = 10;
+
     /// <summary>Music id before any music has been asked for.</summary>
     public const int NoMusicId = 10;
 
@@ -100,18 +103,40 @@ public sealed class DataManager : Behaviour
 
     /// <summary>
     /// Fills the game data's dictionaries from the text table for <paramref name="lang"/>, in file order. Entries
-    /// are set by key, so a language switch overwrites every key the new language provides.
+    /// are set by key, so a language switch overwrites every key the new language provides. Each row that cannot
+    /// be read is reported with its line and the columns its type needs; a table with no usable row, or one that
+    /// lacks texts the game shows, is an error.
     /// </summary>
     public void CSVtoDict(string lang)
     {
-        int skipped = 0;
-        foreach (Dictionary<string, object> row in CSVReader.Read(gameData.inGameText))
+        string table = gameData.inGameTextName;
+        List<CSVRow> rows = CSVReader.ReadRows(gameData.inGameText);
+        int filled = 0;
+        int unreadable = 0;
+        foreach (CSVRow row in rows)
         {
-            if (!TryFill(row, lang))
-                skipped++;
+            switch (TryFill(row.Cells, lang))
+            {
+                case RowFill.Filled:
+                    filled++;
+                    break;
+                case RowFill.Unreadable when ++unreadable <= RowProblemsNamed:
+                    Log.Warning($"{table}:{row.Line}: a \"{LogBook.Clip(Text(row.Cells[Type]))}\" row needs {ExpectedColumns(row.Cells[Type], lang)}; it was left out.");
+                    break;
+            }
         }
-        if (skipped > 0)
-            Log.Warning($"{skipped} rows of the text table could not be read for \"{lang}\" and were left out.");
+
+        if (unreadable > RowProblemsNamed)
+            Log.Warning($"{table}: {unreadable - RowProblemsNamed} more rows could not be read for \"{lang}\" and were left out.");
+        if (filled == 0)
+        {
+            Log.Error($"The text table {table} has no row the game can use for \"{lang}\" ({rows.Count} rows read): it is empty or broken, and the game shows its text keys instead.");
+            return;
+        }
+
+        string[] missing = [.. TextKeys.All.Where(k => !gameData.uiText.ContainsKey(k))];
+        if (missing.Length > 0)
+            Log.Error($"The text table {table} lacks {missing.Length} texts the game shows ({string.Join(", ", missing.Take(RowProblemsNamed))}{(missing.Length > RowProblemsNamed ? ", …" : "")}); it may be cut short.");
     }
 
     /// <summary>Plays the music of <paramref name="musicId"/> (the stage id); the same music keeps playing.</summary>
@@ -141,12 +166,31 @@ public sealed class DataManager : Behaviour
         return true;
     }
 
-    private bool TryFill(Dictionary<string, object> row, string lang)
+    private enum RowFill
     {
-        if (!row.TryGetValue(Type, out object? type) || type is not string rowType)
-            return true;
-        if (rowType is not ("tutorial" or "guide" or "mission" or "achieve" or "store" or "ui"))
-            return true;
+        Filled,
+        Ignored,
+        Unreadable,
+    }
+
+    /// <summary>What a row of each type needs, for the line that reports one that cannot be read.</summary>
+    private static string ExpectedColumns(object type, string lang) => Text(type) switch
+    {
+        "tutorial" => $"stage (a whole number) and a \"{lang}\" text speaker:script",
+        "guide" => $"stage (a whole number) and a \"{lang}\" text",
+        "mission" => $"missionName (text), missionStage, missionStageDifficulty, missionClearDifficulty (whole numbers), missionClearCondition (text), missionClearCount, missionRewardType, missionRewardAmount (whole numbers) and a \"{lang}\" text",
+        "achieve" => $"achieveNumberOfTrial (a whole number) and a \"{lang}\" text key:description",
+        "store" => $"goodsType (text), costType, costAmount, costExchange (whole numbers) and a \"{lang}\" text",
+        _ => $"uiDesc (text) and a \"{lang}\" text",
+    };
+
+    private RowFill TryFill(Dictionary<string, object> row, string lang) =>
+        !row.TryGetValue(Type, out object? type) || type is not ("tutorial" or "guide" or "mission" or "achieve" or "store" or "ui")
+            ? RowFill.Ignored
+            : TryFill(row, (string)type, lang) ? RowFill.Filled : RowFill.Unreadable;
+
+    private bool TryFill(Dictionary<string, object> row, string rowType, string lang)
+    {
         if (!row.TryGetValue(lang, out object? cell))
             return false;
         string text = Text(cell);

@@ -6,6 +6,8 @@ public sealed partial class GameData
     public sealed class ClearResult
     {
         public const int StageCount = 12;
+        /// <summary>The most stars a stage can earn.</summary>
+        public const int MaxRating = 3;
 
         /// <summary>"false" until the last stage of the difficulty has been cleared once, then "true".</summary>
         public string firstClear = "false";

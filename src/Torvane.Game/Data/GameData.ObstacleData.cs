@@ -11,5 +11,7 @@ public sealed partial class GameData
         public Template?[] obstaclePrefabs = [];
         /// <summary>Lap-time limit in seconds for the time star, indexed by stage id.</summary>
         public float[] clearTimeLimit = [];
+        /// <summary>Why a stage's obstacle set could not be built, indexed by stage id; null where it was.</summary>
+        public string?[] buildErrors = [];
     }
 }

@@ -7,8 +7,8 @@ namespace Torvane.Game.Data;
 
 /// <summary>
 /// The save file: plain four-space JSON on the desktop, compact JSON encrypted with AES-128-CBC and written as
-/// Base64 on Android. A save that does not load is kept aside as "<c>.bad</c>" and the backup of the last good
-/// save is tried before a new record replaces the player's progress.
+/// Base64 on Android. A save that does not load is kept aside under a stamped "<c>.bad</c>" name and the backup
+/// of the last good save is tried before a new record replaces the player's progress.
 /// </summary>
 public sealed partial class GameData
 {
@@ -20,24 +20,30 @@ public sealed partial class GameData
     /// <summary>Whether the save is written in the encrypted form: the platform is Android.</summary>
     private static bool EncryptsSave => World.Current.App.Platform == AppInfo.Android;
 
-    /// <summary>Writes the whole save record, replacing the file. Before <see cref="InitGameData"/>, or without a data folder, there is no file.</summary>
+    /// <summary>
+    /// Writes the whole save record, replacing the file, and the stored preferences with it, so records kept there
+    /// never lag behind the clear they belong to. Before <see cref="InitGameData"/>, or without a data folder, there
+    /// is no file.
+    /// </summary>
     public void SaveToJson()
     {
-        if (_saveFile is null)
-            return;
-
-        string text = EncryptsSave
-            ? Encrypt(SaveDataJson.Write(saveData, indented: false), key)
-            : SaveDataJson.Write(saveData, indented: true);
-        if (!_saveFile.TryWrite(text, out string error))
-            Log.Error($"Could not write the save file {_savePath}: {error}");
-        else if (error.Length > 0)
-            Log.Warning($"The save file {_savePath} was written, but {error}.");
+        if (_saveFile is not null)
+        {
+            string text = EncryptsSave
+                ? Encrypt(SaveDataJson.Write(saveData, indented: false), key)
+                : SaveDataJson.Write(saveData, indented: true);
+            if (!_saveFile.TryWrite(text, out string error))
+                Log.Error($"Could not write the save file {_savePath}: {error}");
+            else if (error.Length > 0)
+                Log.Warning($"The save file {_savePath} was written, but {error}.");
+        }
+        Prefs.Save();
     }
 
     /// <summary>
     /// At app start: builds the resolution table, then loads the save (or its backup), or makes a new record when
-    /// neither loads, and applies the record's language.
+    /// neither loads, and applies the record's language. A file that fails to load is kept aside before anything
+    /// is written; one that cannot even be moved aside is never written over.
     /// </summary>
     public void InitGameData()
     {
@@ -54,38 +60,42 @@ public sealed partial class GameData
             return;
         }
         _saveFile = new SaveFile(_savePath);
-        _saveFile.RemoveLeftovers();
+        if (!_saveFile.TryRemoveLeftovers(out string folderError))
+            Log.Warning($"The data folder of {_savePath} cannot be looked through ({folderError}); files left by an interrupted save stay.");
 
-        if (_saveFile.Exists)
+        if (TryLoadFile(_saveFile.TryReadMain, _saveFile.TryQuarantine, "save file", _savePath))
+            return;
+        if (TryLoadFile(_saveFile.TryReadBackup, _saveFile.TryQuarantineBackup, "backup save", _saveFile.BackupPath))
         {
-            string? text = _saveFile.TryReadMain(out string reason);
-            if (text is not null && TryLoad(text, out reason))
-            {
-                _saveFile.MarkGood(text);
-                DataManager.Instance.SelectLanguage(saveData.language);
-                return;
-            }
-
-            if (_saveFile.TryQuarantine(out string moveError))
-                Log.Error($"The save file {_savePath} could not be loaded ({reason}); it was kept as {_saveFile.BadPath}.");
-            else
-                Log.Error($"The save file {_savePath} could not be loaded ({reason}) nor moved aside ({moveError}).");
-        }
-
-        string? backup = _saveFile.TryReadBackup(out _);
-        if (backup is not null)
-        {
-            if (TryLoad(backup, out string backupError))
-            {
-                Log.Warning($"The save record was restored from the backup {_saveFile.BackupPath}.");
-                _saveFile.MarkGood(backup);
-                DataManager.Instance.SelectLanguage(saveData.language);
-                return;
-            }
-            Log.Error($"The backup save {_saveFile.BackupPath} could not be loaded either ({backupError}).");
+            Log.Warning($"The save record was restored from the backup {_saveFile.BackupPath}.");
+            return;
         }
 
         CreateNewJson();
+    }
+
+    private delegate FileRead ReadSave(out string text, out string error);
+
+    private delegate bool KeepAside(out string aside, out string error);
+
+    /// <summary>Loads one save text into the record; a file that is there but does not load is kept aside, and logged.</summary>
+    private bool TryLoadFile(ReadSave read, KeepAside keepAside, string what, string path)
+    {
+        FileRead outcome = read(out string text, out string reason);
+        if (outcome == FileRead.Missing)
+            return false;
+        if (outcome == FileRead.Read && TryLoad(text, out reason))
+        {
+            _saveFile!.MarkGood(text);
+            DataManager.Instance.SelectLanguage(saveData.language);
+            return true;
+        }
+
+        if (keepAside(out string aside, out string moveError))
+            Log.Error($"The {what} {path} could not be loaded ({reason}); it was kept as {aside}.");
+        else
+            Log.Error($"The {what} {path} could not be loaded ({reason}) nor moved aside ({moveError}); it is not written over.");
+        return false;
     }
 
     /// <summary>Makes a new record, clears every stored preference, picks the system's language and writes the save.</summary>
@@ -149,8 +159,24 @@ public sealed partial class GameData
     /// <summary>Decodes a save text and overwrites the record from it; false with the reason when it does not load.</summary>
     private bool TryLoad(string fileText, out string error)
     {
+        var corrections = new List<string>();
+        if (!TryReadSaveText(fileText, EncryptsSave, key, saveData, out error, corrections))
+            return false;
+        foreach (string correction in corrections)
+            Log.Warning($"The save file {_savePath}: {correction}.");
+        return true;
+    }
+
+    /// <summary>
+    /// The save file's loading rules on its text, wherever the text comes from: decrypted first when
+    /// <paramref name="encrypted"/>, it must mention "language", and then loads as <see cref="SaveDataJson.TryOverwrite"/>
+    /// does (all or nothing; values out of range corrected and listed in <paramref name="corrections"/>).
+    /// </summary>
+    public static bool TryReadSaveText(
+        string fileText, bool encrypted, string key, SaveData target, out string error, ICollection<string>? corrections = null)
+    {
         string json;
-        if (EncryptsSave)
+        if (encrypted)
         {
             try
             {
@@ -172,6 +198,6 @@ public sealed partial class GameData
             error = "it holds no \"language\"";
             return false;
         }
-        return SaveDataJson.TryOverwrite(json, saveData, out error);
+        return SaveDataJson.TryOverwrite(json, target, out error, corrections);
     }
 }

@@ -11,6 +11,8 @@ public sealed partial class GameData
         public const int CurrencyCount = 2;
         public const int EffectSlotCount = 3;
         public const int DifficultyCount = 4;
+        /// <summary>The highest state of a daily-mission slot: 0 not played, 1 completed, 2 failed or started.</summary>
+        public const int MissionFailed = 2;
 
         public string language = "En";
         public string userName = "User";

@@ -40,6 +40,8 @@ public sealed partial class GameData
 
     /// <summary>The CSV text table with all texts and table rows.</summary>
     public string inGameText = "";
+    /// <summary>The text table's file name, for the lines that report its faults.</summary>
+    public string inGameTextName = "TextTable.csv";
 
     public SaveData saveData = new();
     public InGameData inGameData = new();

@@ -7,7 +7,9 @@ namespace Torvane.Game.Data;
 /// <summary>
 /// The JSON form of <see cref="GameData.SaveData"/>: one object whose keys are the record's field names in
 /// declaration order. Reading overwrites a record in place and is all-or-nothing: a value of the wrong type
-/// rejects the whole text and leaves the record untouched.
+/// rejects the whole text and leaves the record untouched. A value of the right type that the game cannot use
+/// (a stage or difficulty that does not exist, negative money, a rating beyond three stars) falls back to its
+/// default and is reported; everything else in the record is kept.
 /// </summary>
 public static class SaveDataJson
 {
@@ -69,9 +71,11 @@ public static class SaveDataJson
     /// <summary>
     /// Overwrites <paramref name="target"/> with the keys present in <paramref name="json"/>; keys it does not know
     /// are ignored, missing or null keys keep the record's current values. Fixed-size arrays take the elements that
-    /// fit and keep the rest. Returns false, with the reason, when the text is not a JSON object of the right types.
+    /// fit and keep the rest. Values out of the game's range fall back to their defaults, each one described in
+    /// <paramref name="corrections"/> when given. Returns false, with the reason, when the text is not a JSON object
+    /// of the right types. Any save text (a file, a cloud copy) goes through here.
     /// </summary>
-    public static bool TryOverwrite(string json, GameData.SaveData target, out string error)
+    public static bool TryOverwrite(string json, GameData.SaveData target, out string error, ICollection<string>? corrections = null)
     {
         try
         {
@@ -83,12 +87,14 @@ public static class SaveDataJson
             }
             GameData.SaveData staged = Copy(target);
             Read(doc.RootElement, staged);
+            SaveDataRange.Correct(staged, corrections ?? []);
             Assign(staged, target);
             error = "";
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
+            // ArgumentException: a text holding half of a surrogate pair, which no UTF-8 file can hold but a copy from elsewhere may.
             error = e.Message;
             return false;
         }

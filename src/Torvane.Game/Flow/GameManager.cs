@@ -218,9 +218,18 @@ public sealed class GameManager : Behaviour
         Time.FixedDeltaTime = _fixedTimeStep;
     }
 
-    /// <summary>Starts a run: music, a fresh runner of the equipped avatar, the shield, the stage and its display.</summary>
+    /// <summary>
+    /// Starts a run: music, a fresh runner of the equipped avatar, the shield, the stage and its display. A stage
+    /// whose obstacle set failed to build is refused with its error, and the lobby stays as it is.
+    /// </summary>
     public void StartStage(int stageId, int difficulty)
     {
+        if (gameData.stageData.BuildError(stageId, difficulty) is { } error)
+        {
+            Log.Error($"Stage {stageId} at difficulty {difficulty} is not offered: {error}");
+            return;
+        }
+
         music?.PlayMusic(stageId);
 
         DestroyCurrentPlayer();

@@ -93,7 +93,7 @@ public sealed class StageManager : Behaviour
         _stageTr!.SceneObject.SetActive(true);
 
         // The set is created before the pieces are laid out, so the markers follow this set's own kind.
-        var template = ObstacleTemplate(stageId, difficulty);
+        var template = gameData.stageData.ObstacleSet(stageId, difficulty);
         if (template is null)
             Log.Error($"Stage {stageId} at difficulty {difficulty} has no obstacle set.");
         else if (_obstacleParentTr is not null)
@@ -164,13 +164,5 @@ public sealed class StageManager : Behaviour
         _corridorTr = SceneryOrder.Find(_stageTr, SceneryChild.Corridor);
         _obstacleParentTr = SceneryOrder.Find(_stageTr, SceneryChild.Obstacles);
         return _corridorTr is not null;
-    }
-
-    private Template? ObstacleTemplate(int stageId, int difficulty)
-    {
-        var sets = gameData.stageData.obstacles;
-        if (difficulty < 0 || difficulty >= sets.Length) return null;
-        var prefabs = sets[difficulty].obstaclePrefabs;
-        return stageId >= 0 && stageId < prefabs.Length ? prefabs[stageId] : null;
     }
 }

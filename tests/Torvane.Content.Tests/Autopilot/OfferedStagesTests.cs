@@ -1,4 +1,10 @@
 using Torvane.Content.Autopilot;
+using Torvane.Content.Hazards;
+using Torvane.Content.Stages;
+using Torvane.Content.Stages.Layouts;
+using Torvane.Content.Stages.Obstacles;
+using Torvane.Engine.Core;
+using Torvane.Game;
 using Torvane.Game.Data;
 
 namespace Torvane.Content.Tests.Autopilot;
@@ -23,5 +29,39 @@ public sealed class OfferedStagesTests
     {
         Assert.Empty(OfferedStages.Of(new GameData()));
         Assert.Equal(0f, OfferedStages.TimeLimit(new GameData(), 1, 1));
+    }
+
+    [Fact]
+    public void A_stage_whose_layout_does_not_load_is_refused_with_its_file_and_line()
+    {
+        var library = StageLibrary.Load(name => name == "Hard03.stage" ? "segment\n  wall Q 10\n" : StageFiles.Read(name), HazardKinds.Vocabulary);
+        var data = new GameData();
+        new ObstacleSetTemplates(data).FillStageData(library);
+
+        var offered = OfferedStages.Of(data);
+
+        Assert.DoesNotContain((3, 2), offered);
+        Assert.Contains((4, 2), offered);
+        Assert.Contains((3, 3), offered);
+        var (stageId, difficulty, error) = Assert.Single(OfferedStages.Refused(data));
+        Assert.Equal((3, 2), (stageId, difficulty));
+        Assert.Equal("Hard03.stage:2: lanes are written with L, C, R or *, found 'Q'", error);
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(5, 0)]
+    public void The_autopilot_refuses_a_stage_the_game_does_not_offer_and_lists_those_it_does(int stageId, int difficulty)
+    {
+        using var world = new World(GameWorld.Options with { Seed = 1 });
+        var game = GameScenes.Start(world);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int? exitCode = Autoplay.Start(world, game, headless: true, stageId, difficulty, output, errors);
+
+        Assert.Equal(Autoplay.NotOfferedExitCode, exitCode);
+        Assert.Equal("", output.ToString());
+        Assert.StartsWith($"Torvane: stage {stageId} at difficulty {difficulty} is not offered; the offered stages (stage/difficulty) are 0/1, 1/1, 3/1,", errors.ToString());
     }
 }

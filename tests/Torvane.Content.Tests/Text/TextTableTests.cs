@@ -90,9 +90,11 @@ public sealed partial class TextTableTests
         DataManager manager = world.CreateObject("DataManager").AddComponent<DataManager>();
         manager.gameData = data;
 
+        int complaints = world.Log.WarningCount + world.Log.ErrorCount;
+
         manager.CSVtoDict(lang);
 
-        Assert.False(world.Log.Contains("could not be read"));
+        Assert.Equal(complaints, world.Log.WarningCount + world.Log.ErrorCount);
         Assert.Equal(OfType("ui").Count(), data.uiText.Count);
         Assert.Equal(OfType("store").Count(), data.shopItems.Count);
         Assert.Equal(OfType("mission").Count(), data.missions.Count);

@@ -45,6 +45,9 @@ internal sealed class DataApp : IDisposable
     public DataManager? Manager { get; private set; }
     public string SavePath => Path.Combine(DataDir, "TorvaneData.json");
 
+    /// <summary>The saves that failed to load and were kept aside, oldest first.</summary>
+    public IReadOnlyList<string> KeptAside => FileQuarantine.Of(SavePath, ".bad");
+
     public static string NewFolder()
     {
         string dir = Path.Combine(Path.GetTempPath(), "torvane-data-tests", Guid.NewGuid().ToString("N"));

@@ -152,4 +152,53 @@ public sealed class DataManagerTests
         Assert.True(second.IsDestroyed);
         Assert.Same(first, DataManager.Instance);
     }
+
+    [Theory]
+    [InlineData("mission,,runNorControl,one,1,0,jump,20,0,30,,,,,,,Jump,점프", "a \"mission\" row needs missionName (text), missionStage, missionStageDifficulty")]
+    [InlineData("tutorial,3,,,,,,,,,,,,,,,No colon here,콜론 없음", "a \"tutorial\" row needs stage (a whole number) and a \"En\" text speaker:script")]
+    [InlineData("store,,,,,,,,,,,avatar_9,1", "a \"store\" row needs goodsType (text), costType, costAmount, costExchange (whole numbers) and a \"En\" text")]
+    [InlineData("ui,,,,,,,,,,,,,,,,Text without a key,키 없음", "a \"ui\" row needs uiDesc (text) and a \"En\" text")]
+    public void A_row_that_cannot_be_read_is_reported_with_its_line_and_the_columns_it_needs(string row, string needs)
+    {
+        using var app = new DataApp(start: false);
+        string[] lines = DataApp.Table.Split('\n');
+        app.GameData.inGameText = string.Join('\n', [.. lines[..3], row, .. lines[3..]]);
+
+        app.Start();
+
+        Assert.True(app.Logged($"TextTable.csv:4: {needs}"), string.Join("\n", app.World.Log.Entries));
+        Assert.True(app.Logged("it was left out."));
+        Assert.Equal("Loading Bay", app.GameData.uiText["stage1"]);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("type,uiDesc,En,Kr")]
+    [InlineData("type,uiDesc,En,Kr\nui,,,\nweather,rain,Rain,비")]
+    public void A_table_with_no_row_the_game_can_use_is_an_error_at_start(string table)
+    {
+        using var app = new DataApp(start: false);
+        app.GameData.inGameText = table;
+
+        app.Start();
+
+        Assert.True(app.Logged("The text table TextTable.csv has no row the game can use for \"En\""));
+        Assert.Equal(1, app.World.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_table_cut_short_names_the_texts_it_lacks_and_many_broken_rows_are_counted()
+    {
+        using var app = new DataApp(start: false);
+        string cut = DataApp.Table[..DataApp.Table.IndexOf("ui,,,,,,,,,,,,,,,stage1", StringComparison.Ordinal)];
+        app.GameData.inGameText = cut + string.Concat(Enumerable.Repeat("guide,x,,,,,,,,,,,,,,,Text,텍스트\n", 15));
+
+        app.Start();
+
+        Assert.True(app.Logged("lacks"));
+        Assert.True(app.Logged("(msgAlertFailed, missionComplete, msgPurchase,"));
+        Assert.True(app.Logged("TextTable.csv:16: a \"guide\" row needs stage"));
+        Assert.False(app.Logged("TextTable.csv:17:"));
+        Assert.True(app.Logged("TextTable.csv: 5 more rows could not be read for \"En\" and were left out."));
+    }
 }

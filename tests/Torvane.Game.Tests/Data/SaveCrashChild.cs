@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
 using Torvane.Game.Data;
 
 namespace Torvane.Game.Tests.Data;
@@ -11,6 +12,7 @@ public static class SaveCrashChild
 {
     public const string Command = "save-loop";
     public const string Ready = "ready";
+    public const string MoneyPref = "money";
 
     public static int Main(string[] args)
     {
@@ -25,7 +27,9 @@ public static class SaveCrashChild
         while (true)
         {
             // Money only grows, so the parent can tell that no save went backwards; the name changes the length.
+            // A pref set before each save must reach the disk with it, as a record set at a stage's end does.
             data.saveData.userName = new string('x', random.Next(0, 4000));
+            Prefs.SetInt(MoneyPref, data.saveData.gameMoney[1] + 1);
             data.GetMoney(1, 1);
         }
     }

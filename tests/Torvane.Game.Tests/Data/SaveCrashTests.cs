@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Torvane.Engine.Platform;
 using Torvane.Game.Data;
 
 namespace Torvane.Game.Tests.Data;
 
-/// <summary>A saving process killed at random moments never leaves a broken, empty or older save behind.</summary>
+/// <summary>A saving process killed at random moments never leaves a broken, empty or older save behind, nor prefs that lag behind it.</summary>
 public sealed class SaveCrashTests
 {
     private const int Trials = 30;
@@ -33,6 +34,15 @@ public sealed class SaveCrashTests
         return data.gameMoney[1];
     }
 
+    private static int MoneyInPrefs(string dir)
+    {
+        string path = Path.Combine(dir, PrefsStore.FileName);
+        if (!File.Exists(path))
+            return 0;
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(path));
+        return prefs.RootElement.GetProperty("ints").TryGetProperty(SaveCrashChild.MoneyPref, out JsonElement money) ? money.GetInt32() : 0;
+    }
+
     [Theory]
     [InlineData(AppInfo.Desktop)]
     [InlineData(AppInfo.Android)]
@@ -53,7 +63,9 @@ public sealed class SaveCrashTests
 
                 int money = MoneyOnDisk(dir, platform);
                 Assert.True(money >= previous, $"trial {trial}: the save went back from {previous} to {money}");
-                Assert.False(File.Exists(Path.Combine(dir, "TorvaneData.json.bad")), $"trial {trial}: a save did not load");
+                // The prefs are written right after the save: at most the one write in between is lost.
+                Assert.InRange(MoneyInPrefs(dir), money - 1, money);
+                Assert.True(FileQuarantine.Of(Path.Combine(dir, "TorvaneData.json"), ".bad").Count == 0, $"trial {trial}: a save did not load");
                 previous = money;
             }
             Assert.True(previous > Trials, "the child saved too rarely for the test to mean anything");

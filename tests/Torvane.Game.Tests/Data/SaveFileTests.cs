@@ -156,7 +156,7 @@ public sealed class SaveFileTests
         app.Start();
 
         Assert.False(Prefs.HasKey("TouchMode"));
-        Assert.Equal("{}", File.ReadAllText(app.SavePath + ".bad"));
+        Assert.Equal("{}", File.ReadAllText(Assert.Single(app.KeptAside)));
         Assert.Equal(KeyOrder, Keys(File.ReadAllText(app.SavePath)));
         Assert.True(app.Logged("was kept as"));
     }
@@ -175,7 +175,7 @@ public sealed class SaveFileTests
         next.Start();
 
         Assert.Equal(40, next.GameData.saveData.gameMoney[0]);
-        Assert.Equal(broken, File.ReadAllText(next.SavePath + ".bad"));
+        Assert.Equal(broken, File.ReadAllText(Assert.Single(next.KeptAside)));
         Assert.Equal(1, Prefs.GetInt("TouchMode"));
         Assert.True(next.Logged("restored from the backup"));
         Assert.Contains("\"gameMoney\"", File.ReadAllText(next.SavePath));
@@ -193,7 +193,9 @@ public sealed class SaveFileTests
 
         Assert.Equal([0, 0], app.GameData.saveData.gameMoney);
         Assert.False(Prefs.HasKey("TouchMode"));
-        Assert.True(app.Logged("could not be loaded either"));
+        Assert.True(app.Logged("The backup save"));
+        Assert.Equal("garbage", File.ReadAllText(Assert.Single(FileQuarantine.Of(app.SavePath + ".bak", ".bad"))));
+        Assert.Single(app.KeptAside);
     }
 
     [Fact]
@@ -204,7 +206,7 @@ public sealed class SaveFileTests
 
         app.Start();
 
-        Assert.True(File.Exists(app.SavePath + ".bad"));
+        Assert.Single(app.KeptAside);
         Assert.True(app.Logged("does not decrypt"));
         Assert.Equal("En", GameData.Decrypt(File.ReadAllText(app.SavePath), "wkmtla3917")[13..15]);
     }

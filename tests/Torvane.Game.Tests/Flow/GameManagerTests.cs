@@ -26,6 +26,24 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void StartStage_RefusesAStageWhoseObstacleSetFailedToBuild_WithItsError()
+    {
+        using var w = new RunWorld();
+        w.Data.stageData.obstacles[2].buildErrors = new string?[12];
+        w.Data.stageData.obstacles[2].buildErrors[3] = "Hard03.stage:7: unknown kind 'wal'";
+
+        w.Manager.StartStage(3, 2);
+        w.World.Tick(RunWorld.Step);
+
+        Assert.Null(w.Manager.CurrentPlayer);
+        Assert.False(w.RunRecord.inGame);
+        Assert.True(w.World.Log.Contains("Stage 3 at difficulty 2 is not offered: Hard03.stage:7: unknown kind 'wal'"));
+
+        w.Manager.StartStage(4, 2);
+        Assert.NotNull(w.Manager.CurrentPlayer);
+    }
+
+    [Fact]
     public void AutoRetry_IsOffUntilSwitchedOn()
     {
         using var w = new RunWorld();

@@ -23,6 +23,9 @@ namespace Torvane.Content.Stages.Layouts;
 /// </summary>
 public sealed class StageLayoutParser
 {
+    /// <summary>Most copies one placement line makes: more than a 30 m segment holds at any sensible gap.</summary>
+    public const int MaxCount = 100;
+
     private readonly LayoutVocabulary _vocabulary;
     private readonly IReadOnlyDictionary<string, LayoutSegment> _sharedPatterns;
 
@@ -173,7 +176,8 @@ public sealed class StageLayoutParser
                 Expect(seen.Add(key), line, $"'{key}' is given twice");
                 if (key == LayoutVocabulary.Count)
                 {
-                    Expect(number >= 1 && number == MathF.Floor(number), line, $"count must be a whole number of at least 1, found {tokens[i][(eq + 1)..]}");
+                    Expect(number >= 1 && number <= MaxCount && number == MathF.Floor(number), line,
+                        $"count must be a whole number from 1 to {MaxCount}, found {tokens[i][(eq + 1)..]}");
                     count = (int)number;
                 }
                 else if (key == LayoutVocabulary.Gap)

@@ -16,11 +16,14 @@ public sealed class StageLibrary
     public const int StageIds = 12;
 
     private readonly Dictionary<string, StageLayout> _layouts;
+    private readonly Dictionary<string, string> _layoutErrors;
     private readonly StageCatalogEntry?[,] _entries;
 
-    private StageLibrary(Dictionary<string, StageLayout> layouts, StageCatalogEntry?[,] entries, IReadOnlyList<string> errors)
+    private StageLibrary(
+        Dictionary<string, StageLayout> layouts, Dictionary<string, string> layoutErrors, StageCatalogEntry?[,] entries, IReadOnlyList<string> errors)
     {
         _layouts = layouts;
+        _layoutErrors = layoutErrors;
         _entries = entries;
         Errors = errors;
     }
@@ -39,6 +42,14 @@ public sealed class StageLibrary
     public StageLayout? Layout(int difficulty, int stageId) =>
         Entry(difficulty, stageId) is { } entry ? _layouts.GetValueOrDefault(entry.Layout) : null;
 
+    /// <summary>Why a pair has no obstacle set (its layout's first error, or a missing catalogue row), or null when it has one.</summary>
+    public string? Problem(int difficulty, int stageId)
+    {
+        if (Entry(difficulty, stageId) is not { } entry)
+            return $"{CatalogFile}: no row for difficulty {difficulty} stage {stageId}";
+        return _layouts.ContainsKey(entry.Layout) ? null : _layoutErrors.GetValueOrDefault(entry.Layout, $"{entry.Layout}.stage: did not load");
+    }
+
     /// <summary>The clear-time limits of one difficulty, indexed by stage id (0 where the catalogue has no row).</summary>
     public float[] ClearTimeLimits(int difficulty)
     {
@@ -54,13 +65,14 @@ public sealed class StageLibrary
         var errors = new List<string>();
         var entries = new StageCatalogEntry?[Difficulties, StageIds];
         var layouts = new Dictionary<string, StageLayout>(StringComparer.Ordinal);
+        var layoutErrors = new Dictionary<string, string>(StringComparer.Ordinal);
 
         var patterns = LoadPatterns(readFile, vocabulary, errors);
         var catalog = readFile(CatalogFile);
         if (catalog is null)
         {
             errors.Add($"{CatalogFile}: missing");
-            return new StageLibrary(layouts, entries, errors);
+            return new StageLibrary(layouts, layoutErrors, entries, errors);
         }
 
         ReadCatalog(catalog, entries, errors);
@@ -70,32 +82,24 @@ public sealed class StageLibrary
         {
             var fileName = name + ".stage";
             var text = readFile(fileName);
-            if (text is null)
+            var result = text is null ? null : parser.Parse(fileName, text);
+            IReadOnlyList<string> problems = result switch
             {
-                errors.Add($"{fileName}: missing");
-                continue;
-            }
-            var result = parser.Parse(fileName, text);
-            if (result.Error is not null)
-            {
-                errors.Add(result.Error);
-                continue;
-            }
-            if (result.Layout is null)
-            {
-                errors.Add($"{fileName}: no segments");
-                continue;
-            }
-            var problems = StageLayoutValidator.Validate(result.Layout);
+                null => [$"{fileName}: missing"],
+                { Error: { } error } => [error],
+                { Layout: null } => [$"{fileName}: no segments"],
+                { Layout: { } layout } => StageLayoutValidator.Validate(layout),
+            };
             if (problems.Count > 0)
             {
                 errors.AddRange(problems);
+                layoutErrors[name] = problems[0];
                 continue;
             }
-            layouts[name] = result.Layout;
+            layouts[name] = result!.Layout!;
         }
 
-        return new StageLibrary(layouts, entries, errors);
+        return new StageLibrary(layouts, layoutErrors, entries, errors);
     }
 
     private static IReadOnlyDictionary<string, LayoutSegment> LoadPatterns(

@@ -48,7 +48,8 @@ public sealed class ObstacleSetTemplates
 
     /// <summary>
     /// Fills <see cref="GameData.stageData"/> from the library: four difficulties, each with an obstacle set and
-    /// a time limit per stage id. Layouts shared by several pairs share one template.
+    /// a time limit per stage id, or the error that kept the set from being built. Layouts shared by several pairs
+    /// share one template.
     /// </summary>
     public void FillStageData(StageLibrary library)
     {
@@ -57,9 +58,18 @@ public sealed class ObstacleSetTemplates
         for (var d = 0; d < obstacles.Length; d++)
         {
             var prefabs = new Template?[StageLibrary.StageIds];
+            var buildErrors = new string?[StageLibrary.StageIds];
             for (var s = 0; s < prefabs.Length; s++)
+            {
                 prefabs[s] = library.Entry(d, s) is { } entry ? templates.GetValueOrDefault(entry.Layout) : null;
-            obstacles[d] = new GameData.ObstacleData { obstaclePrefabs = prefabs, clearTimeLimit = library.ClearTimeLimits(d) };
+                buildErrors[s] = library.Problem(d, s);
+            }
+            obstacles[d] = new GameData.ObstacleData
+            {
+                obstaclePrefabs = prefabs,
+                clearTimeLimit = library.ClearTimeLimits(d),
+                buildErrors = buildErrors,
+            };
         }
         _gameData.stageData.obstacles = obstacles;
     }
