@@ -127,6 +127,9 @@ internal sealed class RunnerContacts
 
         _runner.SideStep(lane - _movement.Lane);
         _cleanJump.ObstacleHit = true;
-        _movement.IsReturn = true;
+        // No further side steps until the lane is reached, if the runner is on its way there: a high jump refuses
+        // the step, and a bounce-back with no lane change under way would never end.
+        if (_movement.Lane == lane)
+            _movement.IsReturn = true;
     }
 }

@@ -228,6 +228,30 @@ public sealed class RunnerContactTests
         Assert.False(w.RunRecord.isDead);
     }
 
+    [Fact]
+    public void ASideBumpDuringAHighJump_ThrowsNoOneBack_AndLeavesTheLanesOpen()
+    {
+        using var w = new RunWorld();
+        var runner = w.StartRun();
+        w.StepUntil(() => w.Local.Z >= 5f);
+        runner.SideStep(1);
+        w.StepUntil(() => w.Body.Velocity.X == 0f, maxSteps: 30);
+        w.AddBox("High Jump", new Vector3(2.5f, 1f, w.Local.Z + 6f), new Vector3(2f, 2f, 1f), tag: GameTags.HighJump, trigger: true);
+        w.StepUntil(() => runner.IsHighJump, maxSteps: 60);
+
+        // Shoved off its lane's centre in the air, beside a wall: the bump cannot throw it back during the high jump.
+        var p = w.Local;
+        runner.Transform.LocalPosition = p with { X = 1.0f };
+        Obstacle(w, new Vector3(2.5f, 4f, p.Z + 5f), new Vector3(2.1f, 8f, 20f));
+        w.StepUntil(() => runner.ObstacleHit, maxSteps: 30);
+        w.StepUntil(() => !runner.IsJumping, maxSteps: 200);
+
+        runner.SideStep(-1);
+        w.Steps(30);
+        Assert.Equal(0, runner.Lane);
+        Assert.Equal(0f, w.Local.X);
+    }
+
     [Theory]
     [InlineData(1.0f, -1f, 1, 0)] // floor(0.4): back to the lane it came from
     [InlineData(1.0f, 1f, 1, null)] // ceil(0.4) is the lane it moves to: nothing happens
