@@ -212,7 +212,7 @@ public sealed class Runner : Behaviour
         float dt = Time.FixedDeltaTime;
         if (Run.isCleared)
         {
-            _movement.TargetSpeed = runSpeed;
+            _movement.ResetTargetSpeed(runSpeed);
         }
         else
         {

@@ -23,7 +23,7 @@ internal sealed class RunnerBuffs
         _clocks = new Routine<BuffTimer>(runner, RoutineTiming.PhysicsSteps, steps => steps
             .HeldWhilePaused()
             .WaitSeconds((ref BuffTimer buff) => buff.Duration)
-            .Do((ref BuffTimer buff) => Apply(buff.BuffId, buff.Amount, revert: true)), preparedRuns: 4);
+            .Do((ref BuffTimer buff) => Apply(buff, revert: true)), preparedRuns: 4);
     }
 
     /// <summary>Bumps to the side keep the speed steps.</summary>
@@ -41,29 +41,35 @@ internal sealed class RunnerBuffs
             return;
         }
 
-        Apply(buffId, buffAmount, revert: false);
+        var buff = new BuffTimer(buffId, buffAmount, duration, _movement.TargetResets);
+        Apply(buff, revert: false);
         // A buff without time (or with none that counts) is over at once.
         if (!(duration > 0f))
         {
-            Apply(buffId, buffAmount, revert: true);
+            Apply(buff, revert: true);
             return;
         }
 
-        _clocks.Start(new BuffTimer(buffId, buffAmount, duration));
+        _clocks.Start(buff);
     }
 
     /// <summary>The run is over: the buffs under way end without reverting.</summary>
     public void Stop() => _clocks.Stop();
 
-    private void Apply(int buffId, float buffAmount, bool revert)
+    private void Apply(in BuffTimer buff, bool revert)
     {
-        switch (buffId)
+        switch (buff.BuffId)
         {
             case Runner.SpeedBuff:
-                _movement.TargetSpeed += (revert ? -buffAmount : buffAmount) * _runner.rules.RunSpeed;
+                // Its share of the speed may be gone already (a bump or a flight sets the speed afresh): the revert
+                // never takes the speed below what it would be without the buff.
+                if (!revert)
+                    _movement.AddTargetSpeed(buff.Amount * _runner.rules.RunSpeed);
+                else if (_movement.TargetResets == buff.TargetResets)
+                    _movement.AddTargetSpeed(-buff.Amount * _runner.rules.RunSpeed);
                 break;
             case Runner.JumpBuff:
-                _movement.UseNormalJump(revert ? 0f : buffAmount);
+                _movement.UseNormalJump(revert ? 0f : buff.Amount);
                 break;
             case Runner.SideImmunityBuff:
                 SideCollisionImmune = !revert;
@@ -74,6 +80,6 @@ internal sealed class RunnerBuffs
         }
     }
 
-    /// <summary>One buff under way: what to revert, and after how long.</summary>
-    private readonly record struct BuffTimer(int BuffId, float Amount, float Duration);
+    /// <summary>One buff under way: what to revert, after how long, and how often the speed had been set afresh when it began.</summary>
+    private readonly record struct BuffTimer(int BuffId, float Amount, float Duration, int TargetResets);
 }

@@ -47,7 +47,10 @@ internal sealed class RunnerMovement
     public bool IsReturn { get; set; }
 
     /// <summary>The target forward speed.</summary>
-    public float TargetSpeed { get; set; }
+    public float TargetSpeed { get; private set; }
+
+    /// <summary>How often the target speed was set afresh, dropping whatever had been added to it.</summary>
+    public int TargetResets { get; private set; }
 
     public bool IsJumping { get; set; }
 
@@ -67,7 +70,7 @@ internal sealed class RunnerMovement
     /// <summary>Takes the avatar's base speed and jump, and the world's gravity from the jump (a ship only tilts).</summary>
     public void Begin()
     {
-        TargetSpeed = _rules.RunSpeed;
+        ResetTargetSpeed(_rules.RunSpeed);
         if (_mode == RunMode.Ship)
         {
             IsJumping = false;
@@ -79,6 +82,16 @@ internal sealed class RunnerMovement
         _worldGravity = Gravity;
         Physics.Gravity = new Vector3(0f, -Gravity, 0f);
     }
+
+    /// <summary>A new target speed, in place of the old and everything added to it.</summary>
+    public void ResetTargetSpeed(float speed)
+    {
+        TargetSpeed = speed;
+        TargetResets++;
+    }
+
+    /// <summary>Adds to (or takes from) the target speed.</summary>
+    public void AddTargetSpeed(float delta) => TargetSpeed += delta;
 
     public void UseJump(JumpKind jump) => (Gravity, JumpSpeed) = (jump.Gravity, jump.Speed);
 
@@ -126,7 +139,7 @@ internal sealed class RunnerMovement
         UseJump(_rules.FlyTakeOff(Step));
         IsFlyMode = true;
         IsJumping = true;
-        TargetSpeed = _rules.FlySpeed;
+        ResetTargetSpeed(_rules.FlySpeed);
         _rb.Velocity = new Vector3(0f, JumpSpeed, 0f);
         _hover.Start();
     }
@@ -139,7 +152,7 @@ internal sealed class RunnerMovement
         UseNormalJump();
         IsFlyMode = false;
         _rb.UseGravity = true;
-        TargetSpeed = _rules.RunSpeed;
+        ResetTargetSpeed(_rules.RunSpeed);
     }
 
     /// <summary>Out of fly mode at once (a death).</summary>

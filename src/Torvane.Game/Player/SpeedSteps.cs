@@ -67,7 +67,7 @@ internal sealed class SpeedSteps
             return;
 
         _accelTimer = 0f;
-        _movement.TargetSpeed += _buffSpeed;
+        _movement.AddTargetSpeed(_buffSpeed);
         Run.accelCount++;
         SetAnimSpeed(_animSpeed + Runner.AnimSpeedStep);
         if (Run.accelCount == RunnerRules.MaxAccelCount)
@@ -80,7 +80,7 @@ internal sealed class SpeedSteps
         if (_movement.IsFlyMode)
             return;
 
-        _movement.TargetSpeed = _runner.rules.RunSpeed;
+        _movement.ResetTargetSpeed(_runner.rules.RunSpeed);
         Run.accelCount = 0;
         _accelTimer = 0f;
         _runner.accelEffects?.SceneObject.SetActive(false);
@@ -108,7 +108,7 @@ internal sealed class SpeedSteps
         }
 
         _accelTimer = 0f;
-        _movement.TargetSpeed -= _buffSpeed;
+        _movement.AddTargetSpeed(-_buffSpeed);
         Run.accelCount--;
         SetAnimSpeed(_animSpeed - Runner.AnimSpeedStep);
         _runner.accelEffects?.SceneObject.SetActive(false);
@@ -123,7 +123,7 @@ internal sealed class SpeedSteps
         if (Allowed && Run.accelCount < RunnerRules.MaxAccelCount)
             return false;
 
-        _movement.TargetSpeed += _buffSpeed;
+        _movement.AddTargetSpeed(_buffSpeed);
         _burst.Start();
         return true;
     }
@@ -132,7 +132,7 @@ internal sealed class SpeedSteps
     public void EndBurst()
     {
         if (_movement.TargetSpeed - _runner.rules.RunSpeed >= 0.1f)
-            _movement.TargetSpeed -= _buffSpeed;
+            _movement.AddTargetSpeed(-_buffSpeed);
     }
 
     private void SetAnimSpeed(float speed)

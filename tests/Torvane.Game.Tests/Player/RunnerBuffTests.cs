@@ -115,6 +115,23 @@ public sealed class RunnerBuffTests
     }
 
     [Fact]
+    public void ASpeedBuffsRevert_NeverTakesTheSpeedBelowWhatItWouldBeWithoutIt()
+    {
+        using var w = new RunWorld();
+        var runner = w.StartRun();
+
+        runner.RandomBuff(SpeedBuff, 0.2f, 1f);
+        runner.RemoveBuff(); // a side bump, or a landing on top of an obstacle: back to the base speed
+        runner.RandomBuff(SpeedBuff, 0.1f, 3f);
+        Assert.Equal(16.5f, runner.TargetSpeed, 3);
+
+        w.Seconds(1.1f);
+        Assert.Equal(16.5f, runner.TargetSpeed, 3); // the first buff's share went with the bump
+        w.Seconds(2f);
+        Assert.Equal(15f, runner.TargetSpeed, 3);
+    }
+
+    [Fact]
     public void AnyNumberOfBuffs_RunAtOnce_EachForItsWholeTime()
     {
         using var w = new RunWorld();
