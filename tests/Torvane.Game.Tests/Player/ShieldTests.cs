@@ -130,14 +130,15 @@ public sealed class ShieldTests : IDisposable
     [Fact]
     public void UseShield_WithNoneLeft_StartsTheRunWithoutOne()
     {
-        _shield.shieldCount = 1;
+        // Armed, and then the count is gone (the lobby came back with its starting count of none).
         _shield.ShieldActivate();
-        _shield.UseShield();
+        _shield.shieldCount = 0;
 
         _shield.UseShield();
 
         Assert.Equal(0, _shield.shieldCount);
         Assert.False(Armed);
+        Assert.Contains(_world.Log.Entries, e => e.Message.Contains("armed with none left"));
     }
 
     private sealed class PopupRecorder : IPopupState
