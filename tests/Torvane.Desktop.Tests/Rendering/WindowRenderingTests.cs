@@ -54,6 +54,28 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [DisplayFact]
+    public void A_merged_mesh_put_on_the_device_ahead_of_its_first_show_leaves_it_with_its_level_part()
+    {
+        using var world = new World();
+        world.CreateObject("Camera").AddComponent<Camera>();
+        Raylib.UnloadImage(window.DrawFrames(world, 1));
+        int before = window.Renderer!.MeshesOnDevice;
+
+        // A stretch of level hidden until it is reached, merged while the level loads: on the device at once.
+        var segment = world.CreateObject("Segment");
+        segment.SetActive(false);
+        Block(world, new Vector3(0f, 0f, 8f), EngineColor.White).Transform.SetParent(segment.Transform, keepWorldPose: true);
+        segment.AddComponent<MeshCombiner>().Combine();
+        Raylib.UnloadImage(window.DrawFrames(world, 1));
+        Assert.Equal(before + 1, window.Renderer.MeshesOnDevice);
+
+        // Never reached: the level part goes, and its merged mesh with it.
+        SceneObject.Destroy(segment);
+        Raylib.UnloadImage(window.DrawFrames(world, 2));
+        Assert.Equal(before, window.Renderer.MeshesOnDevice);
+    }
+
+    [DisplayFact]
     public void Plus_x_is_on_the_right_of_the_picture_and_emission_shows_in_the_dark()
     {
         using var world = new World();
@@ -166,11 +188,12 @@ public sealed class WindowRenderingTests(WindowFixture window)
 
     private sealed class InvertEffect : ImageEffect;
 
-    private static void Block(World world, Vector3 position, EngineColor emission)
+    private static SceneObject Block(World world, Vector3 position, EngineColor emission)
     {
         var block = world.CreateObject("Block");
         block.Transform.Position = position;
         block.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(2f, 2f, 0.5f));
         block.AddComponent<MeshRenderer>().SharedMaterial = new Torvane.Engine.Rendering.Material { Color = EngineColor.Black, EmissionColor = emission };
+        return block;
     }
 }

@@ -89,6 +89,23 @@ public sealed class MeshCombinerTests : IDisposable
     }
 
     [Fact]
+    public void A_merged_mesh_goes_with_its_combiner_even_if_it_never_showed()
+    {
+        _segment.SetActive(false);
+        AddPart("Wall", MeshShapes.Box(Vector3.One), _metal, Vector3.Zero);
+        var merged = _segment.AddComponent<MeshCombiner>().Combine()!.GetComponent<MeshFilter>()!.SharedMesh!;
+        merged.HostHandle = new object(); // the host put it on the device ahead of its first show
+
+        SceneObject.Destroy(_segment);
+        _world.Tick(0.02f);
+
+        var freed = new List<HostResource>();
+        _world.Rendering.TakeReleased(freed);
+        Assert.True(merged.IsReleased);
+        Assert.Equal([merged], freed);
+    }
+
+    [Fact]
     public void A_mirrored_part_keeps_its_faces_pointing_out()
     {
         var box = MeshShapes.Box(Vector3.One);
