@@ -1,11 +1,12 @@
 using Torvane.Engine.Core;
 using Torvane.Game.Flow;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests;
 
 public sealed class ChildOrderTests : IDisposable
 {
-    private readonly World _world = new(GameWorld.Options);
+    private readonly World _world = TestWorld.Create(GameWorld.Options);
 
     public void Dispose() => _world.Dispose();
 

@@ -58,9 +58,9 @@ public sealed class AutopilotRun : IDisposable
     public bool IsOver => Run.isCleared || Run.isDead || _frames >= _maxFrames;
 
     /// <summary>Plays stage <paramref name="stageId"/> at <paramref name="difficulty"/> to its end in a fresh world seeded with <paramref name="seed"/>.</summary>
-    public static AutopilotRunResult Play(int stageId, int difficulty, int seed = 1, Action<GameScenes>? prepare = null)
+    public static AutopilotRunResult Play(int stageId, int difficulty, int seed = 1, Action<GameScenes>? prepare = null, WorldOptions? options = null)
     {
-        using var run = Boot(seed, prepare);
+        using var run = Boot(seed, prepare, options);
         run.Start(stageId, difficulty);
         while (!run.IsOver)
             run.Frame();
@@ -69,11 +69,12 @@ public sealed class AutopilotRun : IDisposable
 
     /// <summary>
     /// A fresh world, current on this thread, booted through the game's entry point into the lobby (no save on
-    /// disk). <paramref name="prepare"/> may change the game before the lobby is built (a test corridor, say).
+    /// disk). <paramref name="prepare"/> may change the game before the lobby is built (a test corridor, say);
+    /// <paramref name="options"/> are the game's own unless given.
     /// </summary>
-    public static AutopilotRun Boot(int seed = 1, Action<GameScenes>? prepare = null)
+    public static AutopilotRun Boot(int seed = 1, Action<GameScenes>? prepare = null, WorldOptions? options = null)
     {
-        var world = new World(GameWorld.Options with { Seed = seed });
+        var world = new World((options ?? GameWorld.Options) with { Seed = seed });
         try
         {
             var game = GameScenes.Register(world);

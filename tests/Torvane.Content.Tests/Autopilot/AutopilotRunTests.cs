@@ -1,4 +1,5 @@
 using Torvane.Content.Autopilot;
+using static Torvane.Content.Tests.Autopilot.StrictGame;
 
 namespace Torvane.Content.Tests.Autopilot;
 
@@ -12,7 +13,7 @@ public sealed class AutopilotRunTests
     [Fact]
     public void Playing_the_last_stage_again_counts_its_first_clear_once_and_starts_a_fresh_run()
     {
-        using var run = AutopilotRun.Boot(seed: 1);
+        using var run = AutopilotRun.Boot(seed: 1, options: Strict);
         run.Start(11, 1);
         while (!run.IsOver)
             run.Frame();

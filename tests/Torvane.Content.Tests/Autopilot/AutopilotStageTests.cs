@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Torvane.Content.Autopilot;
 using Xunit.Abstractions;
+using static Torvane.Content.Tests.Autopilot.StrictGame;
 
 namespace Torvane.Content.Tests.Autopilot;
 
@@ -14,7 +15,7 @@ public sealed class AutopilotStageTests(ITestOutputHelper output)
     {
         IReadOnlyList<(int StageId, int Difficulty)> pairs;
         Dictionary<(int, int), float> limits = [];
-        using (var probe = AutopilotRun.Boot(Seed))
+        using (var probe = AutopilotRun.Boot(Seed, options: Strict))
         {
             pairs = OfferedStages.Of(probe.Game.Data);
             foreach (var pair in pairs)
@@ -24,7 +25,7 @@ public sealed class AutopilotStageTests(ITestOutputHelper output)
 
         // Each pair plays in a world of its own; worlds are per thread, so pairs run side by side.
         var results = new ConcurrentBag<AutopilotRunResult>();
-        Parallel.ForEach(pairs, pair => results.Add(AutopilotRun.Play(pair.StageId, pair.Difficulty, Seed)));
+        Parallel.ForEach(pairs, pair => results.Add(AutopilotRun.Play(pair.StageId, pair.Difficulty, Seed, options: Strict)));
 
         var failures = new List<string>();
         foreach (var result in results.OrderBy(r => r.Difficulty).ThenBy(r => r.StageId))

@@ -3,6 +3,7 @@ using Torvane.Content.Autopilot;
 using Torvane.Engine.Physics;
 using Torvane.Game.Player;
 using Torvane.Game.Autopilot;
+using static Torvane.Content.Tests.Autopilot.StrictGame;
 
 namespace Torvane.Content.Tests.Autopilot;
 
@@ -16,7 +17,7 @@ public sealed class RunnerMotionTests
     [InlineData(PilotAction.Jump, PilotAction.None, 2.5f)] // under a jump buff: a jump of 5 m, falling under the world's gravity
     public void TheModel_FollowsTheRunner_ThroughAMove(PilotAction first, PilotAction second, float jumpBuff)
     {
-        using var run = AutopilotRun.Boot(seed: 5, prepare: game => game.Lobby.Stage = new TestCorridor().Build);
+        using var run = AutopilotRun.Boot(seed: 5, prepare: game => game.Lobby.Stage = new TestCorridor().Build, options: Strict);
         run.Start(stageId: 1, difficulty: 1);
         run.Pilot.Enabled = false;
         var clock = run.World.Clock;

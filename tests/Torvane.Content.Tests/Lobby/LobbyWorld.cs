@@ -4,6 +4,7 @@ using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Lobby;
 
@@ -14,7 +15,7 @@ internal sealed class LobbyWorld : IDisposable
 
     public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null)
     {
-        World = new World(GameWorld.Options with { Seed = 3 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 3 });
         Game = GameScenes.Register(World);
         Game.Data.saveData.firstRun = firstRun;
         save?.Invoke(Game.Data.saveData);

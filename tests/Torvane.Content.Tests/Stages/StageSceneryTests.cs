@@ -5,12 +5,13 @@ using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Flow;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Stages;
 
 public class StageSceneryTests : IDisposable
 {
-    private readonly World _world = new(GameWorld.Options);
+    private readonly World _world = TestWorld.Create(GameWorld.Options);
     private readonly SceneObject[] _roots;
 
     public StageSceneryTests()

@@ -5,6 +5,7 @@ using Torvane.Desktop.Tests.Support;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Testing;
 using EngineColor = Torvane.Engine.Rendering.Color;
 using EngineImage = Torvane.Engine.UI.Image;
 using Image = Raylib_cs.Image;
@@ -18,7 +19,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void The_demo_scene_draws_a_lit_corridor_and_its_interface()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         DemoScene.Build(world);
 
         var picture = window.DrawFrames(world, 30);
@@ -41,7 +42,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void Static_meshes_and_textures_are_uploaded_once_not_every_frame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         DemoScene.Build(world);
 
         Raylib.UnloadImage(window.DrawFrames(world, 1));
@@ -56,7 +57,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void A_merged_mesh_put_on_the_device_ahead_of_its_first_show_leaves_it_with_its_level_part()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.CreateObject("Camera").AddComponent<Camera>();
         Raylib.UnloadImage(window.DrawFrames(world, 1));
         int before = window.Renderer!.MeshesOnDevice;
@@ -78,7 +79,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void Plus_x_is_on_the_right_of_the_picture_and_emission_shows_in_the_dark()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Rendering.AmbientColor = EngineColor.Black;
         var camera = world.CreateObject("Camera");
         camera.AddComponent<Camera>().BackgroundColor = EngineColor.Black;
@@ -104,7 +105,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void A_filled_image_draws_only_its_filled_part()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -130,7 +131,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void Hangul_and_kana_labels_draw_glyphs()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -158,7 +159,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void An_image_effect_draws_the_picture_through_its_materials_program()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         const string invert = """
             #version 330
             in vec2 fragTexCoord;

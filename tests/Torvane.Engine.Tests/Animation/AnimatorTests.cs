@@ -2,12 +2,13 @@ using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly SceneObject _root;
     private readonly Transform _body;
     private readonly Animator _animator;

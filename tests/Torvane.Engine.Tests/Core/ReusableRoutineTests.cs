@@ -1,10 +1,11 @@
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Core;
 
 public sealed class ReusableRoutineTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly Probe _owner;
 
     public ReusableRoutineTests() => _owner = _world.CreateObject("Owner").AddComponent<Probe>();
@@ -253,6 +254,7 @@ public sealed class ReusableRoutineTests : IDisposable
     [Fact]
     public void A_loop_whose_waits_never_come_is_stopped_and_logged_instead_of_hanging()
     {
+        _world.Log.ExpectErrors("a loop whose waits never come");
         var routine = new Routine(_owner, r => r
             .While(() => true, body => body.While(() => false, never => never.WaitFrames())));
 
@@ -265,6 +267,7 @@ public sealed class ReusableRoutineTests : IDisposable
     [Fact]
     public void A_throwing_step_stops_its_run_with_a_log_line_and_others_go_on()
     {
+        _world.Log.ExpectErrors("broken step");
         int healthy = 0;
         var failing = new Routine(_owner, r => r.WaitFrames().Do(() => throw new InvalidOperationException("broken step")));
         var other = new Routine(_owner, r => r.Do(() => healthy++).WaitFrames().Repeat());

@@ -2,12 +2,13 @@ using System.Numerics;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Rendering;
 
 public sealed class MeshCombinerTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly Material _metal = new("Metal");
     private readonly Material _glow = new("Glow") { BlendMode = BlendMode.Additive };
     private readonly SceneObject _segment;

@@ -1,13 +1,14 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Scenes;
 using Torvane.Engine.Tests.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Scenes;
 
 public sealed class SceneManagerTests : IDisposable
 {
     private const float Dt = 0.02f;
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly List<string> _calls = [];
 
     public SceneManagerTests()
@@ -107,6 +108,7 @@ public sealed class SceneManagerTests : IDisposable
     [Fact]
     public void A_failing_builder_is_logged_and_the_old_scene_stays()
     {
+        _world.Log.ExpectErrors("Building scene 'Broken' failed");
         _world.Scenes.Register(5, "Broken", _ => throw new InvalidOperationException("bad scene"));
         var survivor = Probe.Spawn(_calls, "Survivor");
 

@@ -185,6 +185,7 @@ public class StageManagerTests
     public void A_missing_obstacle_set_is_logged_and_leaves_the_scenery_shown()
     {
         using var f = new StageFixture(segments: 6);
+        f.World.Log.ExpectErrors("has no obstacle set");
         f.GameData.stageData.obstacles[1].obstaclePrefabs = [null];
 
         f.Manager.SetStage(0, 1);

@@ -6,6 +6,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Player;
 
@@ -20,7 +21,7 @@ internal sealed class RunWorld : IDisposable
 
     public RunWorld(bool withFloor = true)
     {
-        World = new World(GameWorld.Options with { Seed = 7 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 7 });
         Data = new GameData();
         Data.saveData.firstRun = false;
         Data.playerData.avatarPrefabs = [RunnerTemplate(Data)];

@@ -196,6 +196,7 @@ public sealed class RunnerBuffTests
     public void AnUnknownBuff_IsLoggedAndGivesNothing()
     {
         using var w = new RunWorld();
+        w.World.Log.ExpectErrors("Random buff 7 does not exist");
         var runner = w.StartRun();
 
         runner.RandomBuff(7, 0.2f, 3f);
