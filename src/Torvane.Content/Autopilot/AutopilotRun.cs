@@ -9,7 +9,7 @@ using Torvane.Game.Autopilot;
 namespace Torvane.Content.Autopilot;
 
 /// <summary>
-/// A whole stage played by the autopilot, headless, at a fixed frame time: the game boots into the lobby, the
+/// A whole stage played by the autopilot, headless, at a frame time of its <see cref="Pacing"/>: the game boots into the lobby, the
 /// stage starts as the start button starts it (its guides counted as seen), and the world is ticked frame by
 /// frame until the runner crosses the finish line or dies. <see cref="Play"/> does it all in a world of its
 /// own; the instance steps let a benchmark time single frames.
@@ -31,7 +31,8 @@ public sealed class AutopilotRun : IDisposable
     private readonly Stopwatch _wall = new();
     private int _stageId;
     private int _difficulty;
-    private int _maxFrames;
+    private float _maxSeconds;
+    private float _seconds;
     private int _frames;
     private int _perfectJumps;
     private int _lastPJumpCount;
@@ -50,12 +51,15 @@ public sealed class AutopilotRun : IDisposable
     /// <summary>The autopilot playing in the lobby.</summary>
     public RunnerAutopilot Pilot { get; private set; } = null!;
 
+    /// <summary>The frame times the run is ticked with (steady 1/60 s unless set).</summary>
+    public FramePacing Pacing { get; set; } = FramePacing.Steady();
+
     private GameManager Manager => Game.Lobby.Built!.GameManager;
 
     private GameData.InGameData Run => Game.Data.inGameData;
 
     /// <summary>Whether the run has ended (finish line, death) or used up its frames.</summary>
-    public bool IsOver => Run.isCleared || Run.isDead || _frames >= _maxFrames;
+    public bool IsOver => Run.isCleared || Run.isDead || _seconds >= _maxSeconds;
 
     /// <summary>Plays stage <paramref name="stageId"/> at <paramref name="difficulty"/> to its end in a fresh world seeded with <paramref name="seed"/>.</summary>
     public static AutopilotRunResult Play(int stageId, int difficulty, int seed = 1, Action<GameScenes>? prepare = null, WorldOptions? options = null)
@@ -114,7 +118,8 @@ public sealed class AutopilotRun : IDisposable
             Manager.PausePlayer(false);
 
         float limit = OfferedStages.TimeLimit(Game.Data, stageId, difficulty);
-        _maxFrames = (int)(MathF.Max(MinimumRunSeconds, 3f * limit) / FrameTime);
+        _maxSeconds = MathF.Max(MinimumRunSeconds, 3f * limit);
+        _seconds = 0f;
         _frames = 0;
         _perfectJumps = 0;
         _lastPJumpCount = 0;
@@ -129,16 +134,18 @@ public sealed class AutopilotRun : IDisposable
     {
         Manager.ResetToLobby();
         for (int i = 0; i < LobbyFrames; i++)
-            _world.Tick(FrameTime);
+            _world.Tick(Pacing.Next());
         Start(_stageId, _difficulty);
     }
 
     /// <summary>One frame of the run.</summary>
     public void Frame()
     {
+        float dt = Pacing.Next();
         _wall.Start();
-        _world.Tick(FrameTime);
+        _world.Tick(dt);
         _wall.Stop();
+        _seconds += dt;
         _frames++;
 
         int count = Run.pJumpCount;
@@ -154,7 +161,7 @@ public sealed class AutopilotRun : IDisposable
             : run.isDead ? RunOutcome.Died
             : RunOutcome.OutOfTime;
         return new AutopilotRunResult(_stageId, _difficulty, outcome, run.distance, run.lapTime, run.jumpCount,
-            run.itemFound, _perfectJumps, _frames, _wall.Elapsed);
+            run.itemFound, _perfectJumps, _frames, _seconds, _wall.Elapsed);
     }
 
     public void Dispose()

@@ -7,11 +7,12 @@ using Torvane.Game.Player;
 namespace Torvane.Game.Autopilot;
 
 /// <summary>
-/// An input source that plays the runner as a good player would. After every physics step of a live run it
-/// looks at the corridor ahead (<see cref="CourseScanner"/>), plans its moves (<see cref="MovePlanner"/>) and,
-/// when a move comes due, makes it through the game manager's run input, as a tap area does. It reads the
-/// runner only as a player sees it: where it is, how fast it goes, which lane it heads for, whether it is in
-/// the air or flying.
+/// An input source that plays the runner as a good player would. At every physics step of a live run it looks
+/// at the corridor ahead (<see cref="CourseScanner"/>), plans its moves (<see cref="MovePlanner"/>) and, when a
+/// move comes due, makes it through the game manager's run input, as a tap area does, before the runner takes
+/// its step. It plans and acts on physics steps, as the runner moves, so it plays the same at any frame rate.
+/// It reads the runner only as a player sees it: where it is, how fast it goes, which lane it heads for, whether
+/// it is in the air or flying, and which jump and speed it has.
 /// </summary>
 public sealed class RunnerAutopilot : Behaviour
 {
@@ -23,18 +24,14 @@ public sealed class RunnerAutopilot : Behaviour
     private Runner? _runner;
     private RigidBody? _body;
     private MotionRules _rules;
-    private bool _hasRules;
     private int _steps;
-    private int _lookedAt = -1;
-    private int _lastStep;
     private Vector3 _lastPosition;
 
     /// <summary>The planner, for its counts.</summary>
     public MovePlanner Planner => _planner;
 
-    protected override void FixedUpdate() => _steps++;
-
-    protected override void Update()
+    // Enlisted before any runner of a run, so this runs ahead of the runner's own step.
+    protected override void FixedUpdate()
     {
         var manager = gameManager ??= GameManager.Instance;
         if (manager.Paused || !IsLive(manager, out var runner))
@@ -43,36 +40,29 @@ public sealed class RunnerAutopilot : Behaviour
             return;
         }
 
+        _steps++;
         var position = runner.Transform.Position;
         if (!ReferenceEquals(runner, _runner))
         {
             Follow(runner, position);
             return;
         }
-        if (_steps == _lookedAt)
-            return;
 
         // Input counts from the start line on.
         if (position.Z < 0f || _body is null)
         {
-            Remember(position);
+            _lastPosition = position;
             return;
         }
 
-        if (!_hasRules)
-        {
-            _rules = MotionRules.Of(runner, Time.FixedDeltaTime);
-            _hasRules = true;
-        }
-
-        var state = Observe(runner, _body, position);
+        var state = RunnerMotion.Seen(runner, _body, position, (position - _lastPosition) / _rules.Step, _rules);
         float horizon = MovePlanner.HorizonSteps * _rules.Step;
         float ahead = MathF.Max(_rules.Runner.FlySpeed, state.Target) * horizon + 2f;
         _scanner.Look(position, MathF.Max(state.Vz, state.Target), ahead, horizon);
         MarkVolumesInside(ref state);
 
         var action = _planner.Decide(state, _scanner.Threats, _rules, _steps);
-        Remember(position);
+        _lastPosition = position;
         Act(manager, action);
     }
 
@@ -92,23 +82,9 @@ public sealed class RunnerAutopilot : Behaviour
     {
         _runner = runner;
         _body = runner.GetComponent<RigidBody>();
-        _hasRules = false;
+        _rules = MotionRules.Of(runner, Time.FixedDeltaTime);
         _planner.Reset();
-        Remember(position);
-    }
-
-    private void Remember(Vector3 position)
-    {
-        _lookedAt = _steps;
-        _lastStep = _steps;
         _lastPosition = position;
-    }
-
-    /// <summary>The runner's movement state as seen now; speeds come from how far it moved over the last step.</summary>
-    private RunnerMotion Observe(Runner runner, RigidBody body, Vector3 position)
-    {
-        float elapsed = Math.Max(1, _steps - _lastStep) * _rules.Step;
-        return RunnerMotion.Seen(runner, body, position, (position - _lastPosition) / elapsed, _rules);
     }
 
     /// <summary>Volumes the runner is already inside have had their effect.</summary>

@@ -246,9 +246,27 @@ public struct RunnerMotion
                 break;
             case ThreatKind.Pickup:
                 Pickups++;
+                TakeBuff(volume.BuffId, volume.BuffAmount, rules);
                 break;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A random item's buff as the runner takes it: more speed, or a higher next jump (the landing brings the normal
+    /// jump back). Buffs last longer than the plan looks ahead, so their end is not foreseen.
+    /// </summary>
+    private void TakeBuff(int buffId, float amount, in MotionRules rules)
+    {
+        switch (buffId)
+        {
+            case Runner.SpeedBuff:
+                Target += amount * rules.Runner.RunSpeed;
+                break;
+            case Runner.JumpBuff:
+                (Gravity, JumpSpeed) = rules.Runner.NormalJump(rules.Step, amount);
+                break;
+        }
     }
 
     /// <summary>The runner's side step, refused as the runner refuses it (and a step of no lanes, which the pilot never makes).</summary>

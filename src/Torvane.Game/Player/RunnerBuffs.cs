@@ -69,7 +69,9 @@ internal sealed class RunnerBuffs
                     _movement.AddTargetSpeed(-buff.Amount * _runner.rules.RunSpeed);
                 break;
             case Runner.JumpBuff:
-                _movement.UseNormalJump(revert ? 0f : buff.Amount);
+                // It changes the normal jump: a high jump or a flight under way keeps its own.
+                if (!_movement.IsHighJump && !_movement.IsFlyMode)
+                    _movement.UseNormalJump(revert ? 0f : buff.Amount);
                 break;
             case Runner.SideImmunityBuff:
                 SideCollisionImmune = !revert;

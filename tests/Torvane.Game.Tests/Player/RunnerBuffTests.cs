@@ -164,6 +164,31 @@ public sealed class RunnerBuffTests
     }
 
     [Theory]
+    [InlineData(0.3f)] // the buff ends during the high jump
+    [InlineData(0.01f)] // it ended before: the high jump starts from the normal jump
+    public void AJumpBuff_NeverChangesAHighJumpUnderWay(float buffTime)
+    {
+        using var w = new RunWorld();
+        var runner = w.StartRun();
+        w.StepUntil(() => w.Local.Z >= 5f);
+        runner.RandomBuff(JumpBuff, 0.2f, buffTime);
+        w.AddBox("High Jump", new Vector3(0f, 1f, w.Local.Z + 2f), new Vector3(8f, 2f, 1f), tag: GameTags.HighJump, trigger: true);
+        w.StepUntil(() => runner.IsHighJump, maxSteps: 60);
+
+        float peak = 0f;
+        int steps = 0;
+        for (; runner.IsHighJump && steps < 200; steps++)
+        {
+            Assert.Equal(40f, runner.JumpGravity, 3);
+            peak = MathF.Max(peak, w.Local.Y);
+            w.Steps(1);
+        }
+
+        Assert.InRange(peak, 4.8f, 5.2f);
+        Assert.InRange(steps * RunWorld.Step, 0.95f, 1.1f);
+    }
+
+    [Theory]
     [InlineData(SideImmunityBuff)]
     [InlineData(DownImmunityBuff)]
     public void AnImmunity_HoldsForItsTime(int buff)
