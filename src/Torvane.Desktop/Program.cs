@@ -41,10 +41,11 @@ public static class Program
                 SystemLanguage = options.Language is { } code ? CommandLineParser.CultureOf(code) : CultureInfo.CurrentUICulture.Name,
                 LogToConsole = true,
                 Settings = HostSettings.Read(Environment.GetEnvironmentVariable),
+                Seed = options.Seed,
             });
             using var signals = new ShutdownSignals(world);
             var game = GameScenes.Start(world);
-            if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error) is { } played)
+            if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error, options.FixedDeltaTime) is { } played)
                 return played;
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
         }

@@ -56,6 +56,8 @@ public static class CommandLineParser
         new("--language", OptionArity.Required, "CODE",
             $"Report this language to the game: {string.Join(", ", LanguageCodes)}.",
             (o, v) => ParseLanguage(o, v)),
+        new("--seed", OptionArity.Required, "N", "Seed the game's random numbers, to play a run again the same way.",
+            (o, v) => ParseInt(v, int.MinValue, int.MaxValue, "--seed", out var seed) is { } e ? (o, e) : (o with { Seed = seed }, null)),
         new("--width", OptionArity.Required, "PIXELS", $"Window width (default {HostOptions.DefaultWidth}).",
             (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--width", out var w) is { } e ? (o, e) : (o with { Width = w }, null)),
         new("--height", OptionArity.Required, "PIXELS", $"Window height (default {HostOptions.DefaultHeight}).",

@@ -34,6 +34,9 @@ public sealed record HostOptions
     /// <summary>The difficulty the autopilot plays; null plays the one selected in the lobby.</summary>
     public int? Difficulty { get; init; }
 
+    /// <summary>Seed of the game's random numbers, so that a run can be played again the same; null picks one.</summary>
+    public int? Seed { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }

@@ -29,4 +29,32 @@ public sealed class AutopilotRunTests
         Assert.True(run.Result().Cleared, run.Result().ToString());
         Assert.True(run.Result().Frames > 1000, run.Result().ToString());
     }
+
+    /// <summary>
+    /// The physics is stepped at a fixed rate, and the runner, the hazards and the autopilot all act on physics
+    /// steps: a stage plays the same at any frame rate. Only what is read once a frame may be off by a frame: the
+    /// lap clock, and the distance when the run is seen to be over (a cleared runner runs on).
+    /// </summary>
+    [Fact]
+    public void A_run_plays_the_same_at_any_frame_time()
+    {
+        static AutopilotRunResult Play(FramePacing pacing)
+        {
+            using var run = AutopilotRun.Boot(seed: 4, options: Strict);
+            run.Pacing = pacing;
+            run.Start(10, 3); // doors, pistons, swingers, rocks, belts, blocks
+            while (!run.IsOver)
+                run.Frame();
+            return run.Result();
+        }
+
+        var fast = Play(new FramePacing(1f / 240f));
+        var slow = Play(new FramePacing(1f / 10f, jitter: 0.3f, seed: 9));
+
+        Assert.True(fast.Cleared, fast.ToString());
+        Assert.Equal((fast.Outcome, fast.Jumps, fast.Items, fast.PerfectJumps), (slow.Outcome, slow.Jumps, slow.Items, slow.PerfectJumps));
+        const float slowestFrame = 0.13f;
+        Assert.InRange(slow.LapTime - fast.LapTime, -slowestFrame, slowestFrame);
+        Assert.InRange(slow.Distance - fast.Distance, -slowestFrame * 20f, slowestFrame * 20f);
+    }
 }
