@@ -223,10 +223,14 @@ public sealed class Runner : Behaviour
         _movement.Move(dt);
     }
 
-    /// <summary>The camera rig follows the runner, dropping to it from high flights; not once the run is over.</summary>
+    /// <summary>
+    /// The camera rig follows the runner, dropping to it from high flights; not once it is dead. Past the finish line
+    /// it follows on while the runner runs out and the clear sequence plays: the corridor streams on ahead of the
+    /// runner, and a rig left at the finish would soon look out of the corridor's end into the dark.
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (IsDead || Run.isCleared || _camTr is null)
+        if (IsDead || _camTr is null)
             return;
 
         var p = _tr.Position;

@@ -1,4 +1,5 @@
 using Torvane.Content.Autopilot;
+using Torvane.Game.Flow;
 using static Torvane.Content.Tests.Autopilot.StrictGame;
 
 namespace Torvane.Content.Tests.Autopilot;
@@ -56,5 +57,48 @@ public sealed class AutopilotRunTests
         const float slowestFrame = 0.13f;
         Assert.InRange(slow.LapTime - fast.LapTime, -slowestFrame, slowestFrame);
         Assert.InRange(slow.Distance - fast.Distance, -slowestFrame * 20f, slowestFrame * 20f);
+    }
+
+    /// <summary>
+    /// The corridor's pieces leap ahead once the camera trailing the runner has left them, so the camera never looks
+    /// out of the corridor's start; and past the finish line, while the runner runs out and the clear sequence plays,
+    /// the camera goes on following it and the corridor streams on ahead.
+    /// </summary>
+    [Fact]
+    public void The_camera_stays_inside_the_corridor_through_the_run_and_past_the_finish()
+    {
+        using var run = AutopilotRun.Boot(seed: 1, options: Strict);
+        run.Start(1, 1);
+        var lobby = run.Game.Lobby.Built!;
+        var corridor = lobby.GameManager.stageManager!.Corridor!;
+        var outside = new List<string>();
+        void Look(string when)
+        {
+            float first = float.MaxValue, last = float.MinValue;
+            for (int i = 0; i < corridor.ChildCount; i++)
+            {
+                float z = corridor.GetChild(i).Position.Z;
+                first = MathF.Min(first, z);
+                last = MathF.Max(last, z + StageManager.PieceLength);
+            }
+            float camera = lobby.MainCamera.Transform.Position.Z;
+            // Behind the start line the camera stands on the start apron.
+            if (camera > 0f && (camera < first || camera > last))
+                outside.Add($"{when}: the camera at {camera} m, the corridor from {first} to {last} m");
+        }
+
+        while (!run.IsOver)
+        {
+            run.Frame();
+            Look("in the run");
+        }
+        Assert.True(run.Result().Cleared, run.Result().ToString());
+        for (int frame = 0; frame < 240; frame++)
+        {
+            run.World.Tick(AutopilotRun.FrameTime);
+            Look($"frame {frame} after the finish");
+        }
+
+        Assert.True(outside.Count == 0, $"{outside.Count} frames out of the corridor, the first: {outside.FirstOrDefault()}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Lobby;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
@@ -29,6 +30,9 @@ public static class StageScenery
     public const float Height = 7f;
 
     private const float Length = StageManager.PieceLength;
+
+    /// <summary>How far the camera trails the runner, with a metre to spare for its near plane.</summary>
+    private static readonly float CameraTrail = -LobbySceneBuilder.CameraOffset.Z + 1f;
 
     public static SceneObject[] Build(Transform parent)
     {
@@ -122,9 +126,10 @@ public static class StageScenery
 
         foreach (var decor in kit.Theme.Decor) Decor.Dress(decor, kit, t);
 
-        // The runner passing the piece's far end sends it ahead and streams the obstacle set.
+        // The runner passing a little beyond the piece's far end sends it ahead and streams the obstacle set: once
+        // the camera trailing the runner has left it too, so the camera never looks out of the corridor's start.
         var trigger = piece.AddComponent<BoxCollider>();
-        trigger.Center = new Vector3(0f, Height / 2f, Length + 0.5f);
+        trigger.Center = new Vector3(0f, Height / 2f, Length + CameraTrail + 0.5f);
         trigger.Size = new Vector3(2f * HalfWidth, Height, 1f);
         trigger.IsTrigger = true;
         piece.AddComponent<StageMove>();
