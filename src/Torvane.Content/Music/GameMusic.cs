@@ -30,15 +30,25 @@ public static class GameMusic
         new("StageMusic11", 148, 40, TrackScore.Minor, [0, 5, 6, 0], Waveform.Square, 3, 211),
     ];
 
-    /// <summary>Composes every track and puts them on the game data.</summary>
+    /// <summary>
+    /// Every track, composed the first time a process asks for them. A track depends on its score alone and its
+    /// samples are never written again, so one set serves every world of the process.
+    /// </summary>
+    private static readonly Lazy<AudioClip[]> s_composed = new(ComposeAll, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Puts every track on the game data.</summary>
     public static void FillInto(GameData gameData)
     {
         ArgumentNullException.ThrowIfNull(gameData);
-        gameData.titleMusic = MusicComposer.Compose(Title);
-        gameData.lobbyMusic = MusicComposer.Compose(Lobby);
-        gameData.openingMusic = MusicComposer.Compose(Opening);
-        gameData.endingMusic = MusicComposer.Compose(Ending);
-        // Tracks are independent; composing them side by side keeps the start-up short.
-        gameData.stageBgms = Stages.AsParallel().AsOrdered().Select(MusicComposer.Compose).ToArray();
+        var clips = s_composed.Value;
+        gameData.titleMusic = clips[0];
+        gameData.lobbyMusic = clips[1];
+        gameData.openingMusic = clips[2];
+        gameData.endingMusic = clips[3];
+        gameData.stageBgms = clips[4..];
     }
+
+    // Tracks are independent; composing them side by side keeps the start-up short.
+    private static AudioClip[] ComposeAll() =>
+        new[] { Title, Lobby, Opening, Ending }.Concat(Stages).AsParallel().AsOrdered().Select(MusicComposer.Compose).ToArray();
 }
