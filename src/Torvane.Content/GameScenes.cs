@@ -1,9 +1,13 @@
 using Torvane.Content.Avatars;
+using Torvane.Content.Interface;
+using Torvane.Content.Interface.Skin;
 using Torvane.Content.Lobby;
 using Torvane.Content.Music;
+using Torvane.Content.Online;
 using Torvane.Content.Text;
 using Torvane.Engine.Core;
 using Torvane.Game.Data;
+using Torvane.Game.Online.Services;
 
 namespace Torvane.Content;
 
@@ -33,15 +37,16 @@ public sealed class GameScenes
     /// Fills the data asset, creates the data manager (which loads the save), registers the scenes and loads
     /// the lobby; the lobby is built in the scene step of the next frame.
     /// </summary>
-    public static GameScenes Start(World world)
+    /// <param name="online">The app's online services; null runs the game offline.</param>
+    public static GameScenes Start(World world, OnlineServices? online = null)
     {
-        var game = Register(world);
+        var game = Register(world, online);
         world.Scenes.LoadScene(LobbySceneBuilder.BuildIndex);
         return game;
     }
 
     /// <summary>Everything <see cref="Start"/> does except loading the lobby.</summary>
-    public static GameScenes Register(World world)
+    public static GameScenes Register(World world, OnlineServices? online = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var kit = new AvatarKit();
@@ -49,7 +54,9 @@ public sealed class GameScenes
         if (world.App.Setting(GameData.PassPhraseSetting) is { Length: > 0 } passPhrase)
             data.key = passPhrase;
         AvatarContent.Fill(data, kit);
-        GameMusic.FillInto(data);
+        // Music, the interface's pictures and the ending pictures are all painted or composed side by side.
+        UiSkin skin = null!;
+        Parallel.Invoke(() => GameMusic.FillInto(data), () => EndingPictures.FillInto(data), () => skin = new UiSkin());
 
         var dataManager = new Template(nameof(DataManager), parent =>
         {
@@ -58,7 +65,8 @@ public sealed class GameScenes
             return root;
         }).Instantiate().GetComponent<DataManager>()!;
 
-        var lobby = new LobbySceneBuilder(data, kit);
+        var lobby = new LobbySceneBuilder(data, kit, skin);
+        lobby.Parts.Add(layout => OnlineLobby.Attach(layout, online, skin));
         lobby.Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby);
     }

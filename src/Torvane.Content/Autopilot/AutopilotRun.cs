@@ -2,17 +2,20 @@ using System.Diagnostics;
 using Torvane.Content.Lobby;
 using Torvane.Engine.Core;
 using Torvane.Game;
+using Torvane.Game.Autopilot;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
-using Torvane.Game.Autopilot;
+using Torvane.Game.UI;
 
 namespace Torvane.Content.Autopilot;
 
 /// <summary>
-/// A whole stage played by the autopilot, headless, at a frame time of its <see cref="Pacing"/>: the game boots into the lobby, the
-/// stage starts as the start button starts it (its guides counted as seen), and the world is ticked frame by
-/// frame until the runner crosses the finish line or dies. <see cref="Play"/> does it all in a world of its
-/// own; the instance steps let a benchmark time single frames.
+/// A whole stage played by the autopilot, headless, at the frame times of its <see cref="Pacing"/>, through the lobby's own interface: the
+/// game boots into the lobby, the stage is selected (its guides counted as seen) and the start button pressed,
+/// the world is ticked frame by frame until the runner crosses the finish line or dies, and <see cref="Finish"/>
+/// waits through the clear sequence and presses continue on the results (through an ending, if one is due). So
+/// the run pays its clear points and keeps its stars in the save as a player's run does. <see cref="Play"/> does
+/// it all in a world of its own; the instance steps let a benchmark time single frames.
 /// </summary>
 public sealed class AutopilotRun : IDisposable
 {
@@ -23,6 +26,8 @@ public sealed class AutopilotRun : IDisposable
     private const int BootFrames = 600;
     /// <summary>Frames spent in the lobby between two runs.</summary>
     private const int LobbyFrames = 30;
+    /// <summary>Frames the start, the results or an ending may take before the harness gives up on them.</summary>
+    private const int SequenceFrames = 3600;
     /// <summary>A run is given up after its time limit three times over, and never sooner than this.</summary>
     private const float MinimumRunSeconds = 120f;
 
@@ -36,6 +41,7 @@ public sealed class AutopilotRun : IDisposable
     private int _frames;
     private int _perfectJumps;
     private int _lastPJumpCount;
+    private AutopilotRunResult? _finished;
 
     private AutopilotRun(World world, GameScenes game, bool ownsWorld)
     {
@@ -58,6 +64,11 @@ public sealed class AutopilotRun : IDisposable
 
     private GameData.InGameData Run => Game.Data.inGameData;
 
+    private UIManager Ui => UIManager.Instance;
+
+    /// <summary>The lobby's buttons the harness presses.</summary>
+    public LobbyButtons Buttons { get; private set; } = null!;
+
     /// <summary>Whether the run has ended (finish line, death) or used up its frames.</summary>
     public bool IsOver => Run.isCleared || Run.isDead || _seconds >= _maxSeconds;
 
@@ -68,6 +79,7 @@ public sealed class AutopilotRun : IDisposable
         run.Start(stageId, difficulty);
         while (!run.IsOver)
             run.Frame();
+        run.Finish();
         return run.Result();
     }
 
@@ -104,18 +116,22 @@ public sealed class AutopilotRun : IDisposable
         return run;
     }
 
-    /// <summary>Starts the stage with a fresh runner, the autopilot at its controls.</summary>
+    /// <summary>
+    /// Selects the stage at the difficulty (any stage, locked or not, as a tester would) and presses the start
+    /// button; returns once the run is on, the autopilot at its controls.
+    /// </summary>
     public void Start(int stageId, int difficulty)
     {
         _stageId = stageId;
         _difficulty = difficulty;
+        WaitFor(() => Buttons.LobbyReady, "the lobby menu");
+        // The start button starts the saved selection; the stage is built once, for the run.
         var save = Game.Data.saveData;
         save.currentStageId = stageId;
         save.currentDifficulty = difficulty;
         Manager.SetStagePlayed(stageId);
-        Manager.StartStage(stageId, difficulty);
-        if (Manager.Paused)
-            Manager.PausePlayer(false);
+        Buttons.PressStart();
+        WaitFor(() => Run.IsLive && !Manager.Paused, "the run's start");
 
         float limit = OfferedStages.TimeLimit(Game.Data, stageId, difficulty);
         _maxSeconds = MathF.Max(MinimumRunSeconds, 3f * limit);
@@ -123,16 +139,45 @@ public sealed class AutopilotRun : IDisposable
         _frames = 0;
         _perfectJumps = 0;
         _lastPJumpCount = 0;
+        _finished = null;
         _wall.Reset();
     }
 
     /// <summary>
-    /// Back to the lobby, as leaving the results does, and the same stage again with a fresh runner: the run of a
-    /// player who has already played a while.
+    /// After the run: waits through the clear sequence to the results, notes the points paid and the stars,
+    /// presses continue, and pages through an ending and its popup back to the lobby menu. A run that never
+    /// ended (out of frames) goes straight back to the lobby.
+    /// </summary>
+    public void Finish()
+    {
+        if (_finished is not null)
+            return;
+        if (!Run.isCleared && !Run.isDead)
+        {
+            _finished = Result();
+            Ui.ToLobby();
+            return;
+        }
+
+        WaitFor(() => Buttons.ResultsReady, "the results");
+        _finished = Result() with { ClearPoints = Run.clearPoint, Stars = Ui.stageClear?.rating ?? 0 };
+        Buttons.PressResults(retry: false);
+        for (int i = 0; i < SequenceFrames && !Buttons.LobbyReady; i++)
+        {
+            if (Ui.EndingPlaying)
+                Buttons.TapKey(FrameTime);
+            else if (!Buttons.AcceptPopup())
+                _world.Tick(Pacing.Next());
+        }
+    }
+
+    /// <summary>
+    /// Back to the lobby, as continue on the results does, and the same stage again with a fresh runner: the run
+    /// of a player who has already played a while.
     /// </summary>
     public void StartAgain()
     {
-        Manager.ResetToLobby();
+        Finish();
         for (int i = 0; i < LobbyFrames; i++)
             _world.Tick(Pacing.Next());
         Start(_stageId, _difficulty);
@@ -154,8 +199,11 @@ public sealed class AutopilotRun : IDisposable
         _lastPJumpCount = count;
     }
 
+    /// <summary>How the run went; after <see cref="Finish"/>, with the points it paid and the stars it earned.</summary>
     public AutopilotRunResult Result()
     {
+        if (_finished is { } finished)
+            return finished;
         var run = Run;
         var outcome = run.isCleared && !run.isDead ? RunOutcome.Cleared
             : run.isDead ? RunOutcome.Died
@@ -177,10 +225,19 @@ public sealed class AutopilotRun : IDisposable
         if (Game.Lobby.Built is not { } lobby)
             throw new InvalidOperationException($"The lobby did not load within {BootFrames} frames.");
 
-        // The lobby's first frame selects the saved stage; a run starts after it.
+        // The lobby's first frame shows the menu; a run starts after it.
         _world.Tick(FrameTime);
+        Buttons = new LobbyButtons(_world, Ui);
         Pilot = _world.CreateObject(AutopilotName).AddComponent<RunnerAutopilot>();
         Pilot.gameManager = lobby.GameManager;
         _world.Tick(FrameTime);
+    }
+
+    private void WaitFor(Func<bool> ready, string what)
+    {
+        for (int i = 0; i < SequenceFrames && !ready(); i++)
+            _world.Tick(Pacing.Next());
+        if (!ready())
+            throw new InvalidOperationException($"The autopilot's player waited {SequenceFrames} frames for {what} in vain.");
     }
 }

@@ -12,6 +12,8 @@ namespace Torvane.Content.Autopilot;
 /// <param name="Frames">Frames simulated from the start of the run.</param>
 /// <param name="PlayedSeconds">The real time those frames stood for (their frame times added up).</param>
 /// <param name="WallTime">Real time spent simulating them.</param>
+/// <param name="ClearPoints">Chips the run paid (0 for a run that never ended).</param>
+/// <param name="Stars">Stars the run earned, 0 to 3.</param>
 public sealed record AutopilotRunResult(
     int StageId,
     int Difficulty,
@@ -23,7 +25,9 @@ public sealed record AutopilotRunResult(
     int PerfectJumps,
     int Frames,
     float PlayedSeconds,
-    TimeSpan WallTime)
+    TimeSpan WallTime,
+    int ClearPoints = 0,
+    int Stars = 0)
 {
     public bool Cleared => Outcome == RunOutcome.Cleared;
 
@@ -32,5 +36,5 @@ public sealed record AutopilotRunResult(
 
     /// <summary>The one-line report of a headless run.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"stage {StageId} difficulty {Difficulty}: {Outcome.ToString().ToLowerInvariant()} distance {Distance:0.0} m lap {LapTime:0.00} s jumps {Jumps} items {Items} perfect {PerfectJumps} frames {Frames} wall {WallTime.TotalMilliseconds:0} ms ({SpeedUp:0}x real time)");
+        $"stage {StageId} difficulty {Difficulty}: {Outcome.ToString().ToLowerInvariant()} distance {Distance:0.0} m lap {LapTime:0.00} s jumps {Jumps} items {Items} perfect {PerfectJumps} points {ClearPoints} stars {Stars} frames {Frames} wall {WallTime.TotalMilliseconds:0} ms ({SpeedUp:0}x real time)");
 }

@@ -2,6 +2,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Game.Autopilot;
 using Torvane.Game.Data;
+using Torvane.Game.UI;
 
 namespace Torvane.Content.Autopilot;
 
@@ -54,6 +55,7 @@ public static class Autoplay
             errors.WriteLine("Torvane: stopped before the stage ended.");
             return StoppedExitCode;
         }
+        run.Finish();
         var result = run.Result();
         output.WriteLine(result.ToString());
         return result.Cleared ? 0 : NotClearedExitCode;
@@ -75,6 +77,7 @@ public static class Autoplay
             pilot.AddComponent<RunnerAutopilot>().gameManager = lobby.GameManager;
             var demo = pilot.AddComponent<AutopilotDemo>();
             demo.gameManager = lobby.GameManager;
+            demo.controls = new LobbyButtons(World.Current, lobby.GameManager.ui as UIManager ?? UIManager.Instance);
             demo.stageId = stageId ?? AutopilotDemo.SelectedStage;
             demo.difficulty = difficulty ?? AutopilotDemo.SelectedStage;
         });

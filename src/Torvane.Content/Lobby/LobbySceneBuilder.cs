@@ -1,5 +1,7 @@
 using System.Numerics;
 using Torvane.Content.Avatars;
+using Torvane.Content.Interface;
+using Torvane.Content.Interface.Skin;
 using Torvane.Content.Stages;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
@@ -15,9 +17,8 @@ namespace Torvane.Content.Lobby;
 /// <summary>
 /// Builds the lobby scene, where every stage is played: the game manager, the "BackCamera" rig with the main
 /// camera, lights and fog, the run origin, the stage content and the interface. The stage content (the twelve
-/// station sections with their obstacle sets and the run display) and the interface are parts that can be
-/// swapped: until the lobby interface exists it is the temporary run controls. Further parts join through
-/// <see cref="Parts"/>.
+/// station sections with their obstacle sets and the run display) and the interface (menus, results, popups)
+/// are parts that can be swapped; further parts join through <see cref="Parts"/>.
 /// </summary>
 public sealed class LobbySceneBuilder
 {
@@ -37,17 +38,19 @@ public sealed class LobbySceneBuilder
     private readonly GameData _data;
     private readonly AvatarKit _kit;
 
-    public LobbySceneBuilder(GameData data, AvatarKit kit)
+    public LobbySceneBuilder(GameData data, AvatarKit kit, UiSkin skin)
     {
         _data = data ?? throw new ArgumentNullException(nameof(data));
         _kit = kit ?? throw new ArgumentNullException(nameof(kit));
+        ArgumentNullException.ThrowIfNull(skin);
+        Interface = lobby => LobbyInterface.Build(lobby, skin);
     }
 
     /// <summary>Builds the stage content under <see cref="LobbyLayout.StageRoot"/>.</summary>
     public Action<LobbyLayout> Stage { get; set; } = lobby => StageContent.Attach(lobby);
 
     /// <summary>Builds the interface into <see cref="LobbyLayout.WindowsRoot"/> and <see cref="LobbyLayout.HudRoot"/>.</summary>
-    public Action<LobbyLayout> Interface { get; set; } = lobby => StandInInterface.Build(lobby);
+    public Action<LobbyLayout> Interface { get; set; }
 
     /// <summary>Further parts built after the stage and the interface, in order.</summary>
     public List<Action<LobbyLayout>> Parts { get; } = [];
@@ -111,7 +114,6 @@ public sealed class LobbySceneBuilder
         var lobby = new LobbyLayout(_data, manager, stageRoot, origin, rig.Transform, camera, canvas, windows, hud);
         Stage(lobby);
         Interface(lobby);
-        ShieldButton.Build(lobby);
         foreach (var part in Parts)
             part(lobby);
         Built = lobby;

@@ -1,18 +1,18 @@
 using System.Numerics;
-using Torvane.Content.Stages.Hud;
+using Torvane.Content.Interface;
+using Torvane.Content.Interface.Skin;
 using Torvane.Engine.Core;
-using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
-using Torvane.Game.Flow;
 using Torvane.Game.Player;
+using Torvane.Game.UI;
 
 namespace Torvane.Content.Lobby;
 
 /// <summary>
-/// Builds the lobby's shield control into the windows: the shield button with its count and price, and the
-/// popup that offers a shield for sale when none is left. The game manager spends an armed shield at each
-/// run's start. The button is put away while a run is on.
+/// Builds the lobby's shield control: the shield button with its count and price in the lobby menu (so it goes
+/// away with the menu when a run starts), and the popup that offers a shield for sale when none is left. The
+/// game manager spends an armed shield at each run's start.
 /// </summary>
 public static class ShieldButton
 {
@@ -24,91 +24,45 @@ public static class ShieldButton
 
     private const string ShieldTitle = "shieldTitle";
     private const string ShieldDesc = "shieldDesc";
-    private const string ButtonBuy = "buttonBuy";
-    private const string ButtonCancel = "buttonCancel";
 
-    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
-    private static readonly Color s_panel = new(0.08f, 0.1f, 0.14f, 0.92f);
-    private static readonly Color s_shield = new(0.35f, 0.85f, 1f);
-    private static readonly Color s_veil = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color s_accent = new(0.95f, 0.45f, 0.12f, 0.95f);
-
-    public static Shield Build(LobbyLayout lobby)
+    public static Shield Build(UiKit kit, Transform menu, Transform popupParent, UIManager ui)
     {
-        var control = World.Current.CreateObject(ControlName, lobby.WindowsRoot);
-        control.AddComponent<RectTransform>().Stretch();
+        var control = UiKit.Fill(menu, ControlName);
         var shield = control.AddComponent<Shield>();
         shield.shieldCount = StartingShields;
+        shield.popupState = ui;
 
-        var button = World.Current.CreateObject(ButtonName, control.Transform);
-        button.AddComponent<RectTransform>().Place(new Vector2(0.88f, 0.18f), new Vector2(190f, 230f), pivot: s_centre);
-        var plate = button.AddComponent<Image>();
-        plate.Color = s_panel;
-        var press = button.AddComponent<Button>();
-        press.TargetGraphic = plate;
-        press.OnClick.AddListener(shield.ShieldButtonPressed);
+        var button = kit.Button(control.Transform, ButtonName, null, new Vector2(1f, 0f), new Vector2(180f, 220f), new Vector2(-120f, 250f),
+            shield.ShieldButtonPressed);
+        var icon = UiKit.Picture(button.Transform, "Icon", Stages.Hud.HudSprites.PaintShield(), UiKit.Centre, new Vector2(110f), new Vector2(0f, 22f), UiSkin.Cyan);
+        shield.shieldCountText = UiKit.Label(button.Transform, "Count", null, TypeScale.Body, new Vector2(1f, 1f), new Vector2(70f, 60f),
+            new Vector2(-30f, -34f), bold: true);
+        shield.priceText = UiKit.Label(button.Transform, "Price", null, TypeScale.Caption, new Vector2(0.5f, 0f), new Vector2(170f, 50f),
+            new Vector2(0f, 40f), color: UiSkin.Gold, bold: true);
+        shield.images = [icon];
 
-        var icon = World.Current.CreateObject("Icon", button.Transform).AddComponent<Image>();
-        icon.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(120f, 120f), pivot: s_centre);
-        icon.Sprite = HudSprites.PaintShield();
-        icon.Color = s_shield;
-        icon.RaycastTarget = false;
-
-        shield.shieldCountText = AddLabel(button.Transform, new Vector2(0.8f, 0.86f), new Vector2(70f, 60f), 44f);
-        shield.priceText = AddLabel(button.Transform, new Vector2(0.5f, 0.15f), new Vector2(180f, 50f), 36f);
-        shield.images = [plate, icon];
-
-        var popUp = BuildPopup(control.Transform);
+        var popUp = BuildPopup(kit, popupParent);
+        // The popup state ends before buying, so a not-enough-money warning stays in front.
+        popUp.OnConfirm.AddListener(ui.ClosePopUp);
         popUp.OnConfirm.AddListener(shield.BuyShield);
+        popUp.OnCancel.AddListener(ui.ClosePopUp);
         shield.popUp = popUp;
-
-        lobby.GameManager.shield = shield;
-        var hider = control.AddComponent<LobbyOnly>();
-        hider.gameManager = lobby.GameManager;
-        hider.target = button;
         return shield;
     }
 
     /// <summary>The popup: a veil over the lobby that takes every tap, and a panel offering one shield.</summary>
-    private static ModalWindow BuildPopup(Transform parent)
+    private static ModalWindow BuildPopup(UiKit kit, Transform parent)
     {
-        var root = World.Current.CreateObject(PopupName, parent);
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<Image>().Color = s_veil;
+        var root = UiKit.Fill(parent, PopupName);
+        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
         var window = root.AddComponent<ModalWindow>();
-
-        var panel = World.Current.CreateObject("Panel", root.Transform);
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 620f), pivot: s_centre);
-        panel.AddComponent<Image>().Color = s_panel;
-
-        Localize(AddLabel(panel.Transform, new Vector2(0.5f, 0.85f), new Vector2(760f, 110f), 70f), ShieldTitle);
-        Localize(AddLabel(panel.Transform, new Vector2(0.5f, 0.55f), new Vector2(760f, 220f), 46f), ShieldDesc);
-        window.ConfirmButton = AddButton(panel.Transform, "Buy", new Vector2(0.28f, 0.16f), s_accent, ButtonBuy);
-        window.CancelButton = AddButton(panel.Transform, "Cancel", new Vector2(0.72f, 0.16f), s_panel * 1.6f, ButtonCancel);
+        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(880f, 660f));
+        UiKit.Shadowed(UiKit.Label(panel.Transform, "Title", ShieldTitle, TypeScale.Title, UiKit.Centre, new Vector2(780f, 120f), new Vector2(0f, 210f), bold: true));
+        UiKit.Label(panel.Transform, "Description", ShieldDesc, TypeScale.Body, UiKit.Centre, new Vector2(780f, 220f), new Vector2(0f, 40f));
+        window.ConfirmButton = kit.Button(panel.Transform, "Buy", TextKeys.ButtonBuy, new Vector2(0.5f, 0f), new Vector2(360f, 150f), new Vector2(-200f, 120f),
+            null, kit.Skin.Primary);
+        window.CancelButton = kit.Button(panel.Transform, "Cancel", TextKeys.ButtonCancel, new Vector2(0.5f, 0f), new Vector2(360f, 150f), new Vector2(200f, 120f), null);
         root.SetActive(false);
         return window;
     }
-
-    private static Button AddButton(Transform parent, string name, Vector2 anchor, Color color, string key)
-    {
-        var obj = World.Current.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>().Place(anchor, new Vector2(320f, 130f), pivot: s_centre);
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        Localize(AddLabel(obj.Transform, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), 52f), key);
-        return button;
-    }
-
-    private static Label AddLabel(Transform parent, Vector2 anchor, Vector2 size, float fontSize)
-    {
-        var label = World.Current.CreateObject("Label", parent).AddComponent<Label>();
-        label.RectTransform.Place(anchor, size, pivot: s_centre);
-        label.FontSize = fontSize;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static void Localize(Label label, string key) => label.SceneObject.AddComponent<LocalizedText>().uiDesc = key;
 }

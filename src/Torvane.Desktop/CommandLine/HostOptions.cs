@@ -37,6 +37,12 @@ public sealed record HostOptions
     /// <summary>Seed of the game's random numbers, so that a run can be played again the same; null picks one.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>A standalone backend to use instead of the one the game starts itself.</summary>
+    public Uri? ServicesUrl { get; init; }
+
+    /// <summary>No backend at all: every online button says the game is offline.</summary>
+    public bool Offline { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }

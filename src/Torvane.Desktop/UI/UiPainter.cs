@@ -88,20 +88,40 @@ public sealed class UiPainter : ITextMeasurer
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
         {
-            var border = sprite.Border;
-            var patch = new NPatchInfo
-            {
-                Source = source,
-                Left = (int)border.X,
-                Top = (int)border.Y,
-                Right = (int)border.Z,
-                Bottom = (int)border.W,
-                Layout = NPatchLayout.NinePatch,
-            };
-            Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
+            DrawSliced(texture, source, dest, sprite.Border, item.Canvas.ScaleFactor, tint);
             return;
         }
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// Nine-slice drawing whose corners keep their size in canvas units (a sprite's border pixels are canvas units),
+    /// so a panel's corners scale with the interface; corners wider than the rectangle shrink to fit it.
+    /// </summary>
+    private static void DrawSliced(Texture2D texture, Rectangle source, Rectangle dest, Vector4 border, float scale, Raylib_cs.Color tint)
+    {
+        float left = border.X * scale, top = border.Y * scale, right = border.Z * scale, bottom = border.W * scale;
+        var fitX = left + right > dest.Width ? dest.Width / (left + right) : 1f;
+        var fitY = top + bottom > dest.Height ? dest.Height / (top + bottom) : 1f;
+        left *= fitX;
+        right *= fitX;
+        top *= fitY;
+        bottom *= fitY;
+        ReadOnlySpan<float> srcX = [source.X, source.X + border.X, source.X + source.Width - border.Z, source.X + source.Width];
+        ReadOnlySpan<float> srcY = [source.Y, source.Y + border.Y, source.Y + source.Height - border.W, source.Y + source.Height];
+        ReadOnlySpan<float> dstX = [dest.X, dest.X + left, dest.X + dest.Width - right, dest.X + dest.Width];
+        ReadOnlySpan<float> dstY = [dest.Y, dest.Y + top, dest.Y + dest.Height - bottom, dest.Y + dest.Height];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var to = new Rectangle(dstX[column], dstY[row], dstX[column + 1] - dstX[column], dstY[row + 1] - dstY[row]);
+                if (to.Width <= 0f || to.Height <= 0f)
+                    continue;
+                var from = new Rectangle(srcX[column], srcY[row], srcX[column + 1] - srcX[column], srcY[row + 1] - srcY[row]);
+                Raylib.DrawTexturePro(texture, from, to, Vector2.Zero, 0f, tint);
+            }
+        }
     }
 
     private void DrawLabel(Label label, in UiDrawItem item, int screenHeight)
@@ -110,16 +130,48 @@ public sealed class UiPainter : ITextMeasurer
         if (color.A <= 0f || label.PlainText.Length == 0)
             return;
         var scale = item.Canvas.ScaleFactor;
-        var rect = item.ScreenRect;
-        var lines = Lines(label, rect.Width / scale);
+        var drawn = item.ScreenRect;
+        // The text is laid out in the label's own size and then scaled with it, so a growing or popping label
+        // stretches its glyphs instead of wrapping them anew.
+        var own = label.RectTransform.Size * scale;
+        if (own.X <= 0f || own.Y <= 0f || drawn.Width <= 0f || drawn.Height <= 0f)
+            return;
+        var rect = new EngineRect(drawn.X + (drawn.Width - own.X) * 0.5f, drawn.Y + (drawn.Height - own.Y) * 0.5f, own.X, own.Y);
+        var stretch = new Vector2(drawn.Width / own.X, drawn.Height / own.Y);
+        var stretched = MathF.Abs(stretch.X - 1f) > 1e-3f || MathF.Abs(stretch.Y - 1f) > 1e-3f;
+        if (stretched)
+        {
+            var centre = new Vector2(drawn.X + drawn.Width * 0.5f, screenHeight - (drawn.Y + drawn.Height * 0.5f));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(centre.X, centre.Y, 0f);
+            Rlgl.Scalef(stretch.X, stretch.Y, 1f);
+            Rlgl.Translatef(-centre.X, -centre.Y, 0f);
+        }
+
+        var lines = Lines(label, own.X / scale);
         var size = label.FontSize * scale;
         var lineHeight = size * label.LineSpacing;
+        if (label.ShadowColor.A > 0f)
+        {
+            var shadow = label.ShadowColor with { A = label.ShadowColor.A * color.A };
+            var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * scale; // window y grows down
+            DrawLines(label, lines, rect, screenHeight, scale, size, lineHeight, offset, shadow);
+        }
+        DrawLines(label, lines, rect, screenHeight, scale, size, lineHeight, Vector2.Zero, null, color);
+        if (stretched)
+            Rlgl.PopMatrix();
+    }
+
+    /// <summary>Draws the label's lines; with <paramref name="only"/> every run takes that colour (the shadow pass).</summary>
+    private void DrawLines(Label label, List<TextLine> lines, EngineRect rect, int screenHeight, float scale, float size,
+        float lineHeight, Vector2 offset, EngineColor? only, EngineColor color = default)
+    {
         var text = label.PlainText.AsSpan();
         var runs = label.Runs;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
-            var pen = LabelPlacement.LineTopLeft(rect, screenHeight, label.Alignment, line.Width * scale, l, lines.Count, lineHeight, size);
+            var pen = LabelPlacement.LineTopLeft(rect, screenHeight, label.Alignment, line.Width * scale, l, lines.Count, lineHeight, size) + offset;
             var lineEnd = line.Start + line.Length;
             for (var r = 0; r < runs.Count; r++)
             {
@@ -128,7 +180,7 @@ public sealed class UiPainter : ITextMeasurer
                 var to = Math.Min(run.Start + run.Length, lineEnd);
                 if (to <= from)
                     continue;
-                var runColor = run.Color is { } c ? c with { A = c.A * color.A } : color;
+                var runColor = only ?? (run.Color is { } c ? c with { A = c.A * color.A } : color);
                 var runSize = run.Size is { } s ? s * scale : size;
                 pen = DrawRun(text[from..to], pen, runSize, runColor, label.Bold || run.Bold);
             }

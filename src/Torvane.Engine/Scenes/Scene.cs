@@ -5,7 +5,10 @@ namespace Torvane.Engine.Scenes;
 /// <summary>A loaded (or loading) scene: its build index, name and root objects in order.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = [];
+    /// <summary>Room for a level's top objects (effects shown in the world sit at the top too), so showing one allocates nothing.</summary>
+    private const int RootCapacity = 256;
+
+    private readonly List<SceneObject> _roots = new(RootCapacity);
 
     internal Scene(int buildIndex, string name)
     {

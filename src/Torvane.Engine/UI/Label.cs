@@ -1,3 +1,6 @@
+using System.Numerics;
+using Torvane.Engine.Rendering;
+
 namespace Torvane.Engine.UI;
 
 /// <summary>
@@ -52,6 +55,12 @@ public sealed class Label : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
     public bool Bold { get; set; }
+
+    /// <summary>A drop shadow drawn under the text (transparent, the default, draws none), for text over busy pictures.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Where the shadow sits relative to the text, in canvas units (x right, y up).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(3f, -4f);
 
     /// <summary>
     /// Breaks the plain text into lines no wider than <paramref name="maxWidth"/> (canvas units), at spaces where

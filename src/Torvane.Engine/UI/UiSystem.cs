@@ -42,6 +42,33 @@ public sealed class UiSystem
     /// <summary>The graphic under the pointer that took it this frame, or null.</summary>
     public Graphic? HitGraphic { get; private set; }
 
+    /// <summary>The control with the keyboard focus (shown in its highlighted look), or null.</summary>
+    public Selectable? Selected { get; private set; }
+
+    /// <summary>Gives the keyboard focus to <paramref name="control"/> (null clears it).</summary>
+    public void Select(Selectable? control) => Selected = control is { IsDestroyed: false } ? control : null;
+
+    /// <summary>
+    /// Moves the keyboard focus to the nearest control in <paramref name="direction"/> (screen axes, y up) among
+    /// the interactable controls under <paramref name="scope"/>. Without a focused control inside the scope the
+    /// focus goes to <paramref name="fallback"/> (or stays put when there is none). Returns the focused control.
+    /// </summary>
+    public Selectable? Navigate(Transform scope, Vector2 direction, Selectable? fallback = null)
+    {
+        ArgumentNullException.ThrowIfNull(scope);
+        if (Selected is not { } from || !IsNavigable(from, scope))
+        {
+            Select(fallback is not null && IsNavigable(fallback, scope) ? fallback : null);
+            return Selected;
+        }
+        if (UiNavigation.Nearest(Selectables, scope, from, direction) is { } next)
+            Select(next);
+        return Selected;
+    }
+
+    /// <summary>Whether <paramref name="control"/> can take the focus inside <paramref name="scope"/>.</summary>
+    public static bool IsNavigable(Selectable control, Transform scope) => UiNavigation.IsCandidate(control, scope);
+
     /// <summary>
     /// Fills <paramref name="items"/> with every visible graphic in draw order: canvases by increasing sort order,
     /// each tree depth-first with children after their parent in sibling order. Call it when drawing, after the frame's updates.

@@ -30,6 +30,54 @@ public static class TextKeys
     public const string ButtonSelected = "buttonSelected";
     public const string ButtonEquip = "buttonEquip";
     public const string StagePrefix = "stage";
+    public const string MsgMissionGiveUp = "msgMissionGiveUp";
+    public const string MsgMissionLocked = "msgMissionLocked";
+    public const string MsgSaveToCloud = "msgSaveToCloud";
+    public const string MsgLoadFromCloud = "msgLoadFromCloud";
+    public const string ButtonOk = "buttonOk";
+    public const string ButtonYes = "buttonYes";
+    public const string ButtonNo = "buttonNo";
+    public const string ButtonBuy = "buttonBuy";
+    public const string ButtonCancel = "buttonCancel";
+    public const string ButtonClose = "buttonClose";
+    public const string ButtonRetry = "buttonRetry";
+    public const string ButtonLobby = "buttonLobby";
+    public const string ButtonResume = "buttonResume";
+    public const string ButtonWatchAd = "buttonWatchAd";
+    public const string ButtonAdTicket = "buttonAdTicket";
+    public const string CountdownGo = "countdownGo";
+    public const string CountdownPrefix = "countdown";
+    public const string TutorialGoodLuck = "tutorialGoodLuck";
+    public const string ResultClear = "resultClear";
+    public const string ResultFailed = "resultFailed";
+    public const string ResultCleared = "resultCleared";
+    public const string ResultTime = "resultTime";
+    public const string ResultTimeLimit = "resultTimeLimit";
+    public const string ResultClearPoint = "resultClearPoint";
+    public const string ResultTimeBonus = "resultTimeBonus";
+    public const string ResultGoalBonus = "resultGoalBonus";
+    public const string MenuButtonStart = "menuButtonStart";
+    public const string MenuButtonOption = "menuButtonOption";
+    public const string MenuButtonMission = "menuButtonMission";
+    public const string EndingContinue = "endingContinue";
+    public const string OptionTitle = "optionTitle";
+    public const string OptionControl = "optionControl";
+    public const string OptionControlTouch = "optionControlTouch";
+    public const string OptionControlSwipe = "optionControlSwipe";
+    public const string OptionShowTabArea = "optionShowTabArea";
+    public const string OptionAutoRetry = "optionAutoRetry";
+    public const string OptionQuality = "optionQuality";
+    public const string OptionQualityLow = "optionQualityLow";
+    public const string OptionQualityMedium = "optionQualityMedium";
+    public const string OptionQualityHigh = "optionQualityHigh";
+    public const string OptionLanguage = "optionLanguage";
+    public const string OptionOn = "optionOn";
+    public const string OptionOff = "optionOff";
+    public const string OptionPrivacy = "optionPrivacy";
+    public const string OptionTerms = "optionTerms";
+    public const string OptionCloudSave = "optionCloudSave";
+    public const string OptionCloudLoad = "optionCloudLoad";
+    public const string LanguagePrefix = "language";
 
     /// <summary>The not-enough-money warning of currency <paramref name="costType"/>; a format of the shortfall.</summary>
     public static string PurchaseNotEnough(int costType) => MsgPurchaseNotenough + costType.ToString(CultureInfo.InvariantCulture);
@@ -37,13 +85,38 @@ public static class TextKeys
     /// <summary>The name of stage <paramref name="stageId"/>.</summary>
     public static string StageName(int stageId) => StagePrefix + stageId.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Every key above, with each currency's warning and each stage's name.</summary>
+    /// <summary>A number of the resume countdown (1 to 3).</summary>
+    public static string Countdown(int number) => CountdownPrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The name of a language code in its own language ("languageKr" is "한국어").</summary>
+    public static string LanguageName(string code) => LanguagePrefix + code;
+
+    /// <summary>The label of difficulty 1, 2 or 3; any other difficulty has none (an empty key).</summary>
+    public static string DifficultyName(int difficulty) => difficulty switch
+    {
+        1 => MenuButtonDifficultyNormal,
+        2 => MenuButtonDifficultyHard,
+        3 => MenuButtonDifficultyExtreme,
+        _ => "",
+    };
+
+    /// <summary>Every key above, with each currency's warning, each stage's name, each countdown number and language.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         MsgAlertFailed, MissionGoalJump, MissionGoalNpc, MissionGoalItem, MissionComplete, MsgPurchase,
         PurchaseNotEnough(0), PurchaseNotEnough(1), MsgNeedClearWarning, MsgQuitGame, AchieveRewardGet,
         MsgHardOpen, MsgExtremeOpen, MsgExtremeClearAlarm, MenuButtonRank, MenuButtonDifficultyNormal,
         MenuButtonDifficultyHard, MenuButtonDifficultyExtreme, ButtonSelected, ButtonEquip,
+        MsgMissionGiveUp, MsgMissionLocked, MsgSaveToCloud, MsgLoadFromCloud, ButtonOk, ButtonYes, ButtonNo,
+        ButtonBuy, ButtonCancel, ButtonClose, ButtonRetry, ButtonLobby, ButtonResume, ButtonWatchAd, ButtonAdTicket,
+        CountdownGo, TutorialGoodLuck, ResultClear, ResultFailed, ResultCleared, ResultTime, ResultTimeLimit,
+        ResultClearPoint, ResultTimeBonus, ResultGoalBonus, MenuButtonStart, MenuButtonOption, MenuButtonMission,
+        EndingContinue, OptionTitle, OptionControl, OptionControlTouch, OptionControlSwipe, OptionShowTabArea,
+        OptionAutoRetry, OptionQuality, OptionQualityLow, OptionQualityMedium, OptionQualityHigh, OptionLanguage,
+        OptionOn, OptionOff, OptionPrivacy, OptionTerms, OptionCloudSave, OptionCloudLoad,
         .. Enumerable.Range(0, StageCount).Select(StageName),
+        .. Enumerable.Range(1, 3).Select(Countdown),
+        .. DataManager.Languages.Select(LanguageName),
+        .. Online.OnlineTexts.All,
     ];
 }

@@ -56,7 +56,7 @@ public sealed class Shield : Behaviour
     {
         if (shieldCount <= 0)
         {
-            popupState?.EnterPopupState();
+            popupState?.EnterPopupState(popUp);
             popUp?.Open();
             return;
         }

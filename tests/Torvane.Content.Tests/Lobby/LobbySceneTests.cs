@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Content.Avatars;
+using Torvane.Content.Interface;
 using Torvane.Content.Lobby;
 using Torvane.Content.Stages;
 using Torvane.Content.Stages.Scenery;
@@ -11,6 +12,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
+using Torvane.Game.UI;
 
 namespace Torvane.Content.Tests.Lobby;
 
@@ -34,7 +36,7 @@ public sealed class LobbySceneTests
     }
 
     [Fact]
-    public void TheDisplayFigure_StandsAtTheRunOrigin_UntilARunStarts()
+    public void TheDisplayFigure_StandsAtTheRunOrigin_UntilTheStartButtonStartsARun()
     {
         using var w = new LobbyWorld(firstRun: false);
 
@@ -44,7 +46,7 @@ public sealed class LobbySceneTests
         Assert.Same(w.Game.Lobby.Built!.Origin, figure.Transform.Parent);
         Assert.Null(figure.GetComponent<Runner>());
 
-        w.Press(Key.Enter);
+        w.StartRun();
 
         Assert.NotNull(w.Runner);
         Assert.True(figure.IsDestroyed);
@@ -62,18 +64,27 @@ public sealed class LobbySceneTests
     }
 
     [Fact]
-    public void P_PausesAndResumesTheRun()
+    public void Escape_PausesTheRunUnderTheOptions_AndClosingThemCountsThreeTwoOneBeforeItGoesOn()
     {
         using var w = new LobbyWorld();
         w.Seconds(2f);
 
-        w.Press(Key.P);
+        w.Press(Key.Escape);
         Assert.True(w.Manager.Paused);
+        Assert.Equal(UIManager.Window.Option, w.Ui.window);
         float z = w.Runner!.Transform.Position.Z;
         w.Seconds(1f);
         Assert.Equal(z, w.Runner.Transform.Position.Z);
 
-        w.Press(Key.P);
+        w.Press(Key.Escape);
+        Assert.Equal(UIManager.Window.Stage, w.Ui.window);
+        Assert.Equal(3, w.Ui.CountDownNumber);
+        w.Seconds(2.5f);
+        Assert.True(w.Manager.Paused); // still counting
+        Assert.Equal(1, w.Ui.CountDownNumber);
+        Assert.Equal(z, w.Runner.Transform.Position.Z);
+
+        w.Seconds(1f);
         Assert.False(w.Manager.Paused);
         w.Seconds(0.5f);
         Assert.True(w.Runner.Transform.Position.Z > z + 5f);
@@ -103,8 +114,7 @@ public sealed class LobbySceneTests
         // Swipe mode keeps the tap areas hidden; show them to press one while swipes are read.
         w.World.Prefs.SetInt(Runner.TouchModeKey, 1);
         var start = new Vector2(0.85f * w.World.Screen.Width, 0.1f * w.World.Screen.Height);
-        var taps = w.Game.Lobby.Built!.HudRoot.Find(StandInInterface.TapAreasName)!;
-        w.Game.Lobby.Built.WindowsRoot.GetComponentInChildren<StandInControls>()!.tapAreas = null;
+        var taps = w.Game.Lobby.Built!.HudRoot.Find(RunControlsBuilder.TapAreasName)!;
         taps.SceneObject.SetActive(true);
 
         w.World.Input.SetPointer(true, start);
@@ -118,11 +128,15 @@ public sealed class LobbySceneTests
     }
 
     [Theory]
-    [InlineData(0, 1)]
+    [InlineData(1, 1)]
     [InlineData(7, 3)]
     public void TheLobby_ShowsTheSavedStage_AndARunShowsItsDisplay(int stageId, int difficulty)
     {
-        using var w = new LobbyWorld(firstRun: false, save => (save.currentStageId, save.currentDifficulty) = (stageId, difficulty));
+        using var w = new LobbyWorld(firstRun: false, save =>
+        {
+            (save.currentStageId, save.currentDifficulty) = (stageId, difficulty);
+            save.clearResults[difficulty].clearedStageId = stageId;
+        });
         var stages = w.Game.Lobby.Built!.StageRoot.Find(StageContent.StagesName)!;
         var manager = Assert.IsType<StageManager>(w.Manager.stageManager);
         var progress = Assert.IsType<StageProgress>(w.Manager.stageProgress);
@@ -136,8 +150,8 @@ public sealed class LobbySceneTests
         Assert.All(Enumerable.Range(0, 5), i => Assert.NotNull(
             manager.Corridor!.GetChild(i).Find(StageScenery.ShellName)!.GetComponent<MeshCombiner>()!.CombinedObject));
 
-        w.Press(Key.Enter);
-        w.Seconds(1.5f);
+        w.Press(Key.Enter); // the lobby's default button: start
+        w.Seconds(RunSequences.LobbyOutSeconds + 1.5f);
 
         Assert.True(progress.SceneObject.ActiveSelf);
         Assert.InRange(w.Data.inGameData.lapTime, 1.4f, 1.6f);

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Torvane.Content.Interface;
 using Torvane.Engine.Core;
+using Torvane.Engine.UI;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
+using Torvane.Game.UI;
 using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Lobby;
@@ -48,6 +51,27 @@ internal sealed class LobbyWorld : IDisposable
         Steps(1);
         World.Input.SetPointer(false, screenPoint);
         Steps(1);
+    }
+
+    /// <summary>A tap on the middle of a control, as a player's finger would land on it.</summary>
+    public void Tap(Selectable control)
+    {
+        var rect = (control.TargetGraphic ?? control.GetComponent<Graphic>())!.RectTransform.GetScreenRect();
+        Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+    }
+
+    /// <summary>The button named <paramref name="name"/> anywhere in the lobby's canvas.</summary>
+    public Button Button(string name) =>
+        Array.Find(Game.Lobby.Built!.Canvas.GetComponentsInChildren<Button>(includeInactive: true), b => b.Name == name)
+        ?? throw new InvalidOperationException($"The lobby has no button named {name}.");
+
+    public UIManager Ui => UIManager.Instance;
+
+    /// <summary>Presses the lobby's start button and waits through the start until the run is on.</summary>
+    public void StartRun()
+    {
+        Tap(Button(LobbyMenuBuilder.StartButtonName));
+        Seconds(1f);
     }
 
     public void Dispose() => World.Dispose();

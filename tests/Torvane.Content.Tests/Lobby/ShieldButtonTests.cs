@@ -40,11 +40,11 @@ public sealed class ShieldButtonTests
         Assert.Equal(0, w.Data.saveData.gameMoney[1]);
         Assert.True(shield.IsArmed);
 
-        w.Press(Key.Enter);
+        w.StartRun();
         var runner = w.Runner!;
         Assert.Equal(0, shield.shieldCount);
         Assert.True(w.Data.inGameData.shieldActive);
-        Assert.False(button.ActiveSelf);
+        Assert.False(button.ActiveInHierarchy); // put away with the lobby menu
 
         runner.Hit();
         w.Steps(1);

@@ -169,17 +169,32 @@ public sealed class GameManagerTests
     public void StartStage_OnAStagesFirstPlay_PausesForItsGuides()
     {
         using var w = new RunWorld();
+        var guides = new RecordingGuides();
+        w.Manager.stageGuide = guides;
         w.Manager.StartStage(4, 2);
 
         Assert.True(w.Manager.Paused);
         Assert.Equal(0f, w.World.Clock.TimeScale);
         Assert.Equal("true", w.World.Prefs.GetString("FirstPlay4"));
+        Assert.Equal([4], guides.Shown);
 
         // The guides mark the stage played when they are done; the next start runs at once.
         w.Manager.SetStagePlayed(4);
         w.Manager.StartStage(4, 2);
         Assert.False(w.Manager.Paused);
         Assert.Equal(1f, w.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void StartStage_OnAFirstPlay_WithNoGuidesInTheLobby_RunsAtOnce_AndKeepsTheStageUnseen()
+    {
+        using var w = new RunWorld();
+
+        w.Manager.StartStage(4, 2);
+
+        Assert.False(w.Manager.Paused);
+        Assert.Equal(1f, w.World.Clock.TimeScale);
+        Assert.False(w.World.Prefs.HasKey("FirstPlay4"));
     }
 
     [Fact]
@@ -225,5 +240,20 @@ public sealed class GameManagerTests
         public int Shown { get; private set; }
 
         public void ShowLeaderboardUI() => Shown++;
+    }
+
+    private sealed class RecordingGuides : IGuideDisplay
+    {
+        public List<int> Shown { get; } = [];
+
+        public void DisplayGuides(int stageId) => Shown.Add(stageId);
+
+        public void AccelGuide()
+        {
+        }
+
+        public void DebuffGuide()
+        {
+        }
     }
 }

@@ -198,5 +198,9 @@ public sealed class StageEndTests
         public List<string> Events { get; } = [];
 
         public void LogEvent(string eventName) => Events.Add(eventName);
+
+        public void LogEvent(string eventName, string parameterName, long value) => Events.Add($"{eventName}({parameterName}={value})");
+
+        public void SetUserProperty(string name, string value) => Events.Add($"{name}:={value}");
     }
 }

@@ -76,6 +76,7 @@ public sealed class ShieldTests : IDisposable
         _shield.ShieldButtonPressed();
         Assert.True(_popUp.IsOpen);
         Assert.Equal(1, _popupState.Entered);
+        Assert.Same(_popUp, _popupState.Popup);
         Assert.False(Armed);
 
         _popUp.Confirm();
@@ -148,6 +149,12 @@ public sealed class ShieldTests : IDisposable
     {
         public int Entered { get; private set; }
 
-        public void EnterPopupState() => Entered++;
+        public ModalWindow? Popup { get; private set; }
+
+        public void EnterPopupState(ModalWindow? popup)
+        {
+            Entered++;
+            Popup = popup;
+        }
     }
 }

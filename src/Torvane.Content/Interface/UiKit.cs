@@ -1,0 +1,149 @@
+using System.Numerics;
+using Torvane.Content.Interface.Skin;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
+using Torvane.Game.Data;
+using Torvane.Game.Flow;
+
+namespace Torvane.Content.Interface;
+
+/// <summary>
+/// Builds skinned interface pieces: placed nodes, glass panels, pictures, labels (localised by key), and buttons
+/// with their looks and the button sound. Every window of the lobby is put together from these.
+/// Positions are in canvas units from an anchor of the parent (fractions of its rectangle, y up).
+/// </summary>
+public sealed class UiKit
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    private readonly GameManager? _sound;
+
+    /// <param name="sound">Plays the button sound on every click; null for silent buttons.</param>
+    public UiKit(UiSkin skin, GameManager? sound = null)
+    {
+        Skin = skin ?? throw new ArgumentNullException(nameof(skin));
+        _sound = sound;
+    }
+
+    public UiSkin Skin { get; }
+
+    /// <summary>An empty element of <paramref name="size"/> whose centre sits <paramref name="position"/> from <paramref name="anchor"/>.</summary>
+    public static SceneObject Node(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var o = parent.World.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Place(anchor, size, position, Centre);
+        return o;
+    }
+
+    /// <summary>An element filling its parent, inset by <paramref name="inset"/> on every side.</summary>
+    public static SceneObject Fill(Transform parent, string name, float inset = 0f)
+    {
+        var o = parent.World.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Stretch(inset, inset, inset, inset);
+        return o;
+    }
+
+    /// <summary>A UI group on an element, for fading it and switching its input.</summary>
+    public static UiGroup Group(SceneObject o, float alpha = 1f, bool interactable = true)
+    {
+        var group = o.GetComponent<UiGroup>() ?? o.AddComponent<UiGroup>();
+        group.Alpha = alpha;
+        group.Interactable = group.BlocksRaycasts = interactable;
+        return group;
+    }
+
+    /// <summary>A glass panel (or another sliced picture) that takes the pointer, so taps do not fall through it.</summary>
+    public Image Panel(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default, Sprite? sprite = null)
+    {
+        var image = Node(parent, name, anchor, size, position).AddComponent<Image>();
+        image.Sprite = sprite ?? Skin.Panel;
+        image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    /// <summary>A picture (an icon, a star) that lets the pointer through.</summary>
+    public static Image Picture(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position = default, Color? color = null)
+    {
+        var image = Node(parent, name, anchor, size, position).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        image.PreserveAspect = sprite is not null;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A full-screen colour that takes every tap (a popup's veil).</summary>
+    public static Image Veil(Transform parent, string name, Color color)
+    {
+        var image = Fill(parent, name).AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A label showing the text of <paramref name="key"/> in the current language (no key: code writes it).</summary>
+    public static Label Label(Transform parent, string name, string? key, float fontSize, Vector2 anchor, Vector2 size,
+        Vector2 position = default, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null, bool bold = false)
+    {
+        var label = Node(parent, name, anchor, size, position).AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = color ?? UiSkin.TextColor;
+        label.Bold = bold;
+        label.RaycastTarget = false;
+        if (key is not null)
+            label.SceneObject.AddComponent<LocalizedText>().uiDesc = key;
+        return label;
+    }
+
+    /// <summary>Gives a label the shadow that keeps it legible over the corridor.</summary>
+    public static Label Shadowed(Label label)
+    {
+        label.ShadowColor = UiSkin.Shadow;
+        label.ShadowOffset = new Vector2(0f, -label.FontSize * 0.06f);
+        return label;
+    }
+
+    /// <summary>
+    /// A button with a text of <paramref name="key"/> (and an icon to its left, if given) in the skin's
+    /// <paramref name="looks"/>, secondary by default; clicks run <paramref name="onClick"/> after the button sound.
+    /// </summary>
+    public Button Button(Transform parent, string name, string? key, Vector2 anchor, Vector2 size, Vector2 position,
+        Action? onClick, SelectableLooks? looks = null, Sprite? icon = null, float fontSize = TypeScale.Button)
+    {
+        looks ??= Skin.Secondary;
+        var o = Node(parent, name, anchor, size, position);
+        var face = o.AddComponent<Image>();
+        face.Sprite = looks.Normal;
+        face.Type = ImageType.Sliced;
+        var button = o.AddComponent<Button>();
+        button.Looks = looks;
+        button.TargetGraphic = face;
+        button.NormalColor = button.HighlightedColor = button.PressedColor = Color.White;
+        button.DisabledColor = new Color(1f, 1f, 1f, 0.85f);
+        if (_sound is not null)
+            button.OnClick.AddListener(_sound.PlayButtonSound);
+        if (onClick is not null)
+            button.OnClick.AddListener(onClick);
+
+        float iconSize = size.Y * 0.58f;
+        float textLeft = 0f;
+        if (icon is not null)
+        {
+            float iconX = key is null ? 0f : -size.X / 2f + size.Y * 0.55f;
+            Picture(o.Transform, "Icon", icon, Centre, new Vector2(iconSize), new Vector2(iconX, 3f));
+            textLeft = key is null ? 0f : size.Y * 0.45f;
+        }
+        if (key is not null)
+            Label(o.Transform, "Label", key, fontSize, Centre, new Vector2(size.X - 40f - textLeft, size.Y - 16f), new Vector2(textLeft / 2f, 3f), bold: true);
+        return button;
+    }
+
+    /// <summary>A round icon button (arrows, options, pause) of <paramref name="diameter"/> canvas units.</summary>
+    public Button IconButton(Transform parent, string name, Sprite icon, Vector2 anchor, float diameter, Vector2 position, Action? onClick)
+    {
+        var button = Button(parent, name, null, anchor, new Vector2(diameter), position, onClick, Skin.Round, icon);
+        ((Image)button.TargetGraphic!).Type = ImageType.Simple;
+        return button;
+    }
+}
