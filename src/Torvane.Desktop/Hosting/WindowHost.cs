@@ -25,12 +25,12 @@ public static class WindowHost
             return 1;
         }
         using var fonts = FontLibrary.Create(FontSelection.Choose(FontConfig.Match), log.Warning);
-        using var renderer = new FrameRenderer(fonts, log.Warning);
+        using var renderer = new FrameRenderer(fonts, log.Warning, countShadedPixels: options.Frames is not null);
         if (!renderer.ShadersReady)
             log.Error("The graphics driver rejected a shader (OpenGL 3.3 is needed); the picture may be wrong.");
         using var audio = AudioOutput.TryOpen(log);
 
-        var screen = new ScreenSync(paced: options.Frames is null, log);
+        var screen = new ScreenSync(paced: options.Frames is null, options.Quality, log);
         var mapper = new InputMapper();
         var devices = new RaylibInput();
         var timer = new FrameTimer(options.FixedDeltaTime);
@@ -44,7 +44,7 @@ public static class WindowHost
             world.BeginFrame(timer.Next());
 
             Raylib.BeginDrawing();
-            renderer.Draw(world, window.Width, window.Height);
+            renderer.Draw(world, window.Width, window.Height, screen.Quality);
             var last = options.Frames is { } total && report.Frames + 1 == total;
             if (last && options.ScreenshotPath is { } path)
                 exitCode = Screenshot(path, log);
@@ -52,7 +52,7 @@ public static class WindowHost
 
             world.EndFrame();
             audio?.Update(world.Audio);
-            report.FrameDone(renderer.Stats.DrawCalls);
+            report.FrameDone(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.ShadedPixels);
         }
         if (options.Frames is not null)
             Console.WriteLine(report.Summary());
