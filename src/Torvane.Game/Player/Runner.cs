@@ -142,7 +142,7 @@ public sealed class Runner : Behaviour
         _gameManager = GameManager.Instance;
 
         _input = new RunnerInput(this);
-        _movement = new RunnerMovement(this, _rb, Hover);
+        _movement = new RunnerMovement(this, _rb, _gameManager, Hover);
         _speedSteps = new SpeedSteps(this, _movement);
         _cleanJump = new CleanJumpCheck(this, _rb);
         _buffs = new RunnerBuffs(this, _movement);
@@ -176,6 +176,10 @@ public sealed class Runner : Behaviour
 
         _cameraShake = _camTr?.SceneObject.GetComponentInChildren<ICameraShake>();
         _afterSteps.Start();
+        // The rig follows only forward, and the runner starts behind the start line: it starts the run on the
+        // runner, so a run that opens paused behind its guides is framed as it will run.
+        if (_camTr is not null)
+            _camTr.Position = new Vector3(_tr.Position.X, 0f, _tr.Position.Z);
 
         _movement.Begin();
         if (runMode == RunMode.Ship)
@@ -275,7 +279,8 @@ public sealed class Runner : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!IsRunning || IsDead || collision.ContactCount == 0)
+        // A crew member judges a runner running into it itself (it calls Hit).
+        if (!IsRunning || IsDead || collision.ContactCount == 0 || collision.SceneObject.Layer == GameLayers.Crew)
             return;
 
         if (runMode == RunMode.Ship)
@@ -367,7 +372,7 @@ public sealed class Runner : Behaviour
     }
 
     /// <summary>Sets the gravity and take-off speed of a jump of <paramref name="height"/> lasting <paramref name="time"/>.</summary>
-    public void JumpSetting(float height, float time) => _movement.UseJump(RunnerRules.JumpOf(height, time, Time.FixedDeltaTime));
+    public void JumpSetting(float height, float time) => _movement.UseJump(RunnerRules.JumpOf(height, time, _movement.Step));
 
     /// <summary>One speed step (at most three): a higher target speed and a faster run cycle.</summary>
     public void TimeAccelerate() => _speedSteps.Take();

@@ -40,11 +40,11 @@ internal sealed class RunnerInput
 
     private void ReadKeys()
     {
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
-            _runner.SideStep(-1);
-        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
-            _runner.SideStep(1);
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Space))
+        if (MoveKeys.LeftDown)
+            _runner.SideStep(MoveKeys.Left);
+        else if (MoveKeys.RightDown)
+            _runner.SideStep(MoveKeys.Right);
+        if (MoveKeys.JumpDown)
             _runner.Jump(1f);
     }
 

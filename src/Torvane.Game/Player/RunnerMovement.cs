@@ -16,6 +16,7 @@ internal sealed class RunnerMovement
     private readonly Transform _tr;
     private readonly RigidBody _rb;
     private readonly Routine _hover;
+    private readonly GameManager _manager;
     private Vector3 _velocity;
     private float _lanePosX;
     private Quaternion _rotation = Quaternion.Identity;
@@ -23,9 +24,10 @@ internal sealed class RunnerMovement
     private float _worldGravity;
     private Vector3 _savedVelocity;
 
-    public RunnerMovement(Runner runner, RigidBody body, Action hover)
+    public RunnerMovement(Runner runner, RigidBody body, GameManager manager, Action hover)
     {
         _rules = runner.rules;
+        _manager = manager;
         _mode = runner.runMode;
         _tr = runner.Transform;
         _rb = body;
@@ -64,8 +66,11 @@ internal sealed class RunnerMovement
     /// <summary>Take-off speed of the current jump kind.</summary>
     public float JumpSpeed { get; private set; }
 
-    /// <summary>Physics step length Δ; the jump formula adds one step so the stepped rise reaches the height.</summary>
-    private static float Step => Time.FixedDeltaTime;
+    /// <summary>
+    /// Physics step length Δ; the jump formula adds one step so the stepped rise reaches the height. It is the
+    /// game's own step, also for a jump set while paused (a run starting behind its guides), when the step in force is 0.
+    /// </summary>
+    public float Step => _manager.FixedTimeStep;
 
     /// <summary>Takes the avatar's base speed and jump, and the world's gravity from the jump (a ship only tilts).</summary>
     public void Begin()
