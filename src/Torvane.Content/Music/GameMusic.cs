@@ -30,25 +30,44 @@ public static class GameMusic
         new("StageMusic11", 148, 40, TrackScore.Minor, [0, 5, 6, 0], Waveform.Square, 3, 211),
     ];
 
-    /// <summary>
-    /// Every track, composed the first time a process asks for them. A track depends on its score alone and its
-    /// samples are never written again, so one set serves every world of the process.
-    /// </summary>
-    private static readonly Lazy<AudioClip[]> s_composed = new(ComposeAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>Every track in the order the game data holds them: title, lobby, opening, ending, then the stages by id.</summary>
+    public static IReadOnlyList<TrackScore> All { get; } = [Title, Lobby, Opening, Ending, .. Stages];
 
-    /// <summary>Puts every track on the game data.</summary>
+    /// <summary>
+    /// Each track's clip, composed the first time the process asks for it. A track depends on its score alone and
+    /// its samples are never written again, so one clip serves every world of the process.
+    /// </summary>
+    private static readonly Lazy<AudioClip>[] s_clips =
+        [.. All.Select(score => new Lazy<AudioClip>(() => MusicComposer.Compose(score), LazyThreadSafetyMode.ExecutionAndPublication))];
+
+    /// <summary>The clip of track <paramref name="track"/> (an index into <see cref="All"/>), composed once per process.</summary>
+    public static AudioClip Composed(int track) => s_clips[track].Value;
+
+    /// <summary>Composes every track (once per process) and puts them on the game data.</summary>
     public static void FillInto(GameData gameData)
     {
         ArgumentNullException.ThrowIfNull(gameData);
-        var clips = s_composed.Value;
-        gameData.titleMusic = clips[0];
-        gameData.lobbyMusic = clips[1];
-        gameData.openingMusic = clips[2];
-        gameData.endingMusic = clips[3];
-        gameData.stageBgms = clips[4..];
+        // Tracks are independent; composing them side by side keeps the start-up short.
+        var clips = Enumerable.Range(0, All.Count).AsParallel().AsOrdered().Select(Composed).ToArray();
+        for (var track = 0; track < clips.Length; track++)
+            Put(gameData, track, clips[track]);
     }
 
-    // Tracks are independent; composing them side by side keeps the start-up short.
-    private static AudioClip[] ComposeAll() =>
-        new[] { Title, Lobby, Opening, Ending }.Concat(Stages).AsParallel().AsOrdered().Select(MusicComposer.Compose).ToArray();
+    /// <summary>Puts the clip of track <paramref name="track"/> (an index into <see cref="All"/>) where the game data keeps it.</summary>
+    public static void Put(GameData gameData, int track, AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(gameData);
+        switch (track)
+        {
+            case 0: gameData.titleMusic = clip; break;
+            case 1: gameData.lobbyMusic = clip; break;
+            case 2: gameData.openingMusic = clip; break;
+            case 3: gameData.endingMusic = clip; break;
+            default:
+                if (gameData.stageBgms.Length != StageCount)
+                    Array.Resize(ref gameData.stageBgms, StageCount);
+                gameData.stageBgms[track - 4] = clip;
+                break;
+        }
+    }
 }

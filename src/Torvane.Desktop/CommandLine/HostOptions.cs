@@ -37,6 +37,9 @@ public sealed record HostOptions
     /// <summary>Seed of the game's random numbers, so that a run can be played again the same; null picks one.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The scene to start in; null starts at the intro in the window and in the lobby with --headless or --autoplay.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>Draw at this graphics quality (0 to 2) instead of the one the game stored; null follows the game.</summary>
     public int? Quality { get; init; }
 

@@ -6,6 +6,7 @@ using Torvane.Content.Stages.Obstacles;
 using Torvane.Engine.Core;
 using Torvane.Game;
 using Torvane.Game.Data;
+using Torvane.Game.Flow;
 using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Autopilot;
@@ -55,7 +56,7 @@ public sealed class OfferedStagesTests
     public void The_autopilot_refuses_a_stage_the_game_does_not_offer_and_lists_those_it_does(int stageId, int difficulty)
     {
         using var world = TestWorld.Create(GameWorld.Options with { Seed = 1 });
-        var game = GameScenes.Start(world);
+        var game = GameScenes.Start(world, SceneOrder.LobbyName); // as the program starts a headless autopilot
         var output = new StringWriter();
         var errors = new StringWriter();
 
