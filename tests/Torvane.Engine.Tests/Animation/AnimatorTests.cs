@@ -49,9 +49,7 @@ public sealed class AnimatorTests : IDisposable
         _animator.Play("JumpUp", 0, 0f);
         _world.RunFrames(5, 0.02f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.RunFrames(200, 0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(SteadyState.AllocatesNothing(() => _world.RunFrames(200, 0.02f), out string figures), figures);
         Assert.True(_animator.IsInState("JumpUp"));
     }
 

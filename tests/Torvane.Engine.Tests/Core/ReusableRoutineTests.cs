@@ -299,9 +299,7 @@ public sealed class ReusableRoutineTests : IDisposable
         var frames = new Routine(_owner, r => r.WaitRealSeconds(0.03f).WaitFrames(2).WaitEndOfFrame());
 
         Play();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(SteadyState.AllocatesNothing(Play, out string figures), figures);
 
         void Play()
         {

@@ -77,10 +77,11 @@ public sealed class LabelTests
         foreach (var text in texts)
             label.Text = text;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
-            label.Text = texts[i % texts.Length];
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Torvane.Testing.SteadyState.AllocatesNothing(() =>
+        {
+            for (int i = 0; i < 300; i++)
+                label.Text = texts[i % texts.Length];
+        }, out string figures), figures);
         Assert.Equal("00.06", label.PlainText);
     }
 
