@@ -24,10 +24,10 @@ public static class Autoplay
     /// the exit code (0 when cleared). In the window it becomes the demo (that stage, or the selected one, over
     /// and over) and returns null: the host runs the window as usual. A stage the game does not offer is refused
     /// with the list of those it does, on <paramref name="errors"/>, and <see cref="NotOfferedExitCode"/>. Headless
-    /// frames last <paramref name="frameTime"/> seconds (1/60 s unless given).
+    /// frames last as <paramref name="pacing"/> says (steady 1/60 s unless given).
     /// </summary>
     public static int? Start(World world, GameScenes game, bool headless, int? stageId, int? difficulty, TextWriter output, TextWriter errors,
-        float? frameTime = null)
+        FramePacing? pacing = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(output);
@@ -40,8 +40,8 @@ public static class Autoplay
 
         var save = game.Data.saveData;
         using var run = AutopilotRun.Join(world, game);
-        if (frameTime is { } dt)
-            run.Pacing = new FramePacing(dt);
+        if (pacing is not null)
+            run.Pacing = pacing;
         if (NotOffered(game.Data, stageId, difficulty) is { } refusal)
         {
             errors.WriteLine($"Torvane: {refusal}");

@@ -22,6 +22,9 @@ public sealed record HostOptions
     /// <summary>Every frame advances the clock by this many seconds instead of the measured time.</summary>
     public float? FixedDeltaTime { get; init; }
 
+    /// <summary>A headless autopilot run's frames wander by up to this share of the frame time either way; null keeps them steady.</summary>
+    public float? Jitter { get; init; }
+
     /// <summary>One of the game's language codes ("En", "Kr", ...), reported as the system language.</summary>
     public string? Language { get; init; }
 

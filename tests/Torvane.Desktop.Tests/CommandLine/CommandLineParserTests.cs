@@ -50,6 +50,15 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void A_headless_autopilot_run_takes_a_jitter_for_its_frames()
+    {
+        var options = Parse("--headless", "--autoplay", "--stage", "1", "--difficulty", "1", "--fixed-dt", "0.1", "--jitter", "0.5", "--seed", "9").Options!;
+
+        Assert.Equal((0.1f, 0.5f, 9), (options.FixedDeltaTime, options.Jitter, options.Seed));
+        Assert.Null(Parse("--headless").Options!.Jitter);
+    }
+
+    [Fact]
     public void Screenshot_path_is_made_absolute()
     {
         var options = Parse("--screenshot", "shot.png", "--frames", "10").Options!;
@@ -80,6 +89,10 @@ public class CommandLineParserTests
     [InlineData("--fixed-dt 0", "--fixed-dt must be above 0 and at most 0.333 seconds, not 0")]
     [InlineData("--fixed-dt NaN", "--fixed-dt needs a number of seconds, not 'NaN'")]
     [InlineData("--fixed-dt 1", "--fixed-dt must be above 0 and at most 0.333 seconds, not 1")]
+    [InlineData("--headless --autoplay --stage 1 --difficulty 1 --jitter 1", "--jitter must be at least 0 and below 1, not 1")]
+    [InlineData("--headless --autoplay --stage 1 --difficulty 1 --jitter -0.1", "--jitter must be at least 0 and below 1, not -0.1")]
+    [InlineData("--headless --autoplay --stage 1 --difficulty 1 --jitter lots", "--jitter needs a share of the frame time, not 'lots'")]
+    [InlineData("--headless --jitter 0.5", "--jitter paces the frames of a headless autopilot run; it needs --headless --autoplay")]
     [InlineData("--language Klingon", "--language must be one of En, Kr, Jp, Ge, Fr, Sp, Po, Ru, not 'Klingon'")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--width 20", "--width must be between 160 and 16384, not 20")]
