@@ -26,12 +26,13 @@ public sealed class AutopilotRun : IDisposable
 
     /// <summary>Frames the lobby may take to load.</summary>
     private const int BootFrames = 600;
-    /// <summary>Frames spent in the lobby between two runs.</summary>
-    private const int LobbyFrames = 30;
-    /// <summary>Frames the start, the results or an ending may take before the harness gives up on them.</summary>
-    private const int SequenceFrames = 3600;
-    /// <summary>Frames a new player's tutorial may take before the stage asked for can start.</summary>
-    private const int TutorialFrames = 6000;
+    // The waits below are game seconds, not frames, so that they last as long at any pacing.
+    /// <summary>Time spent in the lobby between two runs.</summary>
+    private const float LobbySeconds = 0.5f;
+    /// <summary>Time the start, the results or an ending may take before the harness gives up on them.</summary>
+    private const float SequenceSeconds = 60f;
+    /// <summary>Time a new player's tutorial may take before the stage asked for can start.</summary>
+    private const float TutorialSeconds = 100f;
     /// <summary>A run is given up after its time limit three times over, and never sooner than this.</summary>
     private const float MinimumRunSeconds = 120f;
 
@@ -143,7 +144,7 @@ public sealed class AutopilotRun : IDisposable
         if (!_tutorial)
         {
             if (save.firstRun)
-                WaitFor(() => Buttons.LobbyReady, "the lobby after the tutorial", TutorialFrames);
+                WaitFor(() => Buttons.LobbyReady, "the lobby after the tutorial", TutorialSeconds);
             else
                 WaitFor(() => Buttons.LobbyReady, "the lobby menu");
             // The start button starts the saved selection; the stage is built once, for the run.
@@ -190,12 +191,17 @@ public sealed class AutopilotRun : IDisposable
         WaitFor(() => Buttons.ResultsReady, "the results");
         _finished = Result() with { ClearPoints = Run.clearPoint, Stars = Ui.stageClear?.rating ?? 0 };
         Buttons.PressResults(retry: false);
-        for (int i = 0; i < SequenceFrames && !Buttons.LobbyReady; i++)
+        for (float waited = 0f; waited < SequenceSeconds && !Buttons.LobbyReady;)
         {
             if (Ui.EndingPlaying)
+            {
                 Buttons.TapKey(FrameTime);
+                waited += 2f * FrameTime; // a press and a release
+            }
             else if (!Buttons.AcceptPopup())
-                Tick(Pacing.Next());
+            {
+                waited += Tick(Pacing.Next());
+            }
         }
     }
 
@@ -206,8 +212,8 @@ public sealed class AutopilotRun : IDisposable
     public void StartAgain()
     {
         Finish();
-        for (int i = 0; i < LobbyFrames; i++)
-            Tick(Pacing.Next());
+        for (float waited = 0f; waited < LobbySeconds;)
+            waited += Tick(Pacing.Next());
         Start(_stageId, _difficulty);
     }
 
@@ -262,18 +268,19 @@ public sealed class AutopilotRun : IDisposable
         _world.Tick(FrameTime);
     }
 
-    /// <summary>One frame of <paramref name="dt"/> seconds, the player's hand at the guides first.</summary>
-    private void Tick(float dt)
+    /// <summary>One frame of <paramref name="dt"/> seconds, the player's hand at the guides first; returns <paramref name="dt"/>.</summary>
+    private float Tick(float dt)
     {
         Guides.Step();
         _world.Tick(dt);
+        return dt;
     }
 
-    private void WaitFor(Func<bool> ready, string what, int frames = SequenceFrames)
+    private void WaitFor(Func<bool> ready, string what, float seconds = SequenceSeconds)
     {
-        for (int i = 0; i < frames && !ready(); i++)
-            Tick(Pacing.Next());
+        for (float waited = 0f; waited < seconds && !ready();)
+            waited += Tick(Pacing.Next());
         if (!ready())
-            throw new InvalidOperationException($"The autopilot's player waited {frames} frames for {what} in vain.");
+            throw new InvalidOperationException($"The autopilot's player waited {seconds} s for {what} in vain.");
     }
 }

@@ -60,6 +60,24 @@ public sealed class AutopilotRunTests
     }
 
     /// <summary>
+    /// A new player asked to play a stage plays the tutorial first; the harness's patience with it (and with the
+    /// start, the results and the lobby) is game time, so a fast display's many short frames do not run it out (it
+    /// gave up after 6,000 frames, 25 s at 1/240 s, before the tutorial had ended).
+    /// </summary>
+    [Fact]
+    public void A_new_player_s_stage_starts_after_the_tutorial_at_a_fast_display_s_frame_time()
+    {
+        using var run = AutopilotRun.Boot(seed: 2, options: Strict, newPlayer: true);
+        run.Pacing = new FramePacing(1f / 240f);
+
+        run.Start(1, 1);
+
+        Assert.False(run.Game.Data.saveData.firstRun);
+        Assert.True(run.Game.Data.inGameData.IsLive, "the stage did not start after the tutorial");
+        Assert.Equal(1, run.Game.Data.saveData.currentStageId);
+    }
+
+    /// <summary>
     /// The corridor's pieces leap ahead once the camera trailing the runner has left them, so the camera never looks
     /// out of the corridor's start; and past the finish line, while the runner runs out and the clear sequence plays,
     /// the camera goes on following it and the corridor streams on ahead.
