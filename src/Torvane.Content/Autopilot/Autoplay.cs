@@ -1,7 +1,8 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Game.Autopilot;
 using Torvane.Game.Data;
-using Torvane.Game.Player.Autopilot;
+using Torvane.Game.UI;
 
 namespace Torvane.Content.Autopilot;
 
@@ -21,10 +22,13 @@ public static class Autoplay
     /// Lets the autopilot play in a world started with <see cref="GameScenes.Start"/>. Headless it plays stage
     /// <paramref name="stageId"/> at <paramref name="difficulty"/> to its end, writes the result line and returns
     /// the exit code (0 when cleared). In the window it becomes the demo (that stage, or the selected one, over
-    /// and over), the craft's pilot flies the opening flight if it comes, and returns null: the host runs the window as usual. A stage the game does not offer is refused
-    /// with the list of those it does, on <paramref name="errors"/>, and <see cref="NotOfferedExitCode"/>.
+    /// and over; the craft's pilot flies an opening flight that comes) and returns null: the host runs the window as
+    /// usual. A stage the game does not offer is refused with the list of those it does, on <paramref name="errors"/>,
+    /// and <see cref="NotOfferedExitCode"/>. Headless frames last as <paramref name="pacing"/> says (steady 1/60 s
+    /// unless given).
     /// </summary>
-    public static int? Start(World world, GameScenes game, bool headless, int? stageId, int? difficulty, TextWriter output, TextWriter errors)
+    public static int? Start(World world, GameScenes game, bool headless, int? stageId, int? difficulty, TextWriter output, TextWriter errors,
+        FramePacing? pacing = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(output);
@@ -38,6 +42,8 @@ public static class Autoplay
 
         var save = game.Data.saveData;
         using var run = AutopilotRun.Join(world, game);
+        if (pacing is not null)
+            run.Pacing = pacing;
         if (NotOffered(game.Data, stageId, difficulty) is { } refusal)
         {
             errors.WriteLine($"Torvane: {refusal}");
@@ -59,14 +65,15 @@ public static class Autoplay
 
     /// <summary>
     /// A new player's first start, headless, from the scene the world began in to the lobby: the cartoon's pages
-    /// turned, the opening flight flown by the craft's pilot (again after a crash). Writes the result line and
-    /// returns the exit code: 0 when the lobby came after the carrier was reached.
+    /// turned, the opening flight flown by the craft's pilot (again after a crash), frames paced by
+    /// <paramref name="pacing"/>. Writes the result line and returns the exit code: 0 when the lobby came after
+    /// the carrier was reached.
     /// </summary>
-    public static int FirstStart(World world, GameScenes game, TextWriter output, TextWriter errors)
+    public static int FirstStart(World world, GameScenes game, TextWriter output, TextWriter errors, FramePacing? pacing = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        using var run = FirstStartRun.Join(world, game);
+        var run = FirstStartRun.Join(world, game, pacing);
         while (!run.IsOver && !world.App.QuitRequested)
             run.Frame();
         var result = run.Result();
@@ -97,6 +104,7 @@ public static class Autoplay
             pilot.AddComponent<RunnerAutopilot>().gameManager = lobby.GameManager;
             var demo = pilot.AddComponent<AutopilotDemo>();
             demo.gameManager = lobby.GameManager;
+            demo.controls = new LobbyButtons(World.Current, lobby.GameManager.ui as UIManager ?? UIManager.Instance);
             demo.stageId = stageId ?? AutopilotDemo.SelectedStage;
             demo.difficulty = difficulty ?? AutopilotDemo.SelectedStage;
         });

@@ -13,34 +13,36 @@ namespace Torvane.Content.Autopilot;
 /// (<see cref="CraftPilot"/>) reads the opening texts and flies to the carrier, starting again after each crash as
 /// a player would. It notes the crashes, the flight's seconds and the hull left on arrival.
 /// </summary>
-public sealed class FirstStartRun : IDisposable
+public sealed class FirstStartRun
 {
     public const float FrameTime = 1f / 60f;
     public const string PilotName = "Craft Pilot";
 
-    /// <summary>Frames the whole first start may take: ten minutes.</summary>
+    /// <summary>Frames the whole first start may take: ten minutes at 1/60 s.</summary>
     public const int MaxFrames = 36000;
 
     /// <summary>Frames between two page turns of the cartoon.</summary>
     private const int PageFrames = 20;
 
     private readonly World _world;
-    private readonly bool _ownsWorld;
     private readonly GameScenes _game;
+    private readonly FramePacing _pacing;
+    private float _seconds;
+    private float _flightSeconds;
+    private float _lobbySeconds = float.NaN;
     private int _frames;
     private int _flights;
-    private int _flightFrames;
     private int _arrivedAtFrame = -1;
     private int _lobbyAtFrame = -1;
     private int _hullAtArrival;
     private bool _keyHeld;
     private SpaceShip? _ship;
 
-    private FirstStartRun(World world, GameScenes game, bool ownsWorld)
+    private FirstStartRun(World world, GameScenes game, FramePacing? pacing)
     {
         _world = world;
         _game = game;
-        _ownsWorld = ownsWorld;
+        _pacing = pacing ?? new FramePacing(FrameTime);
         Pilot = KeepPilot(world);
     }
 
@@ -53,25 +55,17 @@ public sealed class FirstStartRun : IDisposable
         return pilot.AddComponent<CraftPilot>();
     }
 
+    /// <summary>The craft's pilot of this run.</summary>
     public CraftPilot Pilot { get; }
-
-    public GameScenes Game => _game;
 
     /// <summary>Whether the lobby has come (or the frames ran out).</summary>
     public bool IsOver => _lobbyAtFrame >= 0 || _frames >= MaxFrames;
 
-    /// <summary>A fresh world seeded with <paramref name="seed"/> and a new save, started at <paramref name="firstScene"/>, played into the lobby.</summary>
-    public static FirstStartResult Play(int seed = 1, string firstScene = SceneOrder.IntroName)
-    {
-        var world = new World(GameWorld.Options with { Seed = seed });
-        using var run = new FirstStartRun(world, GameScenes.Start(world, firstScene), ownsWorld: true);
-        while (!run.IsOver)
-            run.Frame();
-        return run.Result();
-    }
-
-    /// <summary>Plays in a world the caller made and started with <see cref="GameScenes.Start"/>; the caller keeps the world.</summary>
-    public static FirstStartRun Join(World world, GameScenes game) => new(world, game, ownsWorld: false);
+    /// <summary>
+    /// Plays in a world the caller made and started with <see cref="GameScenes.Start"/>, its frames paced by
+    /// <paramref name="pacing"/> (steady 1/60 s unless given); the caller keeps the world.
+    /// </summary>
+    public static FirstStartRun Join(World world, GameScenes game, FramePacing? pacing = null) => new(world, game, pacing);
 
     /// <summary>
     /// One frame: the page turns, then the world's frame. Once the carrier is reached the lobby's music and files,
@@ -87,9 +81,11 @@ public sealed class FirstStartRun : IDisposable
         }
         var scene = _world.Scenes.ActiveScene.Name;
         TurnPages(scene is SceneOrder.IntroName or SceneOrder.TitleName);
-        _world.Tick(FrameTime);
+        float frame = _pacing.Next();
+        _world.Tick(frame);
         _frames++;
-        Watch(_world.Scenes.ActiveScene.Name);
+        _seconds += frame;
+        Watch(_world.Scenes.ActiveScene.Name, frame);
     }
 
     public FirstStartResult Result() => new(
@@ -97,17 +93,11 @@ public sealed class FirstStartRun : IDisposable
         InLobby: _lobbyAtFrame >= 0,
         Flights: _flights,
         Crashes: Math.Max(0, _flights - (_arrivedAtFrame >= 0 ? 1 : 0)),
-        FlightSeconds: _flightFrames * FrameTime,
+        FlightSeconds: _flightSeconds,
         HullAtArrival: _hullAtArrival,
         HullMax: _ship?.hp ?? 0,
-        LobbySeconds: _lobbyAtFrame >= 0 ? _lobbyAtFrame * FrameTime : float.NaN,
+        LobbySeconds: _lobbySeconds,
         Frames: _frames);
-
-    public void Dispose()
-    {
-        if (_ownsWorld)
-            _world.Dispose();
-    }
 
     /// <summary>The cartoon's pages (or the title) turn a key at a time; the key is let go of in the next frame.</summary>
     private void TurnPages(bool inIntro)
@@ -118,12 +108,15 @@ public sealed class FirstStartRun : IDisposable
         _keyHeld = press;
     }
 
-    private void Watch(string scene)
+    private void Watch(string scene, float frame)
     {
         if (scene == SceneOrder.LobbyName)
         {
             if (_lobbyAtFrame < 0)
+            {
                 _lobbyAtFrame = _frames;
+                _lobbySeconds = _seconds;
+            }
             return;
         }
         if (scene != SceneOrder.OpeningName)
@@ -136,10 +129,10 @@ public sealed class FirstStartRun : IDisposable
         {
             _ship = ship;
             _flights++;
-            _flightFrames = 0;
+            _flightSeconds = 0f;
         }
         if (ship.GameStart && !ship.IsArrived && !ship.IsDead)
-            _flightFrames++;
+            _flightSeconds += frame;
         if (ship.IsArrived && _arrivedAtFrame < 0)
         {
             _arrivedAtFrame = _frames;

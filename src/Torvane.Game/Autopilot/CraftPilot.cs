@@ -3,7 +3,6 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
 using Torvane.Game.Opening;
-using Torvane.Game.Player.Autopilot;
 
 namespace Torvane.Game.Autopilot;
 

@@ -3,7 +3,9 @@ using Torvane.Content.Autopilot;
 using Torvane.Content.Opening;
 using Torvane.Engine.Core;
 using Torvane.Game.Flow;
+using Torvane.Game;
 using Torvane.Game.Opening;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Opening;
 
@@ -155,7 +157,7 @@ public sealed class OpeningFlightTests
     [InlineData(4)]
     public void The_craft_s_pilot_flies_a_new_player_s_first_flight_to_the_carrier_and_into_the_lobby_in_one_to_two_minutes(int seed)
     {
-        var result = FirstStartRun.Play(seed, SceneOrder.OpeningName);
+        var result = PlayFirstStart(seed, SceneOrder.OpeningName);
 
         Assert.True(result.Arrived, result.ToString());
         Assert.True(result.InLobby, result.ToString());
@@ -163,13 +165,38 @@ public sealed class OpeningFlightTests
         Assert.InRange(result.FlightSeconds, 60f, 120f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_player_who_only_flies_beacon_to_beacon_reaches_the_carrier_on_the_first_or_second_try(int seed)
+    {
+        var result = PlayFirstStart(seed, SceneOrder.OpeningName, dodgesFire: false);
+
+        Assert.True(result.Arrived && result.InLobby, result.ToString());
+        Assert.InRange(result.Crashes, 0, 1);
+    }
+
     [Fact]
     public void A_new_player_s_first_start_plays_from_the_intro_through_the_cartoon_and_the_flight_into_the_lobby()
     {
-        var result = FirstStartRun.Play(seed: 5);
+        var result = PlayFirstStart(seed: 5, SceneOrder.IntroName);
 
         Assert.True(result.Arrived, result.ToString());
         Assert.True(result.InLobby, result.ToString());
         Assert.Equal(1, result.Flights);
+    }
+
+    /// <summary>
+    /// A new player's first start from <paramref name="firstScene"/> in a strict world, played into the lobby by the
+    /// craft's pilot (without <paramref name="dodgesFire"/>, one that only flies beacon to beacon).
+    /// </summary>
+    private static FirstStartResult PlayFirstStart(int seed, string firstScene, bool dodgesFire = true)
+    {
+        using var world = TestWorld.Create(GameWorld.Options with { Seed = seed });
+        var run = FirstStartRun.Join(world, GameScenes.Start(world, firstScene));
+        run.Pilot.dodgesFire = dodgesFire;
+        while (!run.IsOver)
+            run.Frame();
+        return run.Result();
     }
 }

@@ -2,6 +2,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Game;
 using Torvane.Game.Flow;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.SceneFlow;
 
@@ -15,7 +16,7 @@ internal sealed class FlowGame : IDisposable
 
     public FlowGame(string? dataDir = null, Action<GameScenes>? beforeStart = null, string firstScene = SceneOrder.IntroName)
     {
-        World = new World(GameWorld.Options with { Seed = 2, DataDir = dataDir });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 2, DataDir = dataDir });
         Game = GameScenes.Start(World, firstScene);
         beforeStart?.Invoke(Game);
     }

@@ -5,6 +5,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Game.Data;
 using Torvane.Game.Opening;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Opening;
 
@@ -18,7 +19,9 @@ internal sealed class CraftWorld : IDisposable
 
     public CraftWorld(Action<SpaceShip>? set = null)
     {
-        World = new World(GameWorld.Options with { Seed = 3 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 3 });
+        // The craft shows no text: no table is loaded, and the game's complaint about it is expected.
+        World.Log.ExpectErrors("The text table TextTable.csv has no row");
         World.CreateObject("DataManager").AddComponent<DataManager>().openingPlayed = true;
 
         var rig = World.CreateObject("Rig");
