@@ -51,6 +51,21 @@ public sealed class SpaceShipTests
     }
 
     [Theory]
+    [InlineData(1850f, false)] // the top bar
+    [InlineData(1700f, true)]
+    public void A_press_on_the_screen_s_top_bar_takes_that_frame_s_move_away(float y, bool moves)
+    {
+        using var craft = new CraftWorld();
+        craft.UntilSteering();
+        var before = craft.Ship.Transform.Position;
+
+        craft.World.Input.SetPointer(true, new Vector2(900f, y));
+        craft.Frames(1);
+
+        Assert.Equal(moves, craft.Ship.Transform.Position.Z > before.Z);
+    }
+
+    [Theory]
     [InlineData(Key.Right, 1f, 0f)]
     [InlineData(Key.A, -1f, 0f)]
     [InlineData(Key.Up, 0f, 1f)]
