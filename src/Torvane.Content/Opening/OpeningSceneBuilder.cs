@@ -262,7 +262,7 @@ public sealed class OpeningSceneBuilder
         display.hullFill = Gauge(gauges.Transform, TextKeys.OpeningHull, new Vector2(0.27f, 0.955f), UiSkin.Cyan);
         display.repairFill = Gauge(gauges.Transform, TextKeys.OpeningRepair, new Vector2(0.73f, 0.955f), new Color(0.3f, 1f, 0.5f));
         // Below the craft, pointing back at the pursuer lining up behind it.
-        var warning = UiKit.Picture(gauges.Transform, "Tail Warning", kit.Skin.ArrowDown, new Vector2(0.5f, 0.27f), new Vector2(120f),
+        var warning = UiKit.Picture(gauges.Transform, "Tail Warning", kit.Skin.ArrowDown, new Vector2(0.5f, 0.27f), new Vector2(170f),
             color: new Color(1f, 0.25f, 0.2f, 0f));
         warning.RaycastTarget = false;
         display.tailWarning = warning;
