@@ -27,7 +27,7 @@ public sealed class FrameRenderer : IDisposable
     {
         _scene = new SceneRenderer(_meshes, _textures, Stats);
         _post = new PostProcessor(Stats, log);
-        _ui = new UiPainter(fonts, _textures, Stats);
+        _ui = new UiPainter(fonts, _textures, Stats, _scene.DrawModelView);
     }
 
     public DrawStats Stats { get; } = new();
@@ -77,7 +77,7 @@ public sealed class FrameRenderer : IDisposable
             }
         }
         _cameras.Clear();
-        _ui.Draw(world.UI, height);
+        _ui.Draw(world.UI, width, height);
     }
 
     private void SortCameras(RenderRegistry registry)

@@ -13,7 +13,7 @@ namespace Torvane.Desktop.UI;
 
 /// <summary>
 /// Draws the world's canvases over the 3D picture in the UI system's order: images (sprites, plain colours,
-/// sliced and filled) and labels (wrapped lines, rich-text colour runs). Controls such as buttons, sliders and
+/// sliced and filled), labels (wrapped lines, rich-text colour runs) and model views (3D models in a rectangle). Controls such as buttons, sliders and
 /// toggles are made of these. Texts are collected first, so the glyph atlases are complete before drawing.
 /// Also measures text for the labels' line wrapping.
 /// </summary>
@@ -22,20 +22,23 @@ public sealed class UiPainter : ITextMeasurer
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures;
     private readonly DrawStats _stats;
+    private readonly Action<ModelView, EngineRect, int, int>? _drawModel;
     private readonly List<UiDrawItem> _items = [];
     private readonly ConditionalWeakTable<Label, LabelLines> _layouts = [];
     private int _atlasBuilds = -1;
 
-    public UiPainter(FontLibrary fonts, TextureCache textures, DrawStats stats)
+    /// <param name="drawModel">Draws a model view into its screen rectangle (the screen's width and height follow); null leaves them out.</param>
+    public UiPainter(FontLibrary fonts, TextureCache textures, DrawStats stats, Action<ModelView, EngineRect, int, int>? drawModel = null)
     {
         _fonts = fonts;
         _textures = textures;
         _stats = stats;
+        _drawModel = drawModel;
     }
 
     public float Measure(ReadOnlySpan<char> text, float fontSize) => _fonts.Measure(text, fontSize).X;
 
-    public void Draw(UiSystem ui, int screenHeight)
+    public void Draw(UiSystem ui, int screenWidth, int screenHeight)
     {
         ui.GetDrawList(_items);
         if (_items.Count == 0)
@@ -61,6 +64,10 @@ public sealed class UiPainter : ITextMeasurer
                     break;
                 case Label label:
                     DrawLabel(label, item, screenHeight);
+                    break;
+                // A solid model cannot fade with its window: it shows while the window is mostly in.
+                case ModelView view when item.DrawColor.A >= 0.5f:
+                    _drawModel?.Invoke(view, item.ScreenRect, screenWidth, screenHeight);
                     break;
             }
         }
