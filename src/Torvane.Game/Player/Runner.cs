@@ -54,6 +54,8 @@ public sealed partial class Runner : Behaviour
     public float highJumpTime = 1f;
     private readonly float swipeDistRatio = 0.05f;
     public Transform? accelEffects;
+    /// <summary>Holder of the trail effect, which shows for the whole run.</summary>
+    public Transform? trailEffects;
     public float accelTime = 5f;
     public float flySpeed = 25f;
     public float flyHeight = 5f;
@@ -154,6 +156,8 @@ public sealed partial class Runner : Behaviour
                 effect.Instantiate(accelEffects);
             accelEffects.SceneObject.SetActive(false);
         }
+        if (trailEffects is not null && PickEffect(gameData.playerData.trailEffectPrefabs, gameData.saveData.idEffect[2]) is { } trail)
+            trail.Instantiate(trailEffects);
 
         CollectRenderers();
         PrepareEffects();
