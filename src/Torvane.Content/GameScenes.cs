@@ -50,7 +50,7 @@ public sealed class GameScenes
         var data = new GameData { inGameText = TextTable.Load() };
         if (world.App.Setting(GameData.PassPhraseSetting) is { Length: > 0 } passPhrase)
             data.key = passPhrase;
-        AvatarContent.Fill(data, kit);
+        var storeModels = AvatarContent.Fill(data, kit);
         // Music, the interface's pictures and the ending pictures are all painted or composed side by side.
         UiSkin skin = null!;
         Parallel.Invoke(() => GameMusic.FillInto(data), () => EndingPictures.FillInto(data), () => skin = new UiSkin());
@@ -62,7 +62,7 @@ public sealed class GameScenes
             return root;
         }).Instantiate().GetComponent<DataManager>()!;
 
-        var lobby = new LobbySceneBuilder(data, kit, skin);
+        var lobby = new LobbySceneBuilder(data, kit, skin, storeModels);
         lobby.Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby);
     }

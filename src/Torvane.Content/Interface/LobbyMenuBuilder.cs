@@ -24,6 +24,8 @@ public static class LobbyMenuBuilder
     public const string NextButtonName = "NextStage";
     public const string StarsName = "Stars";
     public const string MoneyPanelName = "Money";
+    public const string StoreButtonName = "StoreButton";
+    public const string MissionButtonName = "MissionButton";
 
     private const float HeaderY = -300f;
     private const float BottomY = 250f;
@@ -45,6 +47,9 @@ public static class LobbyMenuBuilder
         ui.nextButtonCanvas = Arrow(kit, moves.Transform, NextButtonName, kit.Skin.ArrowRight, 1f, -110f, () => ui.StageSelectButton(1));
 
         kit.IconButton(menuObject.Transform, OptionsButtonName, kit.Skin.Gear, new Vector2(1f, 1f), 124f, new Vector2(-96f, -86f), ui.OptionButton);
+        // The store and the missions beside the start button, across from the shield.
+        SideButton(kit, menuObject.Transform, StoreButtonName, kit.Skin.Bag, TextKeys.MenuButtonStore, 250f, () => ui.OpenStore(0));
+        SideButton(kit, menuObject.Transform, MissionButtonName, kit.Skin.Clipboard, TextKeys.MenuButtonMission, 490f, ui.OpenMissionWindow);
 
         var bottom = UiKit.Node(menuObject.Transform, BottomName, new Vector2(0.5f, 0f), new Vector2(1080f, 260f), new Vector2(0f, BottomY));
         focus.defaultButton = kit.Button(bottom.Transform, StartButtonName, TextKeys.MenuButtonStart, UiKit.Centre, new Vector2(600f, 190f),
@@ -96,6 +101,14 @@ public static class LobbyMenuBuilder
             star.SceneObject.SetActive(false);
         }
         ui.stageRating = stars.Transform;
+    }
+
+    /// <summary>A square button at the screen's left edge: its icon over its caption.</summary>
+    private static void SideButton(UiKit kit, Transform menu, string name, Sprite icon, string key, float y, Action onClick)
+    {
+        var button = kit.Button(menu, name, null, new Vector2(0f, 0f), new Vector2(180f, 220f), new Vector2(120f, y), onClick);
+        UiKit.Picture(button.Transform, "Icon", icon, UiKit.Centre, new Vector2(110f), new Vector2(0f, 22f));
+        UiKit.Label(button.Transform, "Caption", key, TypeScale.Caption, new Vector2(0.5f, 0f), new Vector2(176f, 50f), new Vector2(0f, 40f), bold: true);
     }
 
     private static UiGroup Arrow(UiKit kit, Transform parent, string name, Sprite icon, float side, float x, Action onClick)

@@ -38,12 +38,14 @@ public sealed class LobbySceneBuilder
     private readonly GameData _data;
     private readonly AvatarKit _kit;
 
-    public LobbySceneBuilder(GameData data, AvatarKit kit, UiSkin skin)
+    /// <param name="models">What the store's tiles show, in the order of the data asset's templates.</param>
+    public LobbySceneBuilder(GameData data, AvatarKit kit, UiSkin skin, StoreModels models)
     {
         _data = data ?? throw new ArgumentNullException(nameof(data));
         _kit = kit ?? throw new ArgumentNullException(nameof(kit));
         ArgumentNullException.ThrowIfNull(skin);
-        Interface = lobby => LobbyInterface.Build(lobby, skin);
+        ArgumentNullException.ThrowIfNull(models);
+        Interface = lobby => LobbyInterface.Build(lobby, skin, models);
     }
 
     /// <summary>Builds the stage content under <see cref="LobbyLayout.StageRoot"/>.</summary>

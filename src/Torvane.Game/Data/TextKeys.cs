@@ -78,6 +78,31 @@ public static class TextKeys
     public const string OptionCloudSave = "optionCloudSave";
     public const string OptionCloudLoad = "optionCloudLoad";
     public const string LanguagePrefix = "language";
+    public const string MissionGoalClear = "missionGoalClear";
+    public const string MissionGoalStars = "missionGoalStars";
+    public const string MissionGoalNoShield = "missionGoalNoShield";
+    public const string StoreTitle = "storeTitle";
+    public const string StoreTabAvatar = "storeTabAvatar";
+    public const string StoreTabEffect = "storeTabEffect";
+    public const string StoreTabExchange = "storeTabExchange";
+    public const string StoreTabUpgrades = "storeTabUpgrades";
+    public const string StoreEffectAccel = "storeEffectAccel";
+    public const string StoreEffectPJump = "storeEffectPJump";
+    public const string StoreEffectTrail = "storeEffectTrail";
+    public const string StoreAvatarInfo = "storeAvatarInfo";
+    public const string StoreEffectAccelInfo = "storeEffectAccelInfo";
+    public const string StoreEffectJumpInfo = "storeEffectJumpInfo";
+    public const string StoreEffectTrailInfo = "storeEffectTrailInfo";
+    public const string MenuButtonStore = "menuButtonStore";
+    public const string UpgradeLevel = "upgradeLevel";
+    public const string UpgradeMax = "upgradeMax";
+    public const string UpgradeKeepSteps = "upgradeKeepSteps";
+    public const string MissionTitle = "missionTitle";
+    public const string MissionPlay = "missionPlay";
+    public const string MissionRedraw = "missionRedraw";
+    public const string MissionResetAll = "missionResetAll";
+    public const string MissionReward = "missionReward";
+    public const string MissionNewDay = "missionNewDay";
 
     /// <summary>The not-enough-money warning of currency <paramref name="costType"/>; a format of the shortfall.</summary>
     public static string PurchaseNotEnough(int costType) => MsgPurchaseNotenough + costType.ToString(CultureInfo.InvariantCulture);
@@ -114,6 +139,10 @@ public static class TextKeys
         EndingContinue, OptionTitle, OptionControl, OptionControlTouch, OptionControlSwipe, OptionShowTabArea,
         OptionAutoRetry, OptionQuality, OptionQualityLow, OptionQualityMedium, OptionQualityHigh, OptionLanguage,
         OptionOn, OptionOff, OptionPrivacy, OptionTerms, OptionCloudSave, OptionCloudLoad,
+        MissionGoalClear, MissionGoalStars, MissionGoalNoShield, StoreTitle, StoreTabAvatar, StoreTabEffect, StoreTabExchange,
+        StoreTabUpgrades, StoreEffectAccel, StoreEffectPJump, StoreEffectTrail, StoreAvatarInfo, StoreEffectAccelInfo, StoreEffectJumpInfo,
+        StoreEffectTrailInfo, MenuButtonStore, UpgradeLevel, UpgradeMax,
+        UpgradeKeepSteps, MissionTitle, MissionPlay, MissionRedraw, MissionResetAll, MissionReward, MissionNewDay,
         .. Enumerable.Range(0, StageCount).Select(StageName),
         .. Enumerable.Range(1, 3).Select(Countdown),
         .. DataManager.Languages.Select(LanguageName),

@@ -123,7 +123,7 @@ public sealed class GameManager : Behaviour
         GC.Collect();
         if (Save.savedTime.Length == 0)
         {
-            Save.savedTime = DateTime.Now.ToString(CultureInfo.InvariantCulture);
+            Save.savedTime = SavedTime.Format(World.App.LocalNow);
             gameData.SaveToJson();
         }
 
@@ -264,9 +264,15 @@ public sealed class GameManager : Behaviour
         GC.Collect();
     }
 
-    /// <summary>Starts a daily-mission run.</summary>
+    /// <summary>
+    /// Starts a daily-mission run. The mission's stage becomes the selected one, so the run's records, stars and
+    /// time limit are that stage's (and its retry plays it again), not those of the stage the lobby showed.
+    /// </summary>
     public void MissionStart(int stageId, int difficulty)
     {
+        Save.currentStageId = stageId;
+        Save.currentDifficulty = difficulty;
+        gameData.SaveToJson();
         ui?.MissionStart();
         StartStage(stageId, difficulty);
     }

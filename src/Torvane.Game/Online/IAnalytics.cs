@@ -1,7 +1,9 @@
 namespace Torvane.Game.Online;
 
-/// <summary>The analytics service as the game uses it: named events without parameters.</summary>
+/// <summary>The analytics service as the game uses it: named events, some with one integer parameter.</summary>
 public interface IAnalytics
 {
     void LogEvent(string eventName);
+
+    void LogEvent(string eventName, string parameterName, long value);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Torvane.Engine.Platform;
 
 namespace Torvane.Game.Online;
@@ -6,4 +7,7 @@ namespace Torvane.Game.Online;
 public sealed class LoggingAnalytics : IAnalytics
 {
     public void LogEvent(string eventName) => Log.Info("analytics event: " + eventName);
+
+    public void LogEvent(string eventName, string parameterName, long value) =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"analytics event: {eventName} ({parameterName} = {value})"));
 }

@@ -198,5 +198,7 @@ public sealed class StageEndTests
         public List<string> Events { get; } = [];
 
         public void LogEvent(string eventName) => Events.Add(eventName);
+
+        public void LogEvent(string eventName, string parameterName, long value) => Events.Add($"{eventName}({parameterName}={value})");
     }
 }
