@@ -4,7 +4,7 @@ namespace Torvane.Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line (for example <c>--filter '*Tick*'</c>), or the headless stage
-/// report with <c>stage-report</c>.
+/// report with <c>stage-report</c>, or the online services' round trips and load test with <c>services-load</c>.
 /// </summary>
 public static class Program
 {
@@ -13,6 +13,11 @@ public static class Program
         if (args.Length > 0 && args[0] == StageReport.Command)
         {
             StageReport.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == Online.ServicesLoad.Command)
+        {
+            Online.ServicesLoad.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -3,9 +3,11 @@ using Torvane.Content.Interface;
 using Torvane.Content.Interface.Skin;
 using Torvane.Content.Lobby;
 using Torvane.Content.Music;
+using Torvane.Content.Online;
 using Torvane.Content.Text;
 using Torvane.Engine.Core;
 using Torvane.Game.Data;
+using Torvane.Game.Online.Services;
 
 namespace Torvane.Content;
 
@@ -35,15 +37,16 @@ public sealed class GameScenes
     /// Fills the data asset, creates the data manager (which loads the save), registers the scenes and loads
     /// the lobby; the lobby is built in the scene step of the next frame.
     /// </summary>
-    public static GameScenes Start(World world)
+    /// <param name="online">The app's online services; null runs the game offline.</param>
+    public static GameScenes Start(World world, OnlineServices? online = null)
     {
-        var game = Register(world);
+        var game = Register(world, online);
         world.Scenes.LoadScene(LobbySceneBuilder.BuildIndex);
         return game;
     }
 
     /// <summary>Everything <see cref="Start"/> does except loading the lobby.</summary>
-    public static GameScenes Register(World world)
+    public static GameScenes Register(World world, OnlineServices? online = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var kit = new AvatarKit();
@@ -63,6 +66,7 @@ public sealed class GameScenes
         }).Instantiate().GetComponent<DataManager>()!;
 
         var lobby = new LobbySceneBuilder(data, kit, skin, storeModels);
+        lobby.Parts.Add(layout => OnlineLobby.Attach(layout, online, skin));
         lobby.Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby);
     }

@@ -33,6 +33,7 @@ public static class Program
             return RefuseFolder(options, folderError);
 
         World? world = null;
+        OnlineHost? online = null;
         try
         {
             world = new World(GameWorld.Options with
@@ -43,7 +44,8 @@ public static class Program
                 Settings = HostSettings.Read(Environment.GetEnvironmentVariable),
             });
             using var signals = new ShutdownSignals(world);
-            var game = GameScenes.Start(world);
+            online = OnlineHost.Start(options, world, Environment.GetEnvironmentVariable);
+            var game = GameScenes.Start(world, online.Services);
             if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error) is { } played)
                 return played;
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
@@ -59,6 +61,7 @@ public static class Program
             // Ending the world writes the pending prefs; even that must not end in a stack trace.
             try
             {
+                online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
                 world?.Dispose();
             }
             catch (Exception e)

@@ -63,6 +63,13 @@ public static class CommandLineParser
         new("--autoplay", OptionArity.Flag, null,
             "The autopilot plays: in the window a demo, stage after stage; with --headless one stage to its end and its result line.",
             (o, _) => (o with { Autoplay = true }, null)),
+        new("--services", OptionArity.Required, "URL",
+            "Use the standalone backend at URL (http or https) instead of starting one in the game.",
+            (o, v) => Uri.TryCreate(v, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
+                ? (o with { ServicesUrl = url }, null)
+                : (o, $"--services needs an http or https address, not '{v}'")),
+        new("--offline", OptionArity.Flag, null, "Run with no online services: sign-in, cloud save and ranking say they are offline.",
+            (o, _) => (o with { Offline = true }, null)),
         new("--stage", OptionArity.Required, "S", $"With --autoplay: the stage id to play (0 to {MaxStageId}).",
             (o, v) => ParseInt(v, 0, MaxStageId, "--stage", out var s) is { } e ? (o, e) : (o with { Stage = s }, null)),
         new("--difficulty", OptionArity.Required, "D", $"With --autoplay: the difficulty to play (0 to {MaxDifficulty}).",
@@ -114,6 +121,8 @@ public static class CommandLineParser
             options = next;
         }
 
+        if (options.Offline && options.ServicesUrl is not null)
+            return ParseOutcome.Fail("--offline and --services contradict each other; give one of them");
         if (options.ScreenshotPath is not null && options.Headless)
             return ParseOutcome.Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (options.ScreenshotPath is not null && options.Frames is null)

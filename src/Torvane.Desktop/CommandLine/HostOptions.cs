@@ -34,6 +34,12 @@ public sealed record HostOptions
     /// <summary>The difficulty the autopilot plays; null plays the one selected in the lobby.</summary>
     public int? Difficulty { get; init; }
 
+    /// <summary>A standalone backend to use instead of the one the game starts itself.</summary>
+    public Uri? ServicesUrl { get; init; }
+
+    /// <summary>No backend at all: every online button says the game is offline.</summary>
+    public bool Offline { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }

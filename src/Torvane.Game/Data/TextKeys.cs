@@ -146,5 +146,6 @@ public static class TextKeys
         .. Enumerable.Range(0, StageCount).Select(StageName),
         .. Enumerable.Range(1, 3).Select(Countdown),
         .. DataManager.Languages.Select(LanguageName),
+        .. Online.OnlineTexts.All,
     ];
 }

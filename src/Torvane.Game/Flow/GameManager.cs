@@ -75,6 +75,8 @@ public sealed class GameManager : Behaviour
     public IAnalytics analytics = new LoggingAnalytics();
     /// <summary>The sign-in manager's leaderboard screen.</summary>
     public ILeaderboardScreen? leaderboard;
+    /// <summary>Reports the player's record to the leaderboard after a cleared run (the sign-in manager).</summary>
+    public IRecordReporter? records;
 
     /// <summary>The scene's game manager: the registered one, else one found in the loaded scenes, else a new one.</summary>
     public static GameManager Instance => Singleton<GameManager>.Instance;
@@ -412,6 +414,9 @@ public sealed class GameManager : Behaviour
 
         gameData.SaveToJson();
         ui?.StageCleared();
+        // The results sequence has stored this run's stars by now.
+        if (cleared)
+            records?.ReportRecord();
     }
 
     /// <summary>Input from the tap areas and the tutorial: 0 jumps, any other value side-steps by that value.</summary>

@@ -83,6 +83,9 @@ public class CommandLineParserTests
     [InlineData("--screenshot shot.jpg --frames 2", "--screenshot writes PNG files; the path must end in .png, not 'shot.jpg'")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames N (the frame to capture)")]
     [InlineData("--screenshot shot.png --frames 2 --headless", "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData("--services ftp://example.org", "--services needs an http or https address, not 'ftp://example.org'")]
+    [InlineData("--services localhost:5080", "--services needs an http or https address, not 'localhost:5080'")]
+    [InlineData("--offline --services http://127.0.0.1:5080", "--offline and --services contradict each other; give one of them")]
     public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
     {
         var outcome = Parse(Split(commandLine));
@@ -90,6 +93,22 @@ public class CommandLineParserTests
         Assert.Null(outcome.Options);
         Assert.False(outcome.HelpRequested);
         Assert.Equal(message, outcome.Error);
+    }
+
+    [Fact]
+    public void The_online_options_choose_the_backend()
+    {
+        var standalone = Parse("--services", "http://127.0.0.1:5080").Options!;
+        Assert.Equal(new Uri("http://127.0.0.1:5080"), standalone.ServicesUrl);
+        Assert.False(standalone.Offline);
+
+        var offline = Parse("--offline").Options!;
+        Assert.True(offline.Offline);
+        Assert.Null(offline.ServicesUrl);
+
+        var own = Parse().Options!;
+        Assert.False(own.Offline);
+        Assert.Null(own.ServicesUrl);
     }
 
     [Fact]

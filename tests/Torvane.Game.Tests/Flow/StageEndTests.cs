@@ -200,5 +200,7 @@ public sealed class StageEndTests
         public void LogEvent(string eventName) => Events.Add(eventName);
 
         public void LogEvent(string eventName, string parameterName, long value) => Events.Add($"{eventName}({parameterName}={value})");
+
+        public void SetUserProperty(string name, string value) => Events.Add($"{name}:={value}");
     }
 }
