@@ -20,7 +20,7 @@ namespace Torvane.Content.Interface;
 public static class StoreWindowBuilder
 {
     public const string WindowName = "Store";
-    public const string BuyButtonName = "Buy";
+    public const string BuyButtonName = "BuyItem";
     public const string CloseButtonName = "CloseStore";
     public const string TabButtonPrefix = "Tab";
     public const string EffectKindPrefix = "Kind";

@@ -20,9 +20,9 @@ internal sealed class UiWorld : IDisposable
     public const float Step = 1f / 60f;
     public const int LastStage = 11;
 
-    public UiWorld(Action<GameData.SaveData>? save = null)
+    public UiWorld(Action<GameData.SaveData>? save = null, TimeProvider? clock = null)
     {
-        World = new World(GameWorld.Options with { Seed = 5 });
+        World = new World(GameWorld.Options with { Seed = 5, WallClock = clock ?? TimeProvider.System });
         var dataManager = World.CreateObject("DataManager").AddComponent<DataManager>();
         Data = dataManager.gameData;
         Data.saveData.firstRun = false;

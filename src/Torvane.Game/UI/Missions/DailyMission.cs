@@ -58,6 +58,7 @@ public sealed class DailyMission : Behaviour, IDailyMission
 
     /// <summary>A reward paid for a completed mission, shown with the mission list the next time it opens.</summary>
     private (int CostType, int Amount)? _paidReward;
+    private Routine? _showReward;
 
     /// <summary>Whether the window is shown.</summary>
     public bool IsOn => _isOn;
@@ -75,6 +76,8 @@ public sealed class DailyMission : Behaviour, IDailyMission
     {
         _anim = GetComponent<Animator>();
         _group = GetComponent<UiGroup>();
+        // A frame after the window opens, once the interface has it in front, so the popup returns to it.
+        _showReward = new Routine(this, steps => steps.WaitFrames(1).Do(ShowPaidReward));
     }
 
     /// <summary>
@@ -109,11 +112,8 @@ public sealed class DailyMission : Behaviour, IDailyMission
         _group?.SetInteractive(true);
         _isOn = true;
         goMission = true;
-        if (_paidReward is { } reward)
-        {
-            _paidReward = null;
-            Ui.RewardPopup(reward.CostType, reward.Amount);
-        }
+        if (_paidReward is not null)
+            _showReward?.Start();
     }
 
     /// <summary>The window's close button: out of the window, back to the lobby.</summary>
@@ -268,6 +268,14 @@ public sealed class DailyMission : Behaviour, IDailyMission
                 Slot(slot)?.ShowMission(mission, state);
         }
         missionResetButtonImage?.SetActive(failed == dailyMissionCount);
+    }
+
+    private void ShowPaidReward()
+    {
+        if (_paidReward is not { } reward || !_isOn)
+            return;
+        _paidReward = null;
+        Ui.RewardPopup(reward.CostType, reward.Amount);
     }
 
     /// <summary>Slides the window out, unless it is out already (a retry from the results window): fading it again would flash it.</summary>
