@@ -103,6 +103,7 @@ public static class TextKeys
     public const string MissionResetAll = "missionResetAll";
     public const string MissionReward = "missionReward";
     public const string MissionNewDay = "missionNewDay";
+    public const string MissionNoOther = "missionNoOther";
 
     /// <summary>The not-enough-money warning of currency <paramref name="costType"/>; a format of the shortfall.</summary>
     public static string PurchaseNotEnough(int costType) => MsgPurchaseNotenough + costType.ToString(CultureInfo.InvariantCulture);
@@ -142,7 +143,7 @@ public static class TextKeys
         MissionGoalClear, MissionGoalStars, MissionGoalNoShield, StoreTitle, StoreTabAvatar, StoreTabEffect, StoreTabExchange,
         StoreTabUpgrades, StoreEffectAccel, StoreEffectPJump, StoreEffectTrail, StoreAvatarInfo, StoreEffectAccelInfo, StoreEffectJumpInfo,
         StoreEffectTrailInfo, MenuButtonStore, UpgradeLevel, UpgradeMax,
-        UpgradeKeepSteps, MissionTitle, MissionPlay, MissionRedraw, MissionResetAll, MissionReward, MissionNewDay,
+        UpgradeKeepSteps, MissionTitle, MissionPlay, MissionRedraw, MissionResetAll, MissionReward, MissionNewDay, MissionNoOther,
         .. Enumerable.Range(0, StageCount).Select(StageName),
         .. Enumerable.Range(1, 3).Select(Countdown),
         .. DataManager.Languages.Select(LanguageName),

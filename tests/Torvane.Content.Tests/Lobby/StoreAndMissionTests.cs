@@ -85,6 +85,8 @@ public sealed class StoreAndMissionTests
         w.Tap(Slot(missions, 0).playButton!);
         w.Seconds(0.5f);
         Assert.True(w.Data.inGameData.isMission);
+        Assert.False(w.Button(LobbyMenuBuilder.StartButtonName).SceneObject.ActiveInHierarchy); // the lobby menu is put away for the run
+        Assert.True(w.Ui.tabArea!.SceneObject.ActiveSelf); // and the tap areas (touch mode) are there to steer
         Assert.Equal((3, 1), (w.Data.saveData.currentStageId, w.Data.saveData.currentDifficulty));
         Assert.Equal(DailyMission.Failed, w.Data.saveData.missionCleared[0]); // entered: failed unless it ends well
 

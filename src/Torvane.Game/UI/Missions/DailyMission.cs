@@ -197,19 +197,18 @@ public sealed class DailyMission : Behaviour, IDailyMission
 
     /// <summary>
     /// A slot's redraw button: for <see cref="RedrawPrice"/> diamonds the slot gets another mission of its pool,
-    /// kept for the rest of the day. Too few diamonds warn and change nothing.
+    /// kept for the rest of the day. Too few diamonds, or no other mission to draw, warn and change nothing.
     /// </summary>
     public void ResetOneMission(int id)
     {
         if (!IsSlot(id))
             return;
         var pool = MissionRules.Pool(gameData.missions, Save, MissionRules.PoolOf(id));
-        // A redraw that could land on the same mission again would sell nothing.
-        if (pool.Count > 1)
-            pool.Remove(_missionKey[id]);
+        // A redraw landing on the same mission again would sell nothing: with no other one, say so and charge nothing.
+        pool.Remove(_missionKey[id]);
         if (pool.Count == 0)
         {
-            Log.Error($"No mission can be drawn for slot {id}; the slot stays as it is.");
+            Ui.WarningWindow(gameData.GetUiText(TextKeys.MissionNoOther));
             return;
         }
         Ui.PurchasePopup(RedrawCostType, RedrawPrice, () =>

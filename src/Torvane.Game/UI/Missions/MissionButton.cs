@@ -7,7 +7,7 @@ namespace Torvane.Game.UI.Missions;
 
 /// <summary>
 /// One slot of the daily missions: the mission's text, the reward it pays, its stamp once played (completed in
-/// cyan, failed in red) and its two buttons, play and redraw, which only an unplayed slot offers.
+/// cyan, failed in red) in the place of its two buttons, play and redraw, which only an unplayed slot offers.
 /// </summary>
 public sealed class MissionButton : Behaviour
 {
@@ -51,11 +51,10 @@ public sealed class MissionButton : Behaviour
                 result?.SetActive(false);
                 break;
         }
+        // A played slot offers neither: its stamp takes their place.
         bool open = missionCleared == DailyMission.NotPlayed;
-        if (playButton is not null)
-            playButton.Interactable = open;
-        if (redrawButton is not null)
-            redrawButton.Interactable = open;
+        playButton?.SceneObject.SetActive(open);
+        redrawButton?.SceneObject.SetActive(open);
     }
 
     /// <summary>The play button.</summary>

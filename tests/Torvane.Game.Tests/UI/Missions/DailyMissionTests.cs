@@ -140,8 +140,9 @@ public sealed class DailyMissionTests
         w.World.RunFrames(2, UiWorld.Step);
         Assert.Equal(state == DailyMission.Completed ? TextKeys.MissionComplete : TextKeys.MsgAlertFailed, w.Stamp(0));
         Assert.Equal(paid > 0 ? TextKeys.AchieveRewardGet : null, w.PopupMessage);
-        Assert.False(w.Slot(0).playButton!.Interactable);
-        Assert.False(w.Slot(0).redrawButton!.Interactable);
+        Assert.False(w.Slot(0).playButton!.SceneObject.ActiveSelf);
+        Assert.False(w.Slot(0).redrawButton!.SceneObject.ActiveSelf);
+        Assert.True(w.Slot(1).playButton!.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -237,6 +238,20 @@ public sealed class DailyMissionTests
             Assert.Equal(TextKeys.PurchaseNotEnough(0), w.PopupMessage);
         }
         Assert.Equal(0, w.Save.missionCleared[2]);
+    }
+
+    [Fact]
+    public void Redrawing_a_slot_whose_pool_has_no_other_mission_says_so_and_charges_nothing()
+    {
+        using var w = new MissionWorld(s => s.gameMoney[0] = DailyMission.RedrawPrice);
+        w.Data.missions.Remove("norSafeBay");
+        w.Open();
+
+        w.Missions.ResetOneMission(2);
+
+        Assert.Equal(TextKeys.MissionNoOther, w.PopupMessage);
+        Assert.Equal("norCrewControl", w.Keys[2]);
+        Assert.Equal(DailyMission.RedrawPrice, w.Save.gameMoney[0]);
     }
 
     [Fact]
