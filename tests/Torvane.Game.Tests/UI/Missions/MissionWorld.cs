@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
@@ -95,14 +94,9 @@ internal sealed class MissionWorld : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    private SceneObject Node(string name, Transform parent)
-    {
-        var o = World.CreateObject(name, parent);
-        o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
-        return o;
-    }
+    private SceneObject Node(string name, Transform parent) => _ui.Node(name, parent);
 
-    private Label Text(string name, Transform parent) => Node(name, parent).AddComponent<Label>();
+    private Label Text(string name, Transform parent) => _ui.Text(name, parent);
 
     /// <summary>A calendar that shows what the test says, in universal time.</summary>
     public sealed class SetClock(DateTime now) : TimeProvider

@@ -165,14 +165,9 @@ internal sealed class StoreWorld : IDisposable
         button.model = model;
     }
 
-    private SceneObject Node(string name, Transform parent)
-    {
-        var o = World.CreateObject(name, parent);
-        o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
-        return o;
-    }
+    private SceneObject Node(string name, Transform parent) => _ui.Node(name, parent);
 
-    private Label Text(string name, Transform parent) => Node(name, parent).AddComponent<Label>();
+    private Label Text(string name, Transform parent) => _ui.Text(name, parent);
 
     /// <summary>Keeps the events the game sends, each as "name" or "name(parameter=value)".</summary>
     public sealed class RecordingAnalytics : IAnalytics
