@@ -1,5 +1,6 @@
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 
 namespace Torvane.Game.UI.Store;
@@ -62,7 +63,7 @@ public sealed class ItemButton : Behaviour
     }
 
     /// <summary>Shows the price tag unless the item is owned.</summary>
-    public void ShowPrice(bool owned, string amount, Engine.Rendering.Sprite? icon)
+    public void ShowPrice(bool owned, string amount, Sprite? icon)
     {
         if (priceTag is null)
             return;
