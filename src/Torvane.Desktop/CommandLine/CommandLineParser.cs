@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Torvane.Desktop.Platform;
+using Torvane.Engine.Platform;
 
 namespace Torvane.Desktop.CommandLine;
 
@@ -60,6 +61,9 @@ public static class CommandLineParser
             (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--width", out var w) is { } e ? (o, e) : (o with { Width = w }, null)),
         new("--height", OptionArity.Required, "PIXELS", $"Window height (default {HostOptions.DefaultHeight}).",
             (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--height", out var h) is { } e ? (o, e) : (o with { Height = h }, null)),
+        new("--quality", OptionArity.Required, "Q",
+            $"Draw at graphics quality Q (0 to {ScreenInfo.QualityLevels - 1}) whatever the game's options say (measurements).",
+            (o, v) => ParseInt(v, 0, ScreenInfo.QualityLevels - 1, "--quality", out var q) is { } e ? (o, e) : (o with { Quality = q }, null)),
         new("--autoplay", OptionArity.Flag, null,
             "The autopilot plays: in the window a demo, stage after stage; with --headless one stage to its end and its result line.",
             (o, _) => (o with { Autoplay = true }, null)),

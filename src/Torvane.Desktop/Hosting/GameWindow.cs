@@ -16,7 +16,8 @@ public sealed class GameWindow : IDisposable
     /// <param name="vsync">Wait for the display's refresh; off for measured and scripted runs.</param>
     public GameWindow(int width, int height, bool vsync)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the renderer smooths edges itself, at a cost that follows the quality level.
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -5,8 +5,10 @@ namespace Torvane.Desktop.Hosting;
 
 /// <summary>
 /// What a finite run (--frames N) measured: frames per second over the run, the time from process start to
-/// the first drawn frame, draw calls per frame, and the bytes the main thread allocated per frame after the
-/// first <see cref="SettleFrames"/> (start-up, the first stage being built). Printed as one line at the end of the run.
+/// the first drawn frame, draw calls, triangles and shaded pixels per frame, the processor time the whole process
+/// (a software rasteriser's threads included) spent per frame, which a loaded machine inflates far less than the
+/// frame rate, and the bytes the main thread allocated per frame after the first <see cref="SettleFrames"/>
+/// (start-up, the first stage being built). Printed as one line at the end of the run.
 /// </summary>
 public sealed class RunReport
 {
@@ -15,7 +17,11 @@ public sealed class RunReport
 
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private readonly Stopwatch _loop = new();
+    private TimeSpan _processorAtStart;
     private long _drawCalls;
+    private long _triangles;
+    private long _shadedPixels;
+    private int _shadedFrames;
     private long _settledBytes;
     private long _lastBytes;
     private int _allocatingFrames;
@@ -26,24 +32,39 @@ public sealed class RunReport
     public double LoopSeconds => _loop.Elapsed.TotalSeconds;
 
     public double FramesPerSecond => Frames > 1 && LoopSeconds > 0 ? (Frames - 1) / LoopSeconds : 0;
+
+    /// <summary>Processor time of the whole process per frame since the first one, in milliseconds.</summary>
+    public double ProcessorMillisecondsPerFrame =>
+        Frames > 1 ? (Process.GetCurrentProcess().TotalProcessorTime - _processorAtStart).TotalMilliseconds / (Frames - 1) : 0;
     public double DrawCallsPerFrame => Frames > 0 ? (double)_drawCalls / Frames : 0;
+    public double TrianglesPerFrame => Frames > 0 ? (double)_triangles / Frames : 0;
+
+    /// <summary>Mean over the frames whose shaded pixels were counted; null when none was.</summary>
+    public double? ShadedPixelsPerFrame => _shadedFrames > 0 ? (double)_shadedPixels / _shadedFrames : null;
 
     /// <summary>Frames counted in the allocation figure.</summary>
     public int SettledFrames => Math.Max(0, Frames - SettleFrames);
 
     public double BytesPerSettledFrame => SettledFrames > 0 ? (double)_settledBytes / SettledFrames : 0;
 
-    /// <summary>Call after each frame is presented.</summary>
-    public void FrameDone(int drawCalls)
+    /// <summary>Call after each frame is presented, with what it cost the device (shaded pixels where they were counted).</summary>
+    public void FrameDone(int drawCalls, int triangles = 0, long? shadedPixels = null)
     {
         if (Frames == 0)
         {
             SecondsToFirstFrame = (DateTime.UtcNow - _processStart).TotalSeconds;
             _loop.Start(); // the rate is measured from the first frame on, so start-up does not count
+            _processorAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         }
         Frames++;
         LastFrameDrawCalls = drawCalls;
         _drawCalls += drawCalls;
+        _triangles += triangles;
+        if (shadedPixels is { } pixels)
+        {
+            _shadedPixels += pixels;
+            _shadedFrames++;
+        }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (Frames > SettleFrames && bytes > _lastBytes)
@@ -56,8 +77,9 @@ public sealed class RunReport
 
     public string Summary()
     {
+        var shaded = ShadedPixelsPerFrame is { } pixels ? string.Create(CultureInfo.InvariantCulture, $"{pixels:F0}") : "uncounted";
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls per frame");
+            $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls, {TrianglesPerFrame:F0} triangles and {shaded} shaded pixels per frame, {ProcessorMillisecondsPerFrame:F2} ms of processor time per frame");
         return SettledFrames == 0 ? line : line + string.Create(CultureInfo.InvariantCulture,
             $", {BytesPerSettledFrame:F1} bytes allocated per frame after the first {SettleFrames} ({_allocatingFrames} of {SettledFrames} frames allocated)");
     }

@@ -3,6 +3,7 @@ using Torvane.Desktop.Audio;
 using Torvane.Desktop.CommandLine;
 using Torvane.Desktop.Fonts;
 using Torvane.Desktop.Input;
+using Torvane.Desktop.Platform;
 using Torvane.Desktop.Rendering;
 using Torvane.Engine.Core;
 
@@ -10,7 +11,7 @@ namespace Torvane.Desktop.Hosting;
 
 /// <summary>
 /// The windowed frame loop: devices into the world's input, the world's frame, the drawing between its two
-/// halves, then the sound device is refilled. Runs until the window closes, the game quits, or --frames is done.
+/// halves, then the sound device is refilled and the web pages asked for are opened. Runs until the window closes, the game quits, or --frames is done.
 /// </summary>
 public static class WindowHost
 {
@@ -25,16 +26,17 @@ public static class WindowHost
             return 1;
         }
         using var fonts = FontLibrary.Create(FontSelection.Choose(FontConfig.Match), log.Warning);
-        using var renderer = new FrameRenderer(fonts, log.Warning);
+        using var renderer = new FrameRenderer(fonts, log.Warning, countShadedPixels: options.Frames is not null);
         if (!renderer.ShadersReady)
             log.Error("The graphics driver rejected a shader (OpenGL 3.3 is needed); the picture may be wrong.");
         using var audio = AudioOutput.TryOpen(log);
 
-        var screen = new ScreenSync(paced: options.Frames is null, log);
+        var screen = new ScreenSync(paced: options.Frames is null, options.Quality, log);
         var mapper = new InputMapper();
         var devices = new RaylibInput();
         var timer = new FrameTimer(options.FixedDeltaTime);
         var report = new RunReport();
+        var pages = new UrlOpener(log.Info);
         var exitCode = 0;
         while (!window.CloseRequested && !world.App.QuitRequested && (options.Frames is not { } n || report.Frames < n))
         {
@@ -44,7 +46,7 @@ public static class WindowHost
             world.BeginFrame(timer.Next());
 
             Raylib.BeginDrawing();
-            renderer.Draw(world, window.Width, window.Height);
+            renderer.Draw(world, window.Width, window.Height, screen.Quality);
             var last = options.Frames is { } total && report.Frames + 1 == total;
             if (last && options.ScreenshotPath is { } path)
                 exitCode = Screenshot(path, log);
@@ -52,7 +54,8 @@ public static class WindowHost
 
             world.EndFrame();
             audio?.Update(world.Audio);
-            report.FrameDone(renderer.Stats.DrawCalls);
+            pages.OpenPending(world.App);
+            report.FrameDone(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.ShadedPixels);
         }
         if (options.Frames is not null)
             Console.WriteLine(report.Summary());

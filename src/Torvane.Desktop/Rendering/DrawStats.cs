@@ -1,10 +1,13 @@
 namespace Torvane.Desktop.Rendering;
 
-/// <summary>What one frame cost the graphics device: draw calls issued and resources uploaded.</summary>
+/// <summary>What one frame cost the graphics device: draw calls, triangles and shaded pixels, and what was culled.</summary>
 public sealed class DrawStats
 {
     /// <summary>Draw calls this frame: one per mesh chunk, per batched group (particles, lines, trails, UI) and per full-screen pass.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent to the device this frame (a quad counts two).</summary>
+    public int Triangles { get; private set; }
 
     public int MeshesDrawn { get; private set; }
     public int MeshesCulled { get; private set; }
@@ -12,11 +15,20 @@ public sealed class DrawStats
     public void Reset()
     {
         DrawCalls = 0;
+        Triangles = 0;
         MeshesDrawn = 0;
         MeshesCulled = 0;
     }
 
-    public void CountDraw(int calls = 1) => DrawCalls += calls;
+    public void CountDraw(int triangles)
+    {
+        DrawCalls++;
+        Triangles += triangles;
+    }
+
+    /// <summary>Triangles added to a draw that is counted when its batch goes out.</summary>
+    public void CountTriangles(int triangles) => Triangles += triangles;
+
     public void CountMesh() => MeshesDrawn++;
     public void CountCulled() => MeshesCulled++;
 }

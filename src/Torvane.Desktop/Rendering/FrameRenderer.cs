@@ -8,9 +8,10 @@ using Torvane.Engine.Rendering;
 namespace Torvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a world: every camera in depth order (through its image effects and the
-/// post-processing volume when it has any), then the interface. Owns the device resources and frees those
-/// the engine has released.
+/// Draws one frame of a world: every camera in depth order into the 3D picture (each followed by its image
+/// effects), the picture to the screen through the last pass (the quality's scale and edge filter, the
+/// post-processing volume's glow and vignette), then the interface at the window's own size. Owns the device
+/// resources and frees those the engine has released.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -22,15 +23,22 @@ public sealed class FrameRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly List<HostResource> _released = [];
     private readonly List<Torvane.Engine.Rendering.Mesh> _preloads = [];
+    private readonly ShadedPixelCounter? _pixels;
 
-    public FrameRenderer(FontLibrary fonts, Action<string> log)
+    /// <param name="countShadedPixels">Count the pixels each frame shades (measured runs); logged once where the device cannot.</param>
+    public FrameRenderer(FontLibrary fonts, Action<string> log, bool countShadedPixels = false)
     {
         _scene = new SceneRenderer(_meshes, _textures, Stats);
         _post = new PostProcessor(Stats, log);
         _ui = new UiPainter(fonts, _textures, Stats, _scene.DrawModelView);
+        if (countShadedPixels && (_pixels = ShadedPixelCounter.TryCreate()) is null)
+            log("Shaded pixels cannot be counted on this graphics driver; the run report leaves them out.");
     }
 
     public DrawStats Stats { get; } = new();
+
+    /// <summary>Pixels shaded by the frame before the last one drawn, when they are counted.</summary>
+    public long? ShadedPixels => _pixels?.LastCount;
 
     /// <summary>Device uploads since the last frame began (a steady frame of static scenery has none).</summary>
     public int UploadsThisFrame => _meshes.Uploads + _textures.Uploads;
@@ -49,10 +57,11 @@ public sealed class FrameRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Draws into the current frame (between BeginDrawing and EndDrawing).</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws into the current frame (between BeginDrawing and EndDrawing) at the given quality.</summary>
+    public void Draw(World world, int width, int height, RenderQuality quality)
     {
         Stats.Reset();
+        _pixels?.BeginFrame();
         _meshes.ResetCounters();
         _textures.ResetCounters();
         FreeReleased(world.Rendering);
@@ -62,22 +71,29 @@ public sealed class FrameRenderer : IDisposable
         _scene.BeginFrame(registry);
         SortCameras(registry);
         if (_cameras.Count == 0)
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var volume = registry.ActivePostProcessVolume;
-        foreach (var camera in _cameras)
         {
-            if (_post.Begin(camera, volume, width, height))
-            {
-                _scene.DrawCamera(camera, registry, width, height);
-                _post.End(width, height);
-            }
-            else
-            {
-                _scene.DrawCamera(camera, registry, width, height);
-            }
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
-        _cameras.Clear();
+        else if (!_post.IsNeeded(_cameras, registry.ActivePostProcessVolume, quality))
+        {
+            foreach (var camera in _cameras)
+                _scene.DrawCamera(camera, registry, width, height);
+            _cameras.Clear();
+        }
+        else
+        {
+            var (pictureWidth, pictureHeight) = _post.BeginFrame(width, height, quality);
+            foreach (var camera in _cameras)
+            {
+                _scene.DrawCamera(camera, registry, pictureWidth, pictureHeight);
+                _post.AfterCamera(camera);
+            }
+            _post.EndFrame(registry.ActivePostProcessVolume, quality, width, height);
+            _cameras.Clear();
+        }
         _ui.Draw(world.UI, width, height);
+        Rlgl.DrawRenderBatchActive();
+        _pixels?.EndFrame();
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -123,6 +139,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _pixels?.Dispose();
         _post.Dispose();
         _scene.Dispose();
         _meshes.Dispose();

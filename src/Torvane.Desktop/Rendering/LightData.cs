@@ -7,4 +7,7 @@ public readonly record struct LightData(Vector3 Position, float Range, Vector3 R
 {
     /// <summary>The <see cref="CosHalfAngle"/> of a point light (below any cosine).</summary>
     public const float PointLight = -2f;
+
+    /// <summary>Whether the light shines in a cone.</summary>
+    public bool IsSpot => CosHalfAngle > -1f;
 }

@@ -1,20 +1,25 @@
 using System.Numerics;
+using Torvane.Engine.Rendering;
 
 namespace Torvane.Desktop.Rendering;
 
 /// <summary>
-/// Chooses the lights that reach a surface: those whose range touches its bounding sphere, nearest first,
-/// at most as many as the shader takes. Works in caller-owned buffers, so a frame allocates nothing.
+/// Chooses the lights that reach a surface: those whose range touches its bounding box, nearest first, at most
+/// as many as the shader takes. The box, not a sphere around it, keeps a long corridor piece from taking lights
+/// that only its sphere reaches. Works in caller-owned buffers, so a frame allocates nothing.
 /// </summary>
 public static class LightPicker
 {
     /// <returns>How many entries of <paramref name="chosen"/> were filled with indexes into <paramref name="lights"/>.</returns>
-    public static int Pick(Vector3 center, float radius, ReadOnlySpan<LightData> lights, Span<int> chosen, Span<float> distances)
+    public static int Pick(Bounds bounds, ReadOnlySpan<LightData> lights, Span<int> chosen, Span<float> distances)
     {
+        var min = bounds.Min;
+        var max = bounds.Max;
         var count = 0;
         for (var i = 0; i < lights.Length; i++)
         {
-            var gap = Vector3.Distance(center, lights[i].Position) - radius;
+            var position = lights[i].Position;
+            var gap = Vector3.Distance(position, Vector3.Clamp(position, min, max));
             if (gap >= lights[i].Range)
                 continue;
             // Insertion into the sorted short list; the farthest falls off the end when it is full.

@@ -6,9 +6,11 @@ using Torvane.Engine.Rendering;
 namespace Torvane.Desktop.Rendering;
 
 /// <summary>
-/// A camera's image effects and the post-processing volume: the camera draws into a render texture, each
-/// effect's material draws it through the program its shader name picks (material floats and colours become
-/// uniforms of the same names), and the glow and vignette of the volume are added on the way to the screen.
+/// The frame's 3D picture on its way to the screen. Cameras draw into a render texture at the quality's render
+/// scale; after each camera its image effects redraw the picture through the programs their shader names pick
+/// (material floats and colours become uniforms of the same names); then one last pass scales the picture to
+/// the window (averaging a supersampled picture down, stretching a smaller one up), adds the post-processing
+/// volume's glow and darkens the corners by its vignette.
 /// </summary>
 public sealed class PostProcessor : IDisposable
 {
@@ -18,10 +20,17 @@ public sealed class PostProcessor : IDisposable
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     private readonly List<ImageEffect> _effects = [];
     private readonly Dictionary<(uint Shader, int Property), int> _locations = [];
-    private readonly Shader _bright, _blur, _composite;
-    private readonly int _thresholdLoc, _texelStepLoc, _bloomTextureLoc, _bloomTintLoc, _vignetteLoc;
+    private readonly Shader _bright, _blur;
+    private readonly CompositeProgram _plain = new(bloom: false), _glowing = new(bloom: true);
+    /// <summary>The glow is blurred at the picture's size divided by this: a soft glow needs few pixels.</summary>
+    private const int GlowDivisor = 8;
+
+    /// <summary>Distance between blur taps, in pixels of the picture: the width of the glow on screen.</summary>
+    private const float BlurTapSpacing = 6f;
+
+    private readonly int _thresholdLoc, _spreadLoc, _texelStepLoc;
     private RenderTexture2D _sceneA, _sceneB, _glowA, _glowB;
-    private PostProcessVolume? _volume;
+    private RenderTexture2D _current, _spare;
 
     public PostProcessor(DrawStats stats, Action<string> log)
     {
@@ -29,15 +38,13 @@ public sealed class PostProcessor : IDisposable
         _log = log;
         _bright = Raylib.LoadShaderFromMemory(null, PostShaderSource.BrightPass);
         _blur = Raylib.LoadShaderFromMemory(null, PostShaderSource.Blur);
-        _composite = Raylib.LoadShaderFromMemory(null, PostShaderSource.Composite);
         _thresholdLoc = Raylib.GetShaderLocation(_bright, "threshold");
+        _spreadLoc = Raylib.GetShaderLocation(_bright, "spread");
         _texelStepLoc = Raylib.GetShaderLocation(_blur, "texelStep");
-        _bloomTextureLoc = Raylib.GetShaderLocation(_composite, "bloomTexture");
-        _bloomTintLoc = Raylib.GetShaderLocation(_composite, "bloomTint");
-        _vignetteLoc = Raylib.GetShaderLocation(_composite, "vignette");
     }
 
-    public bool ShadersReady => Raylib.IsShaderValid(_bright) && Raylib.IsShaderValid(_blur) && Raylib.IsShaderValid(_composite);
+    public bool ShadersReady =>
+        Raylib.IsShaderValid(_bright) && Raylib.IsShaderValid(_blur) && _plain.IsValid && _glowing.IsValid;
 
     /// <summary>Adds a full-screen program that image-effect materials can name (GLSL 330 fragment source).</summary>
     public bool AddEffectShader(string name, string fragmentSource)
@@ -54,68 +61,90 @@ public sealed class PostProcessor : IDisposable
         return true;
     }
 
-    /// <summary>Redirects the camera's drawing into a render texture when it has effects; false draws straight to the screen.</summary>
-    public bool Begin(Camera camera, PostProcessVolume? volume, int width, int height)
+    /// <summary>
+    /// Whether the frame needs the picture at all: a scaled picture, image effects or the volume's glow or
+    /// vignette. Otherwise the cameras draw straight to the screen, which spares a full-screen pass.
+    /// </summary>
+    public bool IsNeeded(List<Camera> cameras, PostProcessVolume? volume, RenderQuality quality)
     {
-        camera.GetImageEffects(_effects);
-        var glow = volume is { Profile.Bloom.Enabled: true } || volume is { Profile.Vignette: > 0f };
-        if (_effects.Count == 0 && !glow)
-            return false;
-        EnsureTargets(width, height);
-        _volume = glow ? volume : null;
-        Raylib.BeginTextureMode(_sceneA);
-        return true;
+        if (quality.RenderScale != 1f || volume is { Profile.Vignette: > 0f } || (quality.Bloom && volume is { Profile.Bloom.Enabled: true }))
+            return true;
+        foreach (var camera in cameras)
+        {
+            camera.GetImageEffects(_effects);
+            if (_effects.Count > 0)
+            {
+                _effects.Clear();
+                return true;
+            }
+        }
+        return false;
     }
 
-    /// <summary>Runs the effects and draws the result to the screen.</summary>
-    public void End(int width, int height)
+    /// <summary>Redirects the cameras' drawing into the picture; returns its size.</summary>
+    public (int Width, int Height) BeginFrame(int width, int height, RenderQuality quality)
     {
+        var (pictureWidth, pictureHeight) = quality.PictureSize(width, height);
+        EnsureTargets(pictureWidth, pictureHeight);
+        _current = _sceneA;
+        _spare = _sceneB;
+        Raylib.BeginTextureMode(_current);
+        return (pictureWidth, pictureHeight);
+    }
+
+    /// <summary>Runs a camera's image effects on the picture so far; later cameras draw over the result.</summary>
+    public void AfterCamera(Camera camera)
+    {
+        camera.GetImageEffects(_effects);
+        if (_effects.Count == 0)
+            return;
         Raylib.EndTextureMode();
-        var current = _sceneA;
-        var spare = _sceneB;
+        var width = _current.Texture.Width;
+        var height = _current.Texture.Height;
         foreach (var effect in _effects)
         {
             if (effect.RenderImage() is not { } material || !TryEffectShader(material.ShaderName, out var shader))
                 continue;
-            Raylib.BeginTextureMode(spare);
+            Raylib.BeginTextureMode(_spare);
             Raylib.BeginShaderMode(shader);
             SetMaterialUniforms(shader, material);
-            Blit(current, width, height);
+            Blit(_current, width, height);
             Raylib.EndShaderMode();
             Raylib.EndTextureMode();
-            (current, spare) = (spare, current);
+            (_current, _spare) = (_spare, _current);
         }
-
-        if (_volume is { } volume)
-            Composite(current, volume.Profile, width, height);
-        else
-            Blit(current, width, height);
         _effects.Clear();
+        Raylib.BeginTextureMode(_current);
     }
 
-    private void Composite(RenderTexture2D scene, PostProcessProfile profile, int width, int height)
+    /// <summary>Draws the picture to the screen (a window of the given size) through the last pass.</summary>
+    public void EndFrame(PostProcessVolume? volume, RenderQuality quality, int width, int height)
     {
-        var bloom = profile.Bloom;
-        var tint = Vector3.Zero;
-        if (bloom.Enabled)
-        {
-            var glowWidth = _glowA.Texture.Width;
-            var glowHeight = _glowA.Texture.Height;
-            // The picture is stored in 0..1, so the threshold is capped below white.
-            Raylib.SetShaderValue(_bright, _thresholdLoc, Math.Clamp(bloom.Threshold, 0f, 0.9f), ShaderUniformDataType.Float);
-            Pass(_bright, scene, _glowA, glowWidth, glowHeight);
-            Raylib.SetShaderValue(_blur, _texelStepLoc, new Vector2(1f / glowWidth, 0f), ShaderUniformDataType.Vec2);
-            Pass(_blur, _glowA, _glowB, glowWidth, glowHeight);
-            Raylib.SetShaderValue(_blur, _texelStepLoc, new Vector2(0f, 1f / glowHeight), ShaderUniformDataType.Vec2);
-            Pass(_blur, _glowB, _glowA, glowWidth, glowHeight);
-            tint = ColorMath.Rgb(bloom.Tint) * MathF.Max(0f, bloom.Intensity);
-        }
-        Raylib.BeginShaderMode(_composite);
-        Raylib.SetShaderValueTexture(_composite, _bloomTextureLoc, _glowA.Texture);
-        Raylib.SetShaderValue(_composite, _bloomTintLoc, tint, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_composite, _vignetteLoc, Math.Clamp(profile.Vignette, 0f, 1f), ShaderUniformDataType.Float);
-        Blit(scene, width, height);
+        Raylib.EndTextureMode();
+        var profile = volume?.Profile;
+        var bloom = quality.Bloom && profile is { Bloom.Enabled: true };
+        if (bloom)
+            Glow(profile!.Bloom);
+        var composite = bloom ? _glowing : _plain;
+        var tint = bloom ? ColorMath.Rgb(profile!.Bloom.Tint) * MathF.Max(0f, profile.Bloom.Intensity) : Vector3.Zero;
+        composite.Begin(_glowA.Texture, tint, Math.Clamp(profile?.Vignette ?? 0f, 0f, 1f));
+        Blit(_current, width, height);
         Raylib.EndShaderMode();
+    }
+
+    private void Glow(BloomSettings bloom)
+    {
+        var glowWidth = _glowA.Texture.Width;
+        var glowHeight = _glowA.Texture.Height;
+        // The picture is stored in 0..1, so the threshold is capped below white.
+        Raylib.SetShaderValue(_bright, _thresholdLoc, Math.Clamp(bloom.Threshold, 0f, 0.9f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_bright, _spreadLoc, new Vector2(0.25f / glowWidth, 0.25f / glowHeight), ShaderUniformDataType.Vec2);
+        Pass(_bright, _current, _glowA, glowWidth, glowHeight);
+        var step = BlurTapSpacing / GlowDivisor;
+        Raylib.SetShaderValue(_blur, _texelStepLoc, new Vector2(step / glowWidth, 0f), ShaderUniformDataType.Vec2);
+        Pass(_blur, _glowA, _glowB, glowWidth, glowHeight);
+        Raylib.SetShaderValue(_blur, _texelStepLoc, new Vector2(0f, step / glowHeight), ShaderUniformDataType.Vec2);
+        Pass(_blur, _glowB, _glowA, glowWidth, glowHeight);
     }
 
     private void Pass(Shader shader, RenderTexture2D from, RenderTexture2D to, int width, int height)
@@ -134,7 +163,7 @@ public sealed class PostProcessor : IDisposable
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
-        _stats.CountDraw();
+        _stats.CountDraw(2);
     }
 
     private bool TryEffectShader(string name, out Shader shader)
@@ -175,8 +204,8 @@ public sealed class PostProcessor : IDisposable
         UnloadTargets();
         _sceneA = Target(width, height);
         _sceneB = Target(width, height);
-        _glowA = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
-        _glowB = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        _glowA = Target(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
+        _glowB = Target(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
     }
 
     private static RenderTexture2D Target(int width, int height)
@@ -206,8 +235,9 @@ public sealed class PostProcessor : IDisposable
         UnloadTargets();
         foreach (var shader in _effectShaders.Values)
             Raylib.UnloadShader(shader);
+        _plain.Dispose();
+        _glowing.Dispose();
         Raylib.UnloadShader(_bright);
         Raylib.UnloadShader(_blur);
-        Raylib.UnloadShader(_composite);
     }
 }

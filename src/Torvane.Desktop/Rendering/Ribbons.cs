@@ -36,6 +36,7 @@ public sealed class Ribbons
         var local = !system.SimulateInWorldSpace;
         var toWorld = system.LocalToWorld;
         Rlgl.SetTexture(_textures.Get(system.SharedMaterial?.MainTexture).Id);
+        _stats.CountTriangles(2 * particles.Length);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var particle in particles)
         {
@@ -68,6 +69,7 @@ public sealed class Ribbons
             return;
 
         Rlgl.SetTexture(_textures.Get(material?.MainTexture).Id);
+        _stats.CountTriangles(2 * (count - 1));
         Rlgl.Begin(DrawMode.Quads);
         var travelled = 0f;
         for (var i = 1; i < count; i++)
@@ -95,6 +97,7 @@ public sealed class Ribbons
         if (count < 2)
             return;
         Rlgl.SetTexture(_textures.Get(trail.SharedMaterial?.MainTexture).Id);
+        _stats.CountTriangles(2 * (count - 1));
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 1; i < count; i++)
         {

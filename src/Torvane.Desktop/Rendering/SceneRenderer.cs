@@ -11,8 +11,9 @@ namespace Torvane.Desktop.Rendering;
 
 /// <summary>
 /// Draws what one camera sees: the opaque pass, then transparent and additive surfaces back to front, then
-/// particles, lines and trails. Every surface goes through the one lit shader; meshes and textures come from
-/// the caches, so a steady frame uploads nothing.
+/// particles, lines and trails. A lit surface is drawn with the program for the number of lights that reach
+/// it, glows and particles with the unlit one; meshes and textures come from the caches, so a steady frame
+/// uploads nothing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -29,6 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _lightCount;
     private Vector3 _sunDirection = -Vector3.UnitY;
     private Vector3 _sunRadiance;
+    private Vector4 _fog;
     private Raylib_cs.Material _material;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures, DrawStats stats)
@@ -38,7 +40,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _stats = stats;
         _lit = new LitShader();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
         _ribbons = new Ribbons(textures, stats);
     }
 
@@ -95,8 +96,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var fog = registry.Fog;
-        _lit.SetScene(eye, ColorMath.Rgb(registry.AmbientColor), _sunDirection, _sunRadiance,
-            fog.Enabled ? new Vector4(ColorMath.Rgb(fog.Color), MathF.Max(0f, fog.Density)) : Vector4.Zero);
+        _fog = fog.Enabled ? new Vector4(ColorMath.Rgb(fog.Color), MathF.Max(0f, fog.Density)) : Vector4.Zero;
+        _lit.SetScene(eye, ColorMath.Rgb(registry.AmbientColor), _sunDirection, _sunRadiance);
 
         CollectVisible(registry, camera.CullingMask, frustum, eye);
         foreach (var draw in _opaque)
@@ -105,9 +106,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(_lit.Shader);
-        _lit.SetIdentityModel();
-        _lit.SetLights(_lights, []);
+        Raylib.BeginShaderMode(_lit.Unlit.Shader);
+        _lit.Unlit.SetIdentityModel();
         foreach (var system in registry.ParticleSystems)
         {
             if (InMask(system.Layer, camera.CullingMask))
@@ -163,8 +163,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var eye = eyeToWorld.Translation;
         var light = Vector3.Normalize(Vector3.TransformNormal(view.LightDirection, view.Transform.LocalToWorld));
-        _lit.SetScene(eye, ColorMath.Rgb(view.AmbientColor), light, ColorMath.Rgb(view.LightColor), Vector4.Zero);
-        _lit.SetLights(_lights, []);
+        _fog = Vector4.Zero; // a studio has no fog; the next camera sets its own again
+        _lit.SetScene(eye, ColorMath.Rgb(view.AmbientColor), light, ColorMath.Rgb(view.LightColor));
+        var lit = _lit.Lit(_lights, []); // the studio light alone
         _transparent.Clear();
         foreach (var renderer in view.Renderers)
         {
@@ -179,7 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (material.IsTransparent)
                     _transparent.Add(new TransparentDraw(renderer, s, Vector3.DistanceSquared(eye, renderer.WorldBounds.Center)));
                 else
-                    DrawSubMesh(chunks[s], material, renderer.LocalToWorld);
+                    DrawSubMesh(chunks[s], material, IsUnlit(material) ? _lit.Unlit : lit, renderer.LocalToWorld);
             }
         }
         _transparent.Sort(TransparentDraw.BackToFront);
@@ -188,7 +189,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var material = draw.Renderer.SharedMaterials[draw.SubMesh]!;
             Raylib.BeginBlendMode(BlendOf(material));
-            DrawSubMesh(_meshes.Get(draw.Renderer.Mesh!).SubMeshes[draw.SubMesh], material, draw.Renderer.LocalToWorld);
+            DrawSubMesh(_meshes.Get(draw.Renderer.Mesh!).SubMeshes[draw.SubMesh], material, IsUnlit(material) ? _lit.Unlit : lit,
+                draw.Renderer.LocalToWorld);
             Raylib.EndBlendMode();
         }
         Rlgl.EnableDepthMask();
@@ -227,11 +229,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque(MeshRenderer renderer, Bounds bounds, Vector3 eye)
     {
-        var radius = bounds.Extents.Length();
         var gpu = _meshes.Get(renderer.Mesh!);
         var materials = renderer.SharedMaterials;
-        var lightsChosen = false;
-        var count = 0;
+        SurfaceProgram? lit = null;
         for (var s = 0; s < gpu.SubMeshes.Length && s < materials.Length; s++)
         {
             if (materials[s] is not { } material)
@@ -241,14 +241,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _transparent.Add(new TransparentDraw(renderer, s, Vector3.DistanceSquared(eye, bounds.Center)));
                 continue;
             }
-            if (!lightsChosen)
-            {
-                count = LightPicker.Pick(bounds.Center, radius, _lights.AsSpan(0, _lightCount), _chosen, _chosenGaps);
-                _lit.SetLights(_lights, _chosen.AsSpan(0, count));
-                lightsChosen = true;
-            }
-            DrawSubMesh(gpu.SubMeshes[s], material, renderer.LocalToWorld);
+            var program = IsUnlit(material) ? _lit.Unlit : lit ??= LitProgram(bounds);
+            DrawSubMesh(gpu.SubMeshes[s], material, program, renderer.LocalToWorld);
         }
+    }
+
+    private SurfaceProgram LitProgram(Bounds bounds)
+    {
+        var count = LightPicker.Pick(bounds, _lights.AsSpan(0, _lightCount), _chosen, _chosenGaps);
+        return _lit.Lit(_lights, _chosen.AsSpan(0, count));
     }
 
     private void DrawTransparent()
@@ -261,50 +262,47 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var renderer = draw.Renderer;
             var material = renderer.SharedMaterials[draw.SubMesh]!;
-            var bounds = renderer.WorldBounds;
-            var count = LightPicker.Pick(bounds.Center, bounds.Extents.Length(), _lights.AsSpan(0, _lightCount), _chosen, _chosenGaps);
-            _lit.SetLights(_lights, _chosen.AsSpan(0, count));
+            var program = IsUnlit(material) ? _lit.Unlit : LitProgram(renderer.WorldBounds);
             Raylib.BeginBlendMode(BlendOf(material));
-            DrawSubMesh(_meshes.Get(renderer.Mesh!).SubMeshes[draw.SubMesh], material, renderer.LocalToWorld);
+            DrawSubMesh(_meshes.Get(renderer.Mesh!).SubMeshes[draw.SubMesh], material, program, renderer.LocalToWorld);
             Raylib.EndBlendMode();
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawSubMesh(Raylib_cs.Mesh[] chunks, EngineMaterial material, Matrix4x4 localToWorld)
+    private void DrawSubMesh(Raylib_cs.Mesh[] chunks, EngineMaterial material, SurfaceProgram program, Matrix4x4 localToWorld)
     {
-        SetSurface(material);
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        program.SetSurface(ColorMath.Rgba(material.Color), ColorMath.Rgb(material.EmissionColor),
+            new Vector4(scale.X, scale.Y, offset.X, offset.Y), FogOf(material));
+        _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
         var transform = Matrix4x4.Transpose(localToWorld);
         foreach (var chunk in chunks)
         {
             Raylib.DrawMesh(chunk, _material, transform);
-            _stats.CountDraw();
+            _stats.CountDraw(chunk.TriangleCount);
         }
         _stats.CountMesh();
     }
 
-    private void SetSurface(EngineMaterial material)
-    {
-        var scale = material.MainTextureScale;
-        var offset = material.MainTextureOffset;
-        var additive = IsAdditive(material);
-        _lit.SetSurface(ColorMath.Rgba(material.Color), ColorMath.Rgb(material.EmissionColor),
-            new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit: additive || material.ShaderName == RenderRegistry.UnlitShader, fogToBlack: additive);
-    }
+    private static bool IsUnlit(EngineMaterial material) => IsAdditive(material) || material.ShaderName == RenderRegistry.UnlitShader;
+
+    // Additive surfaces fade out with distance instead of turning fog-coloured.
+    private Vector4 FogOf(EngineMaterial material) => IsAdditive(material) ? _fog with { X = 0f, Y = 0f, Z = 0f } : _fog;
 
     private void BeginBatch(EngineMaterial? material)
     {
         material ??= Ribbons.DefaultMaterial;
         Raylib.BeginBlendMode(BlendOf(material));
-        _lit.SetSurface(ColorMath.Rgba(material.Color), ColorMath.Rgb(material.EmissionColor), new Vector4(1f, 1f, 0f, 0f), unlit: true,
-            fogToBlack: IsAdditive(material));
+        _lit.Unlit.SetSurface(ColorMath.Rgba(material.Color), ColorMath.Rgb(material.EmissionColor), new Vector4(1f, 1f, 0f, 0f), FogOf(material));
     }
 
     private void EndBatch()
     {
         Rlgl.DrawRenderBatchActive(); // uniforms change for the next group
-        _stats.CountDraw();
+        _stats.CountDraw(0); // its triangles were counted as they were built
         Raylib.EndBlendMode();
     }
 

@@ -72,7 +72,7 @@ public sealed class UiPainter : ITextMeasurer
             }
         }
         Rlgl.DrawRenderBatchActive();
-        _stats.CountDraw();
+        _stats.CountDraw(0); // its triangles were counted as they were built
     }
 
     private void DrawImage(EngineImage image, in UiDrawItem item, int screenHeight)
@@ -88,6 +88,7 @@ public sealed class UiPainter : ITextMeasurer
         var tint = ColorMath.Bytes(color);
         if (image.Sprite is not { } sprite)
         {
+            _stats.CountTriangles(2);
             Raylib.DrawRectangleRec(dest, tint);
             return;
         }
@@ -95,9 +96,11 @@ public sealed class UiPainter : ITextMeasurer
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
         {
+            _stats.CountTriangles(18); // nine patches
             DrawSliced(texture, source, dest, sprite.Border, item.Canvas.ScaleFactor, tint);
             return;
         }
+        _stats.CountTriangles(2);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
@@ -218,6 +221,8 @@ public sealed class UiPainter : ITextMeasurer
     private Vector2 DrawRun(ReadOnlySpan<char> text, Vector2 pen, float size, EngineColor color, bool bold)
     {
         var tint = ColorMath.Bytes(color);
+        var glyphs = text.Length - text.Count(' ');
+        _stats.CountTriangles(2 * glyphs * (bold ? 2 : 1));
         if (bold)
             _fonts.Draw(text, pen + new Vector2(MathF.Max(1f, size / 24f), 0f), size, tint); // a second pass, nudged, thickens the strokes
         return _fonts.Draw(text, pen, size, tint);

@@ -21,6 +21,13 @@ public static class Screen
         set => Info.TargetFrameRate = value;
     }
 
+    /// <summary>The graphics quality the host draws at, 0 to <see cref="ScreenInfo.QualityLevels"/> − 1.</summary>
+    public static int QualityLevel
+    {
+        get => Info.QualityLevel;
+        set => Info.QualityLevel = value;
+    }
+
     /// <summary>Asks the host for a window of this size and mode.</summary>
     public static void SetResolution(int width, int height, bool fullScreen) => Info.SetResolution(width, height, fullScreen);
 }

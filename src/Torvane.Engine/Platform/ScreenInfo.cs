@@ -3,12 +3,20 @@ using System.Drawing;
 namespace Torvane.Engine.Platform;
 
 /// <summary>
-/// The window as the game sees it. The game asks for a resolution or a frame-rate target; the host applies the
-/// request and reports the size it got with <see cref="ReportSize"/>. Headless worlds keep the portrait default.
+/// The window as the game sees it. The game asks for a resolution, a frame-rate target or a graphics quality;
+/// the host applies the request and reports the size it got with <see cref="ReportSize"/>. Headless worlds keep
+/// the portrait default.
 /// </summary>
 public sealed class ScreenInfo
 {
+    /// <summary>Graphics quality levels run from 0 (cheapest) to this minus one (finest).</summary>
+    public const int QualityLevels = 3;
+
+    /// <summary>The quality the host draws at until the game chooses one.</summary>
+    public const int DefaultQualityLevel = 1;
+
     private int _targetFrameRate = -1;
+    private int _qualityLevel = DefaultQualityLevel;
 
     /// <summary>Width in pixels.</summary>
     public int Width { get; private set; } = 1080;
@@ -29,6 +37,18 @@ public sealed class ScreenInfo
         set => _targetFrameRate = value is -1 or > 0
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "Use -1 or a positive frame rate.");
+    }
+
+    /// <summary>
+    /// The graphics quality the game chose, 0 to <see cref="QualityLevels"/> − 1; the host decides what each level
+    /// costs and shows (render scale, edge smoothing, glow).
+    /// </summary>
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set => _qualityLevel = value is >= 0 and < QualityLevels
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Quality levels run from 0 to {QualityLevels - 1}.");
     }
 
     /// <summary>The latest resolution asked for and not yet applied by the host, if any.</summary>

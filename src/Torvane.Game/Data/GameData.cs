@@ -16,7 +16,7 @@ public sealed partial class GameData
 {
     /// <summary>Stored preference holding the graphics quality 0–2.</summary>
     public const string QualityPrefKey = "Quality";
-    public const int DefaultQuality = 1;
+    public const int DefaultQuality = ScreenInfo.DefaultQualityLevel;
 
     public Dictionary<int, Dialogues> stageDialogue = [];
     public Dictionary<int, Guide> guides = [];
@@ -68,7 +68,7 @@ public sealed partial class GameData
     public Sprite?[] getItemSprite = new Sprite?[2];
 
     /// <summary>Screen resolutions of graphics quality 0, 1 and 2, filled at load.</summary>
-    public Vector2[] res = new Vector2[3];
+    public Vector2[] res = new Vector2[ScreenInfo.QualityLevels];
 
     /// <summary>Ending cartoons, indexed by <see cref="SaveData.difficultyCleared"/>.</summary>
     public Sprites[] endingSprites = [];
@@ -164,13 +164,17 @@ public sealed partial class GameData
         missionGoalDisplay?.UpdateMissionGoal();
     }
 
-    /// <summary>Sets the window to entry <paramref name="quality"/> of <see cref="res"/>, full screen.</summary>
+    /// <summary>
+    /// Sets the window to entry <paramref name="quality"/> of <see cref="res"/>, full screen, and draws at that
+    /// quality (a desktop window keeps its size and renders the level's way instead).
+    /// </summary>
     public void SetResolution(int quality)
     {
         int index = Math.Clamp(quality, 0, res.Length - 1);
         if (index != quality)
             Log.Warning($"Graphics quality {quality} does not exist; using {index}.");
         Screen.SetResolution(Math.Max(1, (int)res[index].X), Math.Max(1, (int)res[index].Y), fullScreen: true);
+        Screen.QualityLevel = index;
     }
 
     /// <summary>The interface text of <paramref name="uiDesc"/>; a missing key is logged and shown as the key itself.</summary>

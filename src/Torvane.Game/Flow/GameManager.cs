@@ -214,7 +214,8 @@ public sealed class GameManager : Behaviour
             return;
 
         _paused = false;
-        optionButton?.SetActive(true);
+        // The pause button belongs to a run; resuming in the lobby (closing its options) leaves it away.
+        optionButton?.SetActive(Run.inGame);
         CurrentRunner?.ResumePlayer();
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = _fixedTimeStep;
@@ -407,9 +408,9 @@ public sealed class GameManager : Behaviour
             if (ClearRecord(d) is { } record && record.clearedStageId < s)
             {
                 record.clearedStageId = s;
-                if (s >= LastStageId(d) && record.firstClear == "false")
+                if (s >= LastStageId(d) && record.firstClear == GameData.ClearResult.NotCleared)
                 {
-                    record.firstClear = "true";
+                    record.firstClear = GameData.ClearResult.EndingDue;
                     Save.difficultyCleared = d;
                 }
             }

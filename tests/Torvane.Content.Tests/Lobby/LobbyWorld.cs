@@ -10,16 +10,20 @@ using Torvane.Game.UI;
 
 namespace Torvane.Content.Tests.Lobby;
 
-/// <summary>A fresh world booted through the game's entry point into the lobby, stepped one physics step per frame.</summary>
+/// <summary>
+/// A fresh world booted through the game's entry point into the lobby, stepped one physics step per frame. With a
+/// data folder the save found there is kept as it is (only <c>save</c> changes it).
+/// </summary>
 internal sealed class LobbyWorld : IDisposable
 {
     public const float Step = 0.02f;
 
-    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null)
+    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, string? dataDir = null)
     {
-        World = new World(GameWorld.Options with { Seed = 3 });
+        World = new World(GameWorld.Options with { Seed = 3, DataDir = dataDir });
         Game = GameScenes.Register(World);
-        Game.Data.saveData.firstRun = firstRun;
+        if (dataDir is null)
+            Game.Data.saveData.firstRun = firstRun;
         save?.Invoke(Game.Data.saveData);
         World.Scenes.LoadScene(Torvane.Content.Lobby.LobbySceneBuilder.BuildIndex);
         World.RunFrames(2, Step);
@@ -65,6 +69,25 @@ internal sealed class LobbyWorld : IDisposable
         ?? throw new InvalidOperationException($"The lobby has no button named {name}.");
 
     public UIManager Ui => UIManager.Instance;
+
+    /// <summary>Ends the run where the runner stands, at the finish line (<paramref name="cleared"/>) or as a death.</summary>
+    public void EndRun(bool cleared)
+    {
+        var run = Data.inGameData;
+        if (cleared)
+            run.isCleared = true;
+        else
+            run.isDead = true;
+        Manager.StageCleared();
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="maxSteps"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxSteps = 3000)
+    {
+        for (int i = 0; i < maxSteps && !condition(); i++)
+            Steps(1);
+        return condition();
+    }
 
     /// <summary>Presses the lobby's start button and waits through the start until the run is on.</summary>
     public void StartRun()

@@ -20,6 +20,7 @@ public class CommandLineParserTests
         Assert.Null(options.FixedDeltaTime);
         Assert.Null(options.ScreenshotPath);
         Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.Quality);
         Assert.Equal("/home/ada/.local/share/torvane", options.DataDir);
     }
 
@@ -27,7 +28,7 @@ public class CommandLineParserTests
     public void Every_option_is_read_in_both_spellings()
     {
         var options = Parse("--headless", "--frames", "300", "--data-dir=/tmp/tv", "--fixed-dt=0.02",
-            "--language", "kr", "--width", "720", "--height=1280").Options!;
+            "--language", "kr", "--width", "720", "--height=1280", "--quality", "2").Options!;
 
         Assert.True(options.Headless);
         Assert.Equal(300, options.Frames);
@@ -35,6 +36,7 @@ public class CommandLineParserTests
         Assert.Equal(0.02f, options.FixedDeltaTime);
         Assert.Equal("Kr", options.Language);
         Assert.Equal((720, 1280), (options.Width, options.Height));
+        Assert.Equal(2, options.Quality);
     }
 
     [Theory]
@@ -80,6 +82,7 @@ public class CommandLineParserTests
     [InlineData("--language Klingon", "--language must be one of En, Kr, Jp, Ge, Fr, Sp, Po, Ru, not 'Klingon'")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--width 20", "--width must be between 160 and 16384, not 20")]
+    [InlineData("--quality 3", "--quality must be between 0 and 2, not 3")]
     [InlineData("--screenshot shot.jpg --frames 2", "--screenshot writes PNG files; the path must end in .png, not 'shot.jpg'")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames N (the frame to capture)")]
     [InlineData("--screenshot shot.png --frames 2 --headless", "--screenshot needs a window; it cannot be combined with --headless")]

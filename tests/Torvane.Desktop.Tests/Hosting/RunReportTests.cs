@@ -23,6 +23,20 @@ public sealed class RunReportTests
     }
 
     [Fact]
+    public void Triangles_and_shaded_pixels_are_averaged_over_the_frames_that_counted_them()
+    {
+        var report = new RunReport();
+        report.FrameDone(drawCalls: 2, triangles: 100, shadedPixels: null); // the first frame's pixels are read a frame later
+        report.FrameDone(drawCalls: 2, triangles: 300, shadedPixels: 1000);
+        report.FrameDone(drawCalls: 2, triangles: 200, shadedPixels: 3000);
+
+        Assert.Equal(200, report.TrianglesPerFrame);
+        Assert.Equal(2000, report.ShadedPixelsPerFrame);
+        Assert.Contains("2.0 draw calls, 200 triangles and 2000 shaded pixels per frame, ", report.Summary(), StringComparison.Ordinal);
+        Assert.Contains(" ms of processor time per frame", report.Summary(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_short_run_reports_no_allocation_figure()
     {
         var report = new RunReport();
@@ -30,5 +44,6 @@ public sealed class RunReportTests
 
         Assert.Equal(0, report.SettledFrames);
         Assert.DoesNotContain("allocated", report.Summary(), StringComparison.Ordinal);
+        Assert.Contains("uncounted shaded pixels", report.Summary(), StringComparison.Ordinal);
     }
 }

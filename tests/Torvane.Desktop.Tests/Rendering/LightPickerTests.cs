@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Desktop.Rendering;
+using Torvane.Engine.Rendering;
 
 namespace Torvane.Desktop.Tests.Rendering;
 
@@ -7,10 +8,12 @@ public class LightPickerTests
 {
     private static LightData PointAt(float z, float range = 5f) => new(new Vector3(0, 2, z), range, Vector3.One, Vector3.UnitZ, LightData.PointLight);
 
-    private static int[] Pick(Vector3 center, float radius, LightData[] lights, int max)
+    private static int[] Pick(Vector3 center, float halfSize, LightData[] lights, int max) => Pick(new Bounds(center, new Vector3(2f * halfSize)), lights, max);
+
+    private static int[] Pick(Bounds bounds, LightData[] lights, int max)
     {
         var chosen = new int[max];
-        var count = LightPicker.Pick(center, radius, lights, chosen, new float[max]);
+        var count = LightPicker.Pick(bounds, lights, chosen, new float[max]);
         return chosen[..count];
     }
 
@@ -40,5 +43,15 @@ public class LightPickerTests
 
         Assert.Empty(Pick(Vector3.Zero, 20f, lights, 8));
         Assert.Equal([0], Pick(Vector3.Zero, 28f, lights, 8));
+    }
+
+    [Fact]
+    public void A_long_corridor_piece_takes_only_the_lights_that_reach_its_box()
+    {
+        // A 30 m piece, 10 m wide: a lamp 6 m beside its middle is out of reach, though its bounding sphere (radius 16) holds it.
+        var piece = new Bounds(new Vector3(0, 3, 15), new Vector3(10, 6, 30));
+        LightData[] lights = [new(new Vector3(11, 3, 15), 5f, Vector3.One, Vector3.UnitZ, LightData.PointLight), PointAt(33f)];
+
+        Assert.Equal([1], Pick(piece, lights, 8));
     }
 }

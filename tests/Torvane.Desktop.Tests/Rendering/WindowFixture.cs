@@ -24,7 +24,7 @@ public sealed class WindowFixture : IDisposable
             return;
         _window = new GameWindow(Width, Height, vsync: false);
         Fonts = FontLibrary.Create(FontSelection.Choose(FontConfig.Match), _log.Add);
-        Renderer = new FrameRenderer(Fonts, _log.Add);
+        Renderer = new FrameRenderer(Fonts, _log.Add, countShadedPixels: true);
     }
 
     public FontLibrary? Fonts { get; }
@@ -41,7 +41,7 @@ public sealed class WindowFixture : IDisposable
             world.Screen.ReportSize(Width, Height, false);
             world.BeginFrame(1f / 60f);
             Raylib.BeginDrawing();
-            renderer.Draw(world, Width, Height);
+            renderer.Draw(world, Width, Height, RenderQuality.ForLevel(world.Screen.QualityLevel));
             if (i == frames - 1)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -38,6 +38,105 @@ public sealed class WindowRenderingTests(WindowFixture window)
         }
     }
 
+    [DisplayTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_quality_level_draws_the_lit_corridor(int level)
+    {
+        using var world = new World();
+        DemoScene.Build(world);
+        world.Screen.QualityLevel = level;
+
+        var picture = window.DrawFrames(world, 10);
+        try
+        {
+            var colours = new HashSet<Raylib_cs.Color>();
+            for (var y = 0; y < picture.Height; y += 8)
+                for (var x = 0; x < picture.Width; x += 8)
+                    colours.Add(Raylib.GetImageColor(picture, x, y));
+            Assert.True(colours.Count > 300, $"only {colours.Count} colours at quality {level}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_high_quality_smooths_a_slanted_edge_that_the_default_leaves_hard(int level, bool smooth)
+    {
+        using var world = new World();
+        world.Rendering.AmbientColor = EngineColor.Black;
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        var block = Block(world, new Vector3(2f, 0f, 8f), EngineColor.White);
+        block.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+        world.Screen.QualityLevel = level;
+
+        var picture = window.DrawFrames(world, 2);
+        try
+        {
+            // Along rows crossing the block's slanted left edge, count the pixels between black and white.
+            var blended = 0;
+            for (var y = 300; y < 660; y += 4)
+                for (var x = 0; x < WindowFixture.Width; x++)
+                    blended += Raylib.GetImageColor(picture, x, y).R is > 24 and < 232 ? 1 : 0;
+            // About one of each row's crossings blends where four samples make a pixel; none where one does.
+            Assert.True(smooth ? blended > 40 : blended < 8, $"{blended} blended pixels at quality {level}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void The_volumes_glow_shows_from_the_default_quality_up(int level, bool glows)
+    {
+        using var world = new World();
+        world.Rendering.AmbientColor = EngineColor.Black;
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        Block(world, new Vector3(0f, 0f, 8f), EngineColor.White);
+        var bloom = world.CreateObject("Volume").AddComponent<PostProcessVolume>().Profile.Bloom;
+        bloom.Enabled = true;
+        bloom.Threshold = 0.5f;
+        bloom.Intensity = 2f;
+        world.Screen.QualityLevel = level;
+
+        var picture = window.DrawFrames(world, 2);
+        try
+        {
+            // Just beside the block, where only its glow can reach.
+            var halo = Raylib.GetImageColor(picture, WindowFixture.Width / 2 + 115, WindowFixture.Height / 2);
+            Assert.True(glows ? halo.R > 12 : halo.R < 3, $"beside the block {halo} at quality {level}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayFact]
+    public void Shaded_pixels_are_counted_once_each_through_the_interface()
+    {
+        using var world = new World();
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = world.CreateObject("Panel", canvas.Transform);
+        panel.AddComponent<EngineImage>().Color = EngineColor.Green;
+        panel.GetComponent<RectTransform>()!.Stretch();
+
+        Raylib.UnloadImage(window.DrawFrames(world, 3)); // a frame's count is read in the next one
+
+        Assert.Equal(WindowFixture.Width * WindowFixture.Height, window.Renderer!.ShadedPixels);
+    }
+
     [DisplayFact]
     public void Static_meshes_and_textures_are_uploaded_once_not_every_frame()
     {
@@ -166,11 +265,12 @@ public sealed class WindowRenderingTests(WindowFixture window)
 
     private sealed class InvertEffect : ImageEffect;
 
-    private static void Block(World world, Vector3 position, EngineColor emission)
+    private static SceneObject Block(World world, Vector3 position, EngineColor emission)
     {
         var block = world.CreateObject("Block");
         block.Transform.Position = position;
         block.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(2f, 2f, 0.5f));
         block.AddComponent<MeshRenderer>().SharedMaterial = new Torvane.Engine.Rendering.Material { Color = EngineColor.Black, EmissionColor = emission };
+        return block;
     }
 }

@@ -155,11 +155,11 @@ public sealed class GameDataTests
     }
 
     [Theory]
-    [InlineData(null, 810, 1440)]
-    [InlineData(0, 540, 960)]
-    [InlineData(2, 1080, 1920)]
-    [InlineData(7, 1080, 1920)]
-    public void The_start_up_resolution_follows_the_stored_quality(int? quality, int width, int height)
+    [InlineData(null, 810, 1440, 1)]
+    [InlineData(0, 540, 960, 0)]
+    [InlineData(2, 1080, 1920, 2)]
+    [InlineData(7, 1080, 1920, 2)]
+    public void The_start_up_resolution_and_drawing_quality_follow_the_stored_quality(int? quality, int width, int height, int level)
     {
         string dir = DataApp.NewFolder();
         using (var first = new DataApp(dir, start: false))
@@ -174,5 +174,6 @@ public sealed class GameDataTests
         Assert.True(app.World.Screen.TryTakeResolutionRequest(out Resolution r));
         Assert.Equal((width, height, true), (r.Width, r.Height, r.FullScreen));
         Assert.Equal(new(810, 1440), app.GameData.res[1]);
+        Assert.Equal(level, app.World.Screen.QualityLevel);
     }
 }

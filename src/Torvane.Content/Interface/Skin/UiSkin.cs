@@ -102,11 +102,11 @@ public sealed class UiSkin
 
     private static SelectableLooks Looks(string name, ButtonPalette palette, bool round)
     {
-        Sprite Paint(string state, ButtonPalette colors, float raise, float light) =>
-            Sprite($"{name} {state}", PictureSize, PictureSize, p => ButtonPixel(p, colors, raise, light, round), round ? 0f : SliceBorder);
+        Sprite Paint(string state, ButtonPalette colors, float raise, float light, bool ring = false) =>
+            Sprite($"{name} {state}", PictureSize, PictureSize, p => ButtonPixel(p, colors, raise, light, round, ring), round ? 0f : SliceBorder);
         return new SelectableLooks(
             Paint("normal", palette, raise: 5f, light: 0f),
-            Paint("highlighted", palette, raise: 5f, light: 0.22f),
+            Paint("highlighted", palette, raise: 5f, light: 0.22f, ring: true),
             Paint("pressed", palette, raise: 0f, light: -0.18f),
             Paint("disabled", s_disabled with { Top = s_disabled.Top.WithAlpha(0.8f), Bottom = s_disabled.Bottom.WithAlpha(0.8f) }, raise: 0f, light: 0f));
     }
@@ -130,8 +130,12 @@ public sealed class UiSkin
         return Fill(c, MathF.Abs(d + 1f) - 1f, new Color(0.3f, 0.55f, 0.75f, 0.55f));
     }
 
-    /// <summary>A button face raised by <paramref name="raise"/> pixels over its darker lip, lit or darkened by <paramref name="light"/>.</summary>
-    private static Color ButtonPixel(Vector2 p, ButtonPalette colors, float raise, float light, bool round)
+    /// <summary>
+    /// A button face raised by <paramref name="raise"/> pixels over its darker lip, lit or darkened by
+    /// <paramref name="light"/>; with <paramref name="ring"/> a bright rim marks it as the one under the pointer or
+    /// the keyboard's focus.
+    /// </summary>
+    private static Color ButtonPixel(Vector2 p, ButtonPalette colors, float raise, float light, bool round, bool ring)
     {
         var half = new Vector2(58f, 56f - raise / 2f);
         float radius = round ? half.Y : 34f;
@@ -145,7 +149,10 @@ public sealed class UiSkin
         // A glossy band on the upper half of the face.
         float gloss = Coverage(face + 5f) * Math.Clamp((p.Y - faceCentre.Y) / half.Y, 0f, 1f) * 0.22f;
         c = Over(c, Color.White, gloss);
-        return Fill(c, MathF.Abs(face + 1f) - 1.2f, Shade(colors.Top, light + 0.25f).WithAlpha(0.7f * colors.Top.A));
+        c = Fill(c, MathF.Abs(face + 1f) - 1.2f, Shade(colors.Top, light + 0.25f).WithAlpha(0.7f * colors.Top.A));
+        if (ring)
+            c = Fill(c, MathF.Abs(RoundedBox(p, faceCentre, half + new Vector2(1f), radius + 1f)) - 2f, Cyan.WithAlpha(0.95f));
+        return c;
     }
 
     private static Color Shade(Color c, float light) => light >= 0f

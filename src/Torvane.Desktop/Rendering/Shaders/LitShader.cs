@@ -1,82 +1,63 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Torvane.Desktop.Rendering.Shaders;
 
-/// <summary>The lit surface shader on the device, with its uniform locations looked up once.</summary>
+/// <summary>
+/// The surface programs: one lit program per light count, with and without spot cones, and the unlit one. A
+/// draw takes the program that fits the lights chosen for it, so a pixel pays only for the lights that reach
+/// its surface.
+/// </summary>
 public sealed class LitShader : IDisposable
 {
-    private readonly int _tint, _emission, _unlit, _texTransform, _ambient, _sunDirection, _sunColor;
-    private readonly int _lightCount, _lightPosition, _lightColor, _lightSpot, _viewPosition, _fog, _fogToBlack, _matModel;
+    private readonly SurfaceProgram[] _pointLit = new SurfaceProgram[LitShaderSource.MaxLights + 1];
+    private readonly SurfaceProgram[] _spotLit = new SurfaceProgram[LitShaderSource.MaxLights + 1];
     private readonly Vector4[] _positions = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] _colors = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] _spots = new Vector4[LitShaderSource.MaxLights];
+    private readonly SurfaceProgram[] _all;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        _tint = Location("tint");
-        _emission = Location("emission");
-        _unlit = Location("unlit");
-        _texTransform = Location("texTransform");
-        _ambient = Location("ambient");
-        _sunDirection = Location("sunDirection");
-        _sunColor = Location("sunColor");
-        _lightCount = Location("lightCount");
-        _lightPosition = Location("lightPosition");
-        _lightColor = Location("lightColor");
-        _lightSpot = Location("lightSpot");
-        _viewPosition = Location("viewPosition");
-        _fog = Location("fog");
-        _fogToBlack = Location("fogToBlack");
-        _matModel = Location("matModel");
+        for (var count = 0; count <= LitShaderSource.MaxLights; count++)
+        {
+            _pointLit[count] = new SurfaceProgram(LitShaderSource.LitFragment(count, spot: false), count);
+            _spotLit[count] = count == 0 ? _pointLit[0] : new SurfaceProgram(LitShaderSource.LitFragment(count, spot: true), count);
+        }
+        Unlit = new SurfaceProgram(LitShaderSource.UnlitFragment, 0);
+        _all = [.. _pointLit, .. _spotLit[1..], Unlit];
     }
 
-    public Shader Shader { get; }
+    public SurfaceProgram Unlit { get; }
 
-    public bool IsValid => Shader.Id != 0 && Raylib.IsShaderValid(Shader);
+    public bool IsValid => Array.TrueForAll(_all, p => p.IsValid);
 
-    /// <summary>What stays the same for every surface a camera draws.</summary>
-    public void SetScene(Vector3 viewPosition, Vector3 ambient, Vector3 sunDirection, Vector3 sunRadiance, Vector4 fog)
+    /// <summary>What stays the same for every surface a camera draws, given to every program.</summary>
+    public void SetScene(Vector3 viewPosition, Vector3 ambient, Vector3 sunDirection, Vector3 sunRadiance)
     {
-        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, sunRadiance, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fog, fog, ShaderUniformDataType.Vec4);
+        foreach (var program in _all)
+            program.SetScene(viewPosition, ambient, sunDirection, sunRadiance);
     }
 
-    public void SetSurface(Vector4 tint, Vector3 emission, Vector4 textureTransform, bool unlit, bool fogToBlack)
+    /// <summary>The lit program for the chosen lights (indexes into <paramref name="lights"/>), with those lights set.</summary>
+    public SurfaceProgram Lit(ReadOnlySpan<LightData> lights, ReadOnlySpan<int> chosen)
     {
-        Raylib.SetShaderValue(Shader, _tint, tint, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _texTransform, textureTransform, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _fogToBlack, fogToBlack ? 1f : 0f, ShaderUniformDataType.Float);
-    }
-
-    /// <summary>The lights that reach the next surface (indexes into <paramref name="lights"/>).</summary>
-    public void SetLights(ReadOnlySpan<LightData> lights, ReadOnlySpan<int> chosen)
-    {
+        var spot = false;
         for (var i = 0; i < chosen.Length; i++)
         {
             var light = lights[chosen[i]];
-            _positions[i] = new Vector4(light.Position, light.Range);
+            _positions[i] = new Vector4(light.Position, 1f / MathF.Max(light.Range * light.Range, 1e-8f));
             _colors[i] = new Vector4(light.Radiance, 1f);
             _spots[i] = new Vector4(light.Direction, light.CosHalfAngle);
+            spot |= light.IsSpot;
         }
-        Raylib.SetShaderValue(Shader, _lightCount, chosen.Length, ShaderUniformDataType.Int);
-        if (chosen.Length == 0)
-            return;
-        Raylib.SetShaderValueV(Shader, _lightPosition, _positions, ShaderUniformDataType.Vec4, chosen.Length);
-        Raylib.SetShaderValueV(Shader, _lightColor, _colors, ShaderUniformDataType.Vec4, chosen.Length);
-        Raylib.SetShaderValueV(Shader, _lightSpot, _spots, ShaderUniformDataType.Vec4, chosen.Length);
+        var program = (spot ? _spotLit : _pointLit)[chosen.Length];
+        program.SetLights(_positions, _colors, _spots);
+        return program;
     }
 
-    /// <summary>For batched geometry (particles), whose vertices are already in world space.</summary>
-    public void SetIdentityModel() => Raylib.SetShaderValueMatrix(Shader, _matModel, Matrix4x4.Identity);
-
-    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var program in _all)
+            program.Dispose();
+    }
 }
