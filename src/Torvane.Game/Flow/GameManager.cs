@@ -84,6 +84,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Whether the stage is paused (also set, without stopping time, after a death and while the store is open).</summary>
     public bool Paused => _paused;
 
+    /// <summary>The game's physics step length, as it was at creation: what a pause (a step of 0) gives back.</summary>
+    public float FixedTimeStep => _fixedTimeStep;
+
     /// <summary>Retry a failed stage automatically; stored as "true"/"false" under "AutoRetry" (absent is "false").</summary>
     public bool AutoRetry
     {

@@ -80,6 +80,8 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     public StageClear? stageClear;
     /// <summary>The stage guide's panel, hidden when returning to the lobby.</summary>
     public SceneObject? guidePanel;
+    /// <summary>The stage guides; while one shows, the back key waits.</summary>
+    public StageGuide? stageGuide;
     /// <summary>The difficulty-window button; interactable once a difficulty has been completed.</summary>
     public Button? hardDifficulty;
     public LocalizedText? difficultyText;
@@ -95,6 +97,8 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     public SceneObject? adButton;
     /// <summary>The tutorial overlay shown on the first run.</summary>
     public SceneObject? tutorialCanvas;
+    /// <summary>The tutorial run's teacher; while one of its buttons waits for a press, the back key waits.</summary>
+    public Tutorial? tutorial;
     public PopupWindow? popupWindow;
     /// <summary>The big centre text of the countdown, go and good luck.</summary>
     public LocalizedText? textImage;
@@ -170,6 +174,12 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     internal GameManager Manager => gameManager ??= GameManager.Instance;
 
     internal GameData.SaveData Save => gameData.saveData;
+
+    /// <summary>
+    /// Whether the options may pause the run now: it is live and no guide or tutorial button holds it for the
+    /// player's press (resuming from the options would let it run on under them).
+    /// </summary>
+    private bool RunTakesPause => Run.IsLive && stageGuide is not { IsShowing: true } && tutorial is not { PulsingButton: >= 0 };
 
     internal GameData.InGameData Run => gameData.inGameData;
 
@@ -814,7 +824,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     /// </summary>
     private void BackInStage()
     {
-        if (Run.IsLive)
+        if (RunTakesPause)
             OptionButton();
         else if (stageClear is { ButtonsShown: true })
             StageEnd(1);
@@ -826,7 +836,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         if (window == Window.Stage)
         {
-            if (Run.IsLive && Input.GetKeyDown(Key.P))
+            if (RunTakesPause && Input.GetKeyDown(Key.P))
                 OptionButton();
             else if (!Run.IsLive && stageClear is { ButtonsShown: true, menuFocus: { } results })
                 MenuKeys.Read(World.UI, results);

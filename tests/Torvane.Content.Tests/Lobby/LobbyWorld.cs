@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Autopilot;
 using Torvane.Content.Interface;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
@@ -17,6 +18,9 @@ namespace Torvane.Content.Tests.Lobby;
 internal sealed class LobbyWorld : IDisposable
 {
     public const float Step = 0.02f;
+
+    /// <summary>Steps a first play's guides may take to be read through.</summary>
+    private const int GuideSteps = 3000;
 
     public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, string? dataDir = null)
     {
@@ -89,11 +93,23 @@ internal sealed class LobbyWorld : IDisposable
         return condition();
     }
 
-    /// <summary>Presses the lobby's start button and waits through the start until the run is on.</summary>
+    /// <summary>
+    /// Presses the lobby's start button and waits through the start until the run is on, reading a first play's
+    /// guides on the way as a player would (a key once each text shows whole).
+    /// </summary>
     public void StartRun()
     {
         Tap(Button(LobbyMenuBuilder.StartButtonName));
-        Seconds(1f);
+        var hand = new GuidePlayer(World, Ui);
+        // A second of the start as it goes without guides; the time the guides hold it comes on top.
+        int startSteps = (int)MathF.Round(1f / Step);
+        for (int i = 0; i < GuideSteps && startSteps > 0; i++)
+        {
+            hand.Step();
+            Steps(1);
+            if (Ui.stageGuide is not { IsShowing: true })
+                startSteps--;
+        }
     }
 
     public void Dispose() => World.Dispose();

@@ -48,6 +48,8 @@ public sealed class UiSkin
             () => ArrowLeft = Sprite("Arrow left", PictureSize, PictureSize, p => ChevronPixel(new Vector2(-p.X, p.Y))),
             () => ArrowRight = Sprite("Arrow right", PictureSize, PictureSize, ChevronPixel),
             () => ArrowUp = Sprite("Arrow up", PictureSize, PictureSize, p => ChevronPixel(new Vector2(p.Y, p.X))),
+            () => ArrowDown = Sprite("Arrow down", PictureSize, PictureSize, p => ChevronPixel(new Vector2(-p.Y, p.X))),
+            () => Crew = Sprite("Crew", PictureSize, PictureSize, CrewPixel),
             () => Gear = Sprite("Gear", PictureSize, PictureSize, GearPixel),
             () => Pause = Sprite("Pause", PictureSize, PictureSize, PausePixel),
             () => Play = Sprite("Play", PictureSize, PictureSize, PlayPixel),
@@ -79,6 +81,9 @@ public sealed class UiSkin
     public Sprite ArrowLeft { get; private set; } = null!;
     public Sprite ArrowRight { get; private set; } = null!;
     public Sprite ArrowUp { get; private set; } = null!;
+    public Sprite ArrowDown { get; private set; } = null!;
+    /// <summary>The station crew member who speaks in the guides: a helmeted head in a round badge.</summary>
+    public Sprite Crew { get; private set; } = null!;
     public Sprite Gear { get; private set; } = null!;
     public Sprite Pause { get; private set; } = null!;
     public Sprite Play { get; private set; } = null!;
@@ -309,5 +314,23 @@ public sealed class UiSkin
         float head = Polygon(p, [new(14f, 40f), new(40f, 18f), new(38f, 46f)]) - 1f;
         float arrow = Union(ring, head);
         return Fill(Fill(Color.Clear, arrow - 3f, Shadow), arrow, TextColor);
+    }
+
+    private static Color CrewPixel(Vector2 p)
+    {
+        float badge = Circle(p, Vector2.Zero, 60f);
+        var c = Fill(Color.Clear, badge, Vertical(p, 60f, new Color(0.12f, 0.22f, 0.36f), new Color(0.03f, 0.06f, 0.12f)));
+        // Shoulders, the helmet over them, its visor with a glint, and a headset's microphone arm.
+        float shoulders = Intersect(RoundedBox(p, new(0f, -58f), new(46f, 30f), 26f), badge + 2f);
+        c = Fill(c, shoulders, Vertical(p - new Vector2(0f, -44f), 20f, new Color(0.85f, 0.5f, 0.18f), new Color(0.55f, 0.28f, 0.08f)));
+        float helmet = Circle(p, new(0f, 8f), 30f);
+        c = Fill(c, helmet - 2.5f, Shadow);
+        c = Fill(c, helmet, Vertical(p - new Vector2(0f, 8f), 30f, new Color(0.95f, 0.97f, 1f), new Color(0.62f, 0.68f, 0.76f)));
+        float visor = RoundedBox(p, new(4f, 6f), new(21f, 13f), 11f);
+        c = Fill(c, visor, Vertical(p - new Vector2(4f, 6f), 13f, new Color(0.5f, 0.95f, 1f), new Color(0.08f, 0.4f, 0.7f)));
+        c = Over(c, Color.White, 0.7f * Coverage(Segment(p, new(-8f, 13f), new(2f, 16f), 2.2f)));
+        float mic = Union(Segment(p, new(-26f, 2f), new(-12f, -16f), 2.6f), Circle(p, new(-10f, -17f), 4.5f));
+        c = Fill(c, mic, new Color(0.2f, 0.24f, 0.3f));
+        return Fill(c, MathF.Abs(badge + 1.5f) - 1.5f, new Color(0.38f, 0.8f, 1f, 0.9f));
     }
 }
