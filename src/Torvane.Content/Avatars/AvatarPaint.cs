@@ -10,7 +10,7 @@ public sealed class AvatarPaint
         ArgumentNullException.ThrowIfNull(look);
         string id = look.ItemId;
         Suit = new Material($"{id} Suit") { Color = look.Suit };
-        Trim = new Material($"{id} Trim") { Color = look.Trim };
+        Trim = new Material($"{id} Trim") { Color = look.Trim, EmissionColor = look.TrimGlow };
         Joint = new Material($"{id} Joint") { Color = look.Joint };
         Visor = new Material($"{id} Visor") { Color = look.Visor, EmissionColor = look.Glow };
         Lamp = new Material($"{id} Lamp", RenderRegistry.UnlitShader) { Color = look.Glow, EmissionColor = look.Glow };

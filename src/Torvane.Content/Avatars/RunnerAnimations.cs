@@ -3,10 +3,11 @@ using Torvane.Engine.Animation;
 namespace Torvane.Content.Avatars;
 
 /// <summary>
-/// The animator of a crew figure: its own run cycle (made from the avatar's run style; its speed follows
-/// "RunSpeed"), the jump, side-step, flight, landing, dash, electrocution and death poses, and the display
-/// figure's idle. Clips turn the joints of <see cref="AvatarFigure"/>; the figure's Model and Body are left to
-/// the runner (tilt and mirror).
+/// The animators of a crew figure: the runner's (its own run cycle, made from the look's run style, its speed
+/// following "RunSpeed"; the jump, side-step, flight, landing, dash, electrocution and death poses), the display
+/// figure's idle, and the crew members' in the corridor (idle, run, side step, crouch, fall). Clips turn the joints
+/// of <see cref="AvatarFigure"/> and stand on the look's hip height; the figure's Model and Body are left to the
+/// runner (tilt and mirror).
 /// </summary>
 public static class RunnerAnimations
 {
@@ -22,6 +23,9 @@ public static class RunnerAnimations
     public const string Dash = "Dash";
     public const string Electrify = "Electrify";
     public const string Death = "Death";
+    public const string GetDownIdle = "GetDown_Idle";
+    /// <summary>The crew's bool parameter: running (true) or standing (false).</summary>
+    public const string RunParameter = "Run";
 
     private static readonly AnimatorCondition s_grounded = new("IsGrounded", ConditionMode.If);
     private static readonly AnimatorCondition s_airborne = new("IsGrounded", ConditionMode.IfNot);
@@ -31,6 +35,28 @@ public static class RunnerAnimations
 
     /// <summary>The display figure's controller: the same clips, standing idle.</summary>
     public static AnimatorController CreateDisplay(AvatarLook look) => Create(look.ItemId + "_display", Idle, look);
+
+    /// <summary>
+    /// A crew member's controller for <paramref name="look"/>: frozen in its idle pose until woken, it runs while the
+    /// bool "Run" is set, steps a lane aside, crouches with its hands over its head ("GetDown_Idle") and falls ("Death").
+    /// </summary>
+    public static AnimatorController CreateCrew(AvatarLook look)
+    {
+        float hip = look.Build.HipHeight;
+        var running = new AnimatorCondition(RunParameter, ConditionMode.If);
+        var standing = new AnimatorCondition(RunParameter, ConditionMode.IfNot);
+        var c = new AnimatorController(look.ItemId + "_crew");
+        c.AddParameter(RunParameter, AnimatorParameterType.Bool);
+        c.AddState(Idle, IdleClip()).AddTransition(new AnimatorTransition(Run, running) { Duration = 0.15f });
+        c.AddState(Run, RunClip(look));
+        c.AddState(SideStep, SideStepClip())
+            .AddTransition(new AnimatorTransition(Run, running) { HasExitTime = true, Duration = 0.08f })
+            .AddTransition(new AnimatorTransition(GetDownIdle, standing) { HasExitTime = true, Duration = 0.08f });
+        c.AddState(GetDownIdle, GetDownClip(look.Build));
+        c.AddState(Death, DeathClip(hip));
+        c.DefaultState = Idle;
+        return c;
+    }
 
     private static AnimatorController Create(string name, string defaultState, AvatarLook look)
     {
@@ -165,6 +191,26 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, Interpolation.Step, (0f, -70f), (0.08f, -95f), (0.16f, -60f), (0.24f, -70f))
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, Interpolation.Step, (0f, 80f), (0.08f, 60f), (0.16f, 100f), (0.24f, 80f))
         .Track(AvatarFigure.Head, AnimatedProperty.RotationX, Interpolation.Step, (0f, -15f), (0.12f, 10f), (0.24f, -15f));
+
+    /// <summary>
+    /// Crouched low with the hands over the head, trembling a little. The right leg is the lower, its thigh slanting
+    /// down and its shin nearly upright, so its boot rests on the floor with the hips a leg bone and a quarter metre up.
+    /// </summary>
+    private static AnimationClip GetDownClip(AvatarBuild build)
+    {
+        float crouch = build.LegBone + 0.24f;
+        return new AnimationClip(GetDownIdle, 0.6f, loop: true)
+            .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, crouch), (0.3f, crouch - 0.02f), (0.6f, crouch))
+            .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, -95f), (0.6f, -95f))
+            .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, -80f), (0.6f, -80f))
+            .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 125f), (0.6f, 125f))
+            .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 115f), (0.6f, 115f))
+            .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 35f), (0.3f, 38f), (0.6f, 35f))
+            .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -160f))
+            .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -160f))
+            .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -110f), (0.6f, -110f))
+            .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -110f), (0.6f, -110f));
+    }
 
     private static AnimationClip DeathClip(float hip) => new AnimationClip(Death, 0.8f)
         .Track(AvatarFigure.Hips, AnimatedProperty.RotationX, (0f, 0f), (0.8f, -80f))
