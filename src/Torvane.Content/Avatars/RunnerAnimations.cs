@@ -5,9 +5,9 @@ namespace Torvane.Content.Avatars;
 /// <summary>
 /// The animators of a crew figure: the runner's (its own run cycle, made from the look's run style, its speed
 /// following "RunSpeed"; the jump, side-step, flight, landing, dash, electrocution and death poses), the display
-/// figure's idle, and the crew members' in the corridor (idle, run, side step, crouch, fall). Clips turn the joints
-/// of <see cref="AvatarFigure"/> and stand on the look's hip height; the figure's Model and Body are left to the
-/// runner (tilt and mirror).
+/// figure's idle, the crew members' in the corridor (idle, run, side step, crouch, fall) and the title screen's
+/// figure. Clips turn the joints of <see cref="AvatarFigure"/> and stand on the look's hip height; the figure's
+/// Model and Body are left to the runner (tilt and mirror).
 /// </summary>
 public static class RunnerAnimations
 {
@@ -26,6 +26,8 @@ public static class RunnerAnimations
     public const string GetDownIdle = "GetDown_Idle";
     /// <summary>The crew's bool parameter: running (true) or standing (false).</summary>
     public const string RunParameter = "Run";
+    public const string TitleReady = "TitleReady";
+    public const string Title = "Title";
 
     private static readonly AnimatorCondition s_grounded = new("IsGrounded", ConditionMode.If);
     private static readonly AnimatorCondition s_airborne = new("IsGrounded", ConditionMode.IfNot);
@@ -55,6 +57,21 @@ public static class RunnerAnimations
         c.AddState(GetDownIdle, GetDownClip(look.Build));
         c.AddState(Death, DeathClip(hip));
         c.DefaultState = Idle;
+        return c;
+    }
+
+    /// <summary>
+    /// The title screen's figure of <paramref name="look"/>: it stands facing the player ("TitleReady"), and "Title"
+    /// turns it round, crouches and sends it leaping off down the tunnel. Its root turns and moves, so it hangs under
+    /// a placed parent.
+    /// </summary>
+    public static AnimatorController CreateTitle(AvatarLook look)
+    {
+        float hip = look.Build.HipHeight;
+        var c = new AnimatorController(look.ItemId + "_title");
+        c.AddState(TitleReady, TitleReadyClip(hip));
+        c.AddState(Title, TitleClip(hip));
+        c.DefaultState = TitleReady;
         return c;
     }
 
@@ -126,6 +143,33 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 6f), (1.2f, 9f), (2.4f, 6f))
         .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -10f), (2.4f, -10f))
         .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -10f), (2.4f, -10f));
+
+    private static AnimationClip TitleReadyClip(float hip) => new AnimationClip(TitleReady, 2.4f, loop: true)
+        .Track("", AnimatedProperty.RotationY, (0f, 180f), (2.4f, 180f))
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 2f), (1.2f, 5f), (2.4f, 2f))
+        .Track(AvatarFigure.Head, AnimatedProperty.RotationX, (0f, -4f), (1.2f, -1f), (2.4f, -4f))
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationZ, (0f, -6f), (2.4f, -6f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationZ, (0f, 6f), (2.4f, 6f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, (0f, -14f), (1.2f, -17f), (2.4f, -14f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 14f), (1.2f, 17f), (2.4f, 14f))
+        .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -25f), (2.4f, -25f))
+        .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -25f), (2.4f, -25f))
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, hip), (1.2f, hip - 0.02f), (2.4f, hip));
+
+    private static AnimationClip TitleClip(float hip) => new AnimationClip(Title, 1f)
+        .Track("", AnimatedProperty.RotationY, (0f, 180f), (0.3f, 0f))
+        .Track("", AnimatedProperty.PositionZ, (0f, 0f), (0.35f, 0f), (1f, 9f))
+        .Track("", AnimatedProperty.PositionY, (0f, 0f), (0.4f, 0f), (0.7f, 0.9f), (1f, 0.5f))
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, hip), (0.3f, hip - 0.22f), (0.45f, hip))
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 2f), (0.3f, 30f), (0.6f, 20f), (1f, 15f))
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, 0f), (0.3f, -60f), (0.5f, 30f), (0.75f, -50f), (1f, 30f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 0f), (0.3f, -40f), (0.5f, -55f), (0.75f, 35f), (1f, -50f))
+        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 5f), (0.3f, 90f), (0.5f, 20f), (0.75f, 80f), (1f, 20f))
+        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 5f), (0.3f, 80f), (0.5f, 70f), (0.75f, 20f), (1f, 75f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, 0f), (0.3f, 40f), (0.5f, -45f), (0.75f, 40f), (1f, -45f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, 0f), (0.3f, 40f), (0.5f, 40f), (0.75f, -45f), (1f, 40f))
+        .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -25f), (0.3f, -80f), (1f, -80f))
+        .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -25f), (0.3f, -80f), (1f, -80f));
 
     private static AnimationClip JumpClip(float hip) => new AnimationClip(JumpUp, 0.5f)
         .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, 0f), (0.15f, -70f), (0.5f, -50f))
