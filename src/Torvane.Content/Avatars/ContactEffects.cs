@@ -118,18 +118,18 @@ public static class ContactEffects
                     var sparks = Burst(star, main, 60, Quaternion.Identity, coneAngle: 0f, speed: (5f, 9f), lifetime: (0.5f, 0.9f));
                     sparks.Shape = ParticleShape.Sphere;
                     sparks.ShapeRadius = 0.2f;
-                    Flash(star, main, 3f);
+                    BrightFlash(star, main, 3f);
                     break;
                 case 1: // a flat ring racing outward round a cool flash
                     Burst(star, main, 80, up, coneAngle: 88f, speed: (6f, 8f), radius: 0.3f, lifetime: (0.4f, 0.6f));
-                    Flash(star, accent, 2.6f);
+                    BrightFlash(star, accent, 2.6f);
                     break;
                 case 2: // a fountain of embers thrown up that fall back glowing
                     var embers = Burst(star, main, 55, up, coneAngle: 22f, speed: (6f, 11f), radius: 0.3f, lifetime: (0.6f, 1f));
                     embers.GravityModifier = 1.4f;
                     var glints = Burst(star, accent, 25, up, coneAngle: 35f, speed: (3f, 6f), radius: 0.2f, size: (0.12f, 0.22f), lifetime: (0.5f, 0.8f));
                     glints.GravityModifier = 1f;
-                    Flash(star, main, 2f);
+                    BrightFlash(star, main, 2f);
                     break;
                 default: // two bursts of two colours and a ring between them
                     var inner = Burst(star, main, 40, Quaternion.Identity, coneAngle: 0f, speed: (3f, 5f), lifetime: (0.5f, 0.8f));
@@ -137,7 +137,7 @@ public static class ContactEffects
                     var outer = Burst(star, accent, 40, Quaternion.Identity, coneAngle: 0f, speed: (8f, 11f), lifetime: (0.4f, 0.6f));
                     outer.Shape = ParticleShape.Sphere;
                     Burst(star, accent, 40, up, coneAngle: 88f, speed: (5f, 6f), radius: 0.2f, lifetime: (0.5f, 0.7f));
-                    Flash(star, main, 3.4f);
+                    BrightFlash(star, main, 3.4f);
                     break;
             }
             root.AddComponent<TimedEffect>().lifetime = PerfectJumpLifetime;
@@ -145,11 +145,12 @@ public static class ContactEffects
         });
     }
 
-    /// <summary>A single bright particle that swells and fades: the flash at the heart of a burst.</summary>
-    private static void Flash(SceneObject root, Material material, float size)
+    /// <summary>A single bright particle that swells and fades: the flash at the heart of a burst, kept dark under reduced motion.</summary>
+    private static void BrightFlash(SceneObject root, Material material, float size)
     {
         var flash = Burst(root, material, 1, Quaternion.Identity, coneAngle: 0f, speed: (0f, 0f), size: (size, size), lifetime: (0.35f, 0.35f));
         flash.SizeOverLifetimeEnd = 2f;
+        flash.SceneObject.AddComponent<Flash>();
     }
 
     /// <summary>A one-shot burst of <paramref name="count"/> particles fading out, on its own object under <paramref name="root"/>.</summary>
