@@ -142,9 +142,9 @@ public static class LobbyMenuBuilder
     /// <summary>A button of the left column: its icon over its caption. The menu's layout places it.</summary>
     private static RectTransform SideButton(UiKit kit, Transform menu, string name, Sprite icon, string key, Action onClick)
     {
-        var button = kit.Button(menu, name, null, new Vector2(0f, 1f), new Vector2(180f, 220f), Vector2.Zero, onClick);
-        UiKit.Picture(button.Transform, "Icon", icon, UiKit.Centre, new Vector2(110f), new Vector2(0f, 22f));
-        var caption = UiKit.Label(button.Transform, "Caption", key, TypeScale.Caption, new Vector2(0.5f, 0f), new Vector2(176f, 50f), new Vector2(0f, 40f), bold: true);
+        var button = kit.Button(menu, name, null, new Vector2(0f, 1f), new Vector2(170f, 190f), Vector2.Zero, onClick);
+        UiKit.Picture(button.Transform, "Icon", icon, UiKit.Centre, new Vector2(96f), new Vector2(0f, 20f));
+        var caption = UiKit.Label(button.Transform, "Caption", key, TypeScale.Caption, new Vector2(0.5f, 0f), new Vector2(160f, 46f), new Vector2(0f, 36f), bold: true);
         caption.BestFit = true; // "Missionen", "Миссии" and the like in the same width
         return Rect(button.Transform);
     }

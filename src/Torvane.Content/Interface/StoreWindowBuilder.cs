@@ -32,6 +32,9 @@ public static class StoreWindowBuilder
     private const int Columns = 4;
     private static readonly Vector2 s_tileSize = new(230f, 270f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
+    /// <summary>The window's design size, from under the money row down past the captions under the grids.</summary>
+    private static readonly Vector2 s_panelSize = new(1080f, 1560f);
+    private const float MoneyRowHeight = 140f;
     private static readonly string[] s_tabKeys = [TextKeys.StoreTabAvatar, TextKeys.StoreTabEffect, TextKeys.StoreTabExchange, TextKeys.StoreTabUpgrades];
     private static readonly string[] s_kindKeys = [TextKeys.StoreEffectAccel, TextKeys.StoreEffectPJump, TextKeys.StoreEffectTrail];
     private static readonly string[] s_kindInfoKeys = [TextKeys.StoreEffectAccelInfo, TextKeys.StoreEffectJumpInfo, TextKeys.StoreEffectTrailInfo];
@@ -44,18 +47,26 @@ public static class StoreWindowBuilder
         UiKit.Group(root, alpha: 0f, interactable: false);
         var backdrop = UiKit.Fill(root.Transform, "Backdrop").AddComponent<Image>();
         backdrop.Sprite = new Sprite(TextureFactory.VerticalGradient(new Color(0.05f, 0.09f, 0.16f), new Color(0.01f, 0.02f, 0.04f)), name: "Store Backdrop");
-        var panel = UiKit.Fill(root.Transform, "Panel").Transform;
-        UiClips.Animate(root, UiClips.Window("Panel", StoreUI.StoreOpenState, StoreUI.StoreCloseState));
+        // The window's content below the money row, laid out for a tall canvas and scaled down evenly where the
+        // room is smaller (a larger interface, a landscape window).
+        var body = UiKit.Fill(root.Transform, "Body");
+        body.GetComponent<RectTransform>()!.Stretch(top: MoneyRowHeight);
+        var panel = UiKit.Node(body.Transform, "Panel", s_top, s_panelSize, Vector2.Zero).Transform;
+        panel.SceneObject.GetComponent<RectTransform>()!.Pivot = s_top;
+        panel.SceneObject.AddComponent<FitInside>().Margin = 0f;
+        UiClips.Animate(root, UiClips.Window("Body/Panel", StoreUI.StoreOpenState, StoreUI.StoreCloseState));
         var store = root.AddComponent<StoreUI>();
         store.gameData = data;
         store.uiManager = ui;
         store.gameManager = gameManager;
         var focus = root.AddComponent<MenuFocus>();
 
-        UiKit.Shadowed(UiKit.Label(panel, "Title", TextKeys.StoreTitle, TypeScale.Title, s_top, new Vector2(700f, 110f), new Vector2(0f, -195f), bold: true));
-        kit.IconButton(panel, CloseButtonName, kit.Skin.Close, new Vector2(1f, 1f), 124f, new Vector2(-96f, -86f), ui.CloseStore);
+        UiKit.Shadowed(UiKit.Label(panel, "Title", TextKeys.StoreTitle, TypeScale.Title, s_top, new Vector2(560f, 110f), new Vector2(0f, -55f), bold: true))
+            .BestFit = true;
+        // In the corner where the lobby keeps its options button, level with the balances.
+        kit.IconButton(root.Transform, CloseButtonName, kit.Skin.Close, new Vector2(1f, 1f), 124f, new Vector2(-96f, -86f), ui.CloseStore);
 
-        var tabs = UiKit.Node(panel, "Tabs", s_top, new Vector2(1040f, 110f), new Vector2(0f, -310f)).Transform;
+        var tabs = UiKit.Node(panel, "Tabs", s_top, new Vector2(1040f, 110f), new Vector2(0f, -170f)).Transform;
         for (int i = 0; i < s_tabKeys.Length; i++)
         {
             int tab = i;
@@ -89,17 +100,19 @@ public static class StoreWindowBuilder
     /// <summary>The preview: the selected item's copy on the left, its name and the buy or equip button on the right.</summary>
     private static void BuildPreview(UiKit kit, Transform panel, StoreUI store, MenuFocus focus)
     {
-        var area = kit.Panel(panel, "Preview", s_top, new Vector2(1000f, 600f), new Vector2(0f, -660f), kit.Skin.Inset);
+        var area = kit.Panel(panel, "Preview", s_top, new Vector2(1000f, 600f), new Vector2(0f, -520f), kit.Skin.Inset);
         area.RaycastTarget = false;
         var view = ModelView(area.Transform, "Showcase", UiKit.Centre, new Vector2(460f, 580f), new Vector2(-250f, 0f), distance: 4.7f, yaw: 215f);
         store.selectedItemTr = view.Transform;
         var name = UiKit.Shadowed(UiKit.Label(area.Transform, "Name", null, TypeScale.Heading, UiKit.Centre, new Vector2(480f, 170f),
             new Vector2(230f, 120f), bold: true));
+        name.BestFit = true;
         store.itemName = name;
 
         var (buy, icon, price) = kit.PriceButton(area.Transform, BuyButtonName, UiKit.Centre, new Vector2(440f, 150f), new Vector2(230f, -130f),
             store.BuyButtonPressed, kit.Skin.Diamond);
         store.costTypeIcon = icon.SceneObject;
+        price.BestFit = true; // the "equipped" caption is long in some languages
         store.price = price;
         store.itemDescription = area.SceneObject;
         focus.defaultButton = buy;
@@ -108,27 +121,27 @@ public static class StoreWindowBuilder
     private static Transform BuildAvatarPage(UiKit kit, Transform pages, StoreUI store, StoreModels models)
     {
         var page = UiKit.Fill(pages, "Avatars").Transform;
-        var grid = Grid(page, "AvatarTiles", -1000f);
+        var grid = Grid(page, "AvatarTiles", -860f);
         for (int i = 0; i < models.Avatars.Count; i++)
             Tile(kit, grid, i, models.Avatars[i], store, figure: true);
-        Caption(grid, TextKeys.StoreAvatarInfo, -1620f - -1000f);
+        Caption(grid, TextKeys.StoreAvatarInfo, -620f);
         return grid;
     }
 
     private static Transform BuildEffectPage(UiKit kit, Transform pages, StoreUI store, StoreModels models)
     {
         var page = UiKit.Fill(pages, "Effects").Transform;
-        var kinds = UiKit.Node(page, "Kinds", s_top, new Vector2(1000f, 96f), new Vector2(0f, -1015f)).Transform;
+        var kinds = UiKit.Node(page, "Kinds", s_top, new Vector2(1000f, 96f), new Vector2(0f, -875f)).Transform;
         var lists = UiKit.Fill(page, "EffectLists").Transform;
         for (int k = 0; k < s_kindKeys.Length; k++)
         {
             int kind = k;
             TabButton(kit, kinds, EffectKindPrefix + k, s_kindKeys[k], new Vector2((k - 1f) * 330f, 0f), new Vector2(320f, 90f),
                 () => store.SelectEffectTab(kind));
-            var list = Grid(lists, "Kind " + k, -1100f);
+            var list = Grid(lists, "Kind " + k, -960f);
             for (int i = 0; i < models.Effects[k].Count; i++)
                 Tile(kit, list, i, models.Effects[k][i], store, figure: false);
-            Caption(list, s_kindInfoKeys[k], -1440f - -1100f);
+            Caption(list, s_kindInfoKeys[k], -340f);
             list.SceneObject.SetActive(k == 0);
         }
         store.effectSubTabButtonsTr = kinds;
@@ -144,7 +157,7 @@ public static class StoreWindowBuilder
         for (int i = 0; i < s_offers.Length; i++)
         {
             string id = s_offers[i];
-            var row = kit.Panel(list, OfferPrefix + i, s_top, new Vector2(980f, 180f), new Vector2(0f, -480f - i * 200f), kit.Skin.Inset);
+            var row = kit.Panel(list, OfferPrefix + i, s_top, new Vector2(980f, 180f), new Vector2(0f, -340f - i * 200f), kit.Skin.Inset);
             var offer = row.SceneObject.AddComponent<ItemListButton>();
             offer.itemId = id;
             offer.uiManager = ui;
@@ -165,7 +178,7 @@ public static class StoreWindowBuilder
         for (int i = 0; i < s_upgrades.Length; i++)
         {
             string id = s_upgrades[i];
-            var row = kit.Panel(list, UpgradePrefix + i, s_top, new Vector2(980f, 340f), new Vector2(0f, -560f - i * 360f), kit.Skin.Inset);
+            var row = kit.Panel(list, UpgradePrefix + i, s_top, new Vector2(980f, 340f), new Vector2(0f, -420f - i * 360f), kit.Skin.Inset);
             var upgrade = row.SceneObject.AddComponent<UpgradeRow>();
             upgrade.gameData = data;
             upgrade.itemId = id;
@@ -186,7 +199,7 @@ public static class StoreWindowBuilder
     private static void Caption(Transform grid, string key, float below) =>
         UiKit.Label(grid, "Caption", key, TypeScale.Caption, new Vector2(0.5f, 1f), new Vector2(960f, 110f), new Vector2(0f, below), color: UiSkin.TextDim);
 
-    /// <summary>The holder of a grid whose first row of tiles starts <paramref name="top"/> below the screen's top.</summary>
+    /// <summary>The holder of a grid whose first row of tiles starts <paramref name="top"/> below the window's top.</summary>
     private static Transform Grid(Transform parent, string name, float top) =>
         UiKit.Node(parent, name, s_top, new Vector2(Columns * 250f, 600f), new Vector2(0f, top - 300f)).Transform;
 
@@ -249,7 +262,7 @@ public static class StoreWindowBuilder
         image.Sprite = face;
         image.Type = ImageType.Sliced;
         UiKit.Label(look.Transform, "Label", key, TypeScale.Body, UiKit.Centre, tab.SceneObject.GetComponent<RectTransform>()!.SizeDelta - new Vector2(24f, 16f),
-            new Vector2(0f, 3f), color: text, bold: true);
+            new Vector2(0f, 3f), color: text, bold: true).BestFit = true;
         return look;
     }
 }
