@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Game.Player;
 
 namespace Torvane.Content.Avatars;
 
@@ -40,7 +41,7 @@ public static class AvatarFigure
     {
         var build = look.Build;
         var paint = kit.Paint(look);
-        var model = World.Current.CreateObject(Model, root);
+        var model = World.Current.CreateObject(Runner.Children.NameOf(Runner.RunnerChild.Model), root);
         var body = AvatarKit.Pivot("Body", model.Transform, Vector3.Zero);
         var hips = AvatarKit.Pivot("Hips", body, new Vector3(0f, build.HipHeight, 0f));
         AvatarKit.Part("Pelvis", hips, kit.Box, paint.Joint, new Vector3(0f, 0.02f, 0f), new Vector3(build.ChestWidth * 0.82f, 0.16f, build.ChestDepth * 0.92f));

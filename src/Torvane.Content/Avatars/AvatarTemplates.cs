@@ -19,9 +19,6 @@ public static class AvatarTemplates
     /// <summary>The runner starts this far behind the start line (its parent's z = 0) and takes input from there on.</summary>
     public const float RunUp = 4f;
 
-    public const float ColliderRadius = 0.45f;
-    public const float ColliderHeight = 1.9f;
-
     /// <summary>
     /// The runner of <paramref name="look"/>: its figure with its own run, and the body, collider, sounds and effect
     /// holders every avatar shares, so all of them play alike.
@@ -40,10 +37,7 @@ public static class AvatarTemplates
         var booster = EffectTemplates.BuildBooster(root.Transform, kit);
 
         root.AddComponent<RigidBody>();
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = ColliderRadius;
-        capsule.Height = ColliderHeight;
-        capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+        RunnerRules.Default.ShapeCapsule(root.AddComponent<CapsuleCollider>());
         root.AddComponent<Animator>().Controller = RunnerAnimations.CreateRunner(look);
         root.AddComponent<AudioSource>().OutputGroup = World.Current.Audio.Mixer.Sfx;
 
@@ -56,6 +50,7 @@ public static class AvatarTemplates
         runner.trailEffects = trailEffects.Transform;
         runner.boosterEffect = booster;
         runner.mats = [kit.Paint(look).Suit, kit.ShieldFlash];
+        Torvane.Game.Player.Runner.Children.Check(root.Transform);
         return root;
     });
 

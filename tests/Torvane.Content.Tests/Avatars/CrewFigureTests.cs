@@ -4,6 +4,7 @@ using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Avatars;
 
@@ -24,7 +25,7 @@ public sealed class CrewFigureTests
     [MemberData(nameof(Looks))]
     public void A_crouching_crew_member_keeps_its_boots_on_the_floor_and_its_head_well_down(string name)
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var (figure, animator) = Figure(s_looks[name]);
         float standingTop = Top(figure);
 
@@ -46,7 +47,7 @@ public sealed class CrewFigureTests
     [MemberData(nameof(Looks))]
     public void A_crew_member_runs_on_its_own_hips_once_told_to(string name)
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var look = s_looks[name];
         var (figure, animator) = Figure(look);
         var hips = figure.Transform.Find(AvatarFigure.Hips)!;

@@ -7,6 +7,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Lobby;
 
@@ -18,7 +19,7 @@ public sealed class AvatarTemplateTests
     [MemberData(nameof(Avatars))]
     public void EveryAvatar_IsAnArticulatedFigureOfMeshes(int index)
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var avatar = Avatar(index);
 
         foreach (string joint in new[] { AvatarFigure.Head, AvatarFigure.Torso, AvatarFigure.ArmL, AvatarFigure.ElbowR, AvatarFigure.LegL, AvatarFigure.KneeR })
@@ -35,7 +36,7 @@ public sealed class AvatarTemplateTests
     [MemberData(nameof(Avatars))]
     public void EveryAvatar_IsARunnerOnThePlayerLayer_WithItsFigureFirst_AndTheEffectHolders(int index)
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var avatar = Avatar(index);
 
         Assert.Equal(AvatarLooks.All[index].ItemId, avatar.Name);
@@ -51,7 +52,7 @@ public sealed class AvatarTemplateTests
         Assert.NotNull(avatar.GetComponent<RigidBody>());
         var capsule = avatar.GetComponent<CapsuleCollider>()!;
         // Every avatar plays alike: the same body whatever the figure.
-        Assert.Equal((AvatarTemplates.ColliderRadius, AvatarTemplates.ColliderHeight), (capsule.Radius, capsule.Height));
+        Assert.Equal((RunnerRules.Default.ColliderRadius, RunnerRules.Default.ColliderHeight), (capsule.Radius, capsule.Height));
     }
 
     [Theory]
@@ -77,7 +78,7 @@ public sealed class AvatarTemplateTests
     [Fact]
     public void TheRunCycle_MovesTheLegs_FasterWithMoreRunSpeed()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var avatar = Avatar(0);
         var animator = avatar.GetComponent<Animator>()!;
         var leg = avatar.Transform.Find(AvatarFigure.LegL)!;
@@ -94,7 +95,7 @@ public sealed class AvatarTemplateTests
     [Fact]
     public void TheAvatars_AreDifferentFigures_AndEachRunsItsOwnWay()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var seen = new List<(float Height, float Width, string Parts, float Knee, float Hip)>();
         for (int i = 0; i < AvatarLooks.All.Count; i++)
         {
@@ -129,7 +130,7 @@ public sealed class AvatarTemplateTests
     [Fact]
     public void TheDustPuff_RemovesItselfWhenSettled()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var dust = EffectTemplates.Dust(new AvatarKit()).Instantiate();
         Assert.NotNull(dust.GetComponent<ParticleSystem>());
 

@@ -12,6 +12,7 @@ using Torvane.Game.Data;
 using Torvane.Game.UI;
 using Torvane.Game.UI.Missions;
 using Torvane.Game.UI.Store;
+using Torvane.Testing;
 
 namespace Torvane.Desktop.Tests.UI;
 
@@ -31,7 +32,7 @@ public sealed class InterfaceLayoutTests(WindowFixture window)
     [InlineData(150)]
     public void Every_menu_and_window_fits_its_texts_and_controls_in_every_language(int percent)
     {
-        using var world = new World(GameWorld.Options with { Seed = 1 });
+        using var world = TestWorld.Create(GameWorld.Options with { Seed = 1 });
         world.Screen.ReportSize(WindowFixture.Width, WindowFixture.Height, false);
         var game = GameScenes.Register(world);
         var save = game.Data.saveData;

@@ -2,12 +2,13 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.UI;
 
 public sealed class ModelViewTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly ModelView _view;
 
     public ModelViewTests()

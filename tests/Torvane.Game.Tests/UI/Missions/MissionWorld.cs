@@ -33,6 +33,8 @@ internal sealed class MissionWorld : IDisposable
         missions["norCrewControl"] = new GameData.Mission("Two trophies on stage 3", 3, 1, 1, "moreThanOnestar", 2, 0, 5);
         missions["norSafeBay"] = new GameData.Mission("No shield hit on stage 3", 3, 1, 1, "noShieldUse", 1, 0, 8);
         Data.shopItems[DailyMission.MissionResetItem] = new GameData.StoreItem(DailyMission.MissionResetItem, "New missions", 0, 10, 0);
+        // A mission's run starts with the equipped avatar: a bare figure is enough for the window's rules.
+        Data.playerData.avatarPrefabs = [new Template("avatar_0", parent => World.Current.CreateObject("avatar_0", parent))];
 
         var root = Node("Missions", _ui.Canvas);
         root.AddComponent<UiGroup>();
