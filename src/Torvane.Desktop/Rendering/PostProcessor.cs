@@ -124,7 +124,10 @@ public sealed class PostProcessor : IDisposable
         var profile = volume?.Profile;
         var bloom = quality.Bloom && profile is { Bloom.Enabled: true };
         if (bloom)
+        {
             Glow(profile!.Bloom);
+            _stats.CountGlow();
+        }
         var composite = bloom ? _glowing : _plain;
         var tint = bloom ? ColorMath.Rgb(profile!.Bloom.Tint) * MathF.Max(0f, profile.Bloom.Intensity) : Vector3.Zero;
         composite.Begin(_glowA.Texture, tint, Math.Clamp(profile?.Vignette ?? 0f, 0f, 1f));
