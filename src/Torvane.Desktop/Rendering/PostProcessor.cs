@@ -150,6 +150,22 @@ public sealed class PostProcessor : IDisposable
         Pass(_blur, _glowB, _glowA, glowWidth, glowHeight);
     }
 
+    /// <summary>
+    /// Runs every pass once (see <see cref="ProgramWarmUp"/>) on <paramref name="from"/>: those that draw into a
+    /// picture into <paramref name="to"/>, the last ones onto no pixel of the window.
+    /// </summary>
+    internal void WarmUp(RenderTexture2D from, RenderTexture2D to)
+    {
+        foreach (var shader in (Shader[])[_bright, _blur, .. _effectShaders.Values])
+            Pass(shader, from, to, to.Texture.Width, to.Texture.Height);
+        foreach (var composite in (CompositeProgram[])[_plain, _glowing])
+        {
+            composite.Begin(to.Texture, Vector3.Zero, 0f);
+            Blit(from, 0, 0);
+            Raylib.EndShaderMode();
+        }
+    }
+
     private void Pass(Shader shader, RenderTexture2D from, RenderTexture2D to, int width, int height)
     {
         Raylib.BeginTextureMode(to);
@@ -211,7 +227,8 @@ public sealed class PostProcessor : IDisposable
         _glowB = Target(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
     }
 
-    private static RenderTexture2D Target(int width, int height)
+    /// <summary>A picture as the passes draw into and sample it: smoothed, clamped at its edges.</summary>
+    internal static RenderTexture2D Target(int width, int height)
     {
         var target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Torvane.Desktop.Rendering;
 using Torvane.Desktop.Tests.Rendering.Demo;
 using Torvane.Desktop.Tests.Support;
 using Torvane.Engine.Core;
@@ -118,6 +119,37 @@ public sealed class WindowRenderingTests(WindowFixture window)
         finally
         {
             Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayFact]
+    public void A_new_renderer_warms_its_programs_up_over_its_first_frames_and_leaves_no_mark_on_them()
+    {
+        using var world = new World();
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        Block(world, new Vector3(0f, 0f, 8f), EngineColor.White).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+        using var fresh = new FrameRenderer(window.Fonts!, _ => { });
+        Assert.False(fresh.ProgramsWarm);
+
+        var warming = window.DrawFrames(world, 1, fresh);
+        var frames = 1;
+        for (; !fresh.ProgramsWarm && frames < 5000; frames++)
+            Raylib.UnloadImage(window.DrawFrames(world, 1, fresh));
+        var warm = window.DrawFrames(world, 1, fresh);
+        try
+        {
+            Assert.True(fresh.ProgramsWarm, $"still warming after {frames} frames");
+            var differing = 0;
+            for (var y = 0; y < WindowFixture.Height; y += 2)
+                for (var x = 0; x < WindowFixture.Width; x += 2)
+                    differing += Raylib.GetImageColor(warming, x, y).Equals(Raylib.GetImageColor(warm, x, y)) ? 0 : 1;
+            Assert.Equal(0, differing);
+            Assert.True(Raylib.GetImageColor(warm, WindowFixture.Width / 2, WindowFixture.Height / 2).R > 200, "the block is not drawn");
+        }
+        finally
+        {
+            Raylib.UnloadImage(warming);
+            Raylib.UnloadImage(warm);
         }
     }
 
