@@ -65,27 +65,28 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [DisplayTheory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    public void The_high_quality_smooths_a_slanted_edge_that_the_default_leaves_hard(int level, bool smooth)
+    [InlineData(1, 0.35f, true)]
+    [InlineData(2, 0.35f, true)]
+    [InlineData(1, 0f, false)]
+    public void Slanted_edges_are_smoothed_from_the_default_quality_up_and_straight_ones_stay_sharp(int level, float slant, bool smooth)
     {
         using var world = new World();
         world.Rendering.AmbientColor = EngineColor.Black;
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         var block = Block(world, new Vector3(2f, 0f, 8f), EngineColor.White);
-        block.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+        block.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slant);
         world.Screen.QualityLevel = level;
 
         var picture = window.DrawFrames(world, 2);
         try
         {
-            // Along rows crossing the block's slanted left edge, count the pixels between black and white.
+            // Along rows crossing the block's left and right edges, count the pixels between black and white.
             var blended = 0;
             for (var y = 300; y < 660; y += 4)
                 for (var x = 0; x < WindowFixture.Width; x++)
                     blended += Raylib.GetImageColor(picture, x, y).R is > 24 and < 232 ? 1 : 0;
-            // About one of each row's crossings blends where four samples make a pixel; none where one does.
-            Assert.True(smooth ? blended > 40 : blended < 8, $"{blended} blended pixels at quality {level}");
+            // About one of each row's crossings of a slanted edge blends; an upright edge keeps one step.
+            Assert.True(smooth ? blended > 40 : blended < 8, $"{blended} blended pixels at quality {level}, slant {slant}");
         }
         finally
         {
@@ -156,8 +157,8 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void Shaded_pixels_are_counted_once_each_through_the_interface()
     {
+        // No camera: the interface alone, without the last pass a 3D picture takes to the screen.
         using var world = new World();
-        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var panel = world.CreateObject("Panel", canvas.Transform);
