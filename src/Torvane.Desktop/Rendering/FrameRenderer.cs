@@ -31,7 +31,7 @@ public sealed class FrameRenderer : IDisposable
     {
         _scene = new SceneRenderer(_meshes, _textures, Stats);
         _post = new PostProcessor(Stats, log);
-        _ui = new UiPainter(fonts, _textures, Stats);
+        _ui = new UiPainter(fonts, _textures, Stats, _scene.DrawModelView);
         _warmUp = new ProgramWarmUp(_scene.Programs, _textures.White, _post.WarmUp);
         if (countShadedPixels && (_pixels = ShadedPixelCounter.TryCreate()) is null)
             log("Shaded pixels cannot be counted on this graphics driver; the run report leaves them out.");
@@ -100,7 +100,7 @@ public sealed class FrameRenderer : IDisposable
             _post.EndFrame(registry.ActivePostProcessVolume, quality, width, height);
             _cameras.Clear();
         }
-        _ui.Draw(null, height);
+        _ui.Draw(null, width, height);
         Rlgl.DrawRenderBatchActive();
         _pixels?.EndFrame();
     }
@@ -119,7 +119,7 @@ public sealed class FrameRenderer : IDisposable
             Rlgl.PushMatrix();
             Rlgl.Scalef(pictureWidth / (float)width, pictureHeight / (float)height, 1f);
         }
-        _ui.Draw(camera, height);
+        _ui.Draw(camera, width, height);
         if (scaled)
             Rlgl.PopMatrix();
     }
