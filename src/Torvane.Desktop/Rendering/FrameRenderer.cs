@@ -11,7 +11,7 @@ namespace Torvane.Desktop.Rendering;
 /// Draws one frame of a world: every camera in depth order into the 3D picture (each followed by its image
 /// effects), the picture to the screen through the last pass (the quality's scale and edge filter, the
 /// post-processing volume's glow and vignette), then the interface at the window's own size. Owns the device
-/// resources and frees those the engine has released.
+/// resources and frees those the engine has released; warms its programs up over the first frames.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -65,8 +65,6 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws into the current frame (between BeginDrawing and EndDrawing) at the given quality.</summary>
     public void Draw(World world, int width, int height, RenderQuality quality)
     {
-        var registry = world.Rendering;
-        SortCameras(registry);
         // Inside the pixel count: the driver's programs differ while pixels are being counted.
         _pixels?.BeginFrame();
         if (!_warmUp.Done)
@@ -74,10 +72,12 @@ public sealed class FrameRenderer : IDisposable
         Stats.Reset();
         _meshes.ResetCounters();
         _textures.ResetCounters();
-        FreeReleased(world.Rendering);
+        var registry = world.Rendering;
+        FreeReleased(registry);
         Preload(registry);
 
         _scene.BeginFrame(registry);
+        SortCameras(registry);
         _ui.Prepare(world.UI);
         if (_cameras.Count == 0)
         {
