@@ -125,7 +125,7 @@ public sealed class GameManager : Behaviour
         GC.Collect();
         if (Save.savedTime.Length == 0)
         {
-            Save.savedTime = DateTime.Now.ToString(CultureInfo.InvariantCulture);
+            Save.savedTime = SavedTime.Format(World.App.LocalNow);
             gameData.SaveToJson();
         }
 
