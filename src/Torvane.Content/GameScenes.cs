@@ -1,3 +1,4 @@
+using Torvane.Content.Ads;
 using Torvane.Content.Avatars;
 using Torvane.Content.Interface;
 using Torvane.Content.Interface.Skin;
@@ -6,6 +7,7 @@ using Torvane.Content.Music;
 using Torvane.Content.Online;
 using Torvane.Content.Text;
 using Torvane.Engine.Core;
+using Torvane.Game.Ads.Networks;
 using Torvane.Game.Data;
 using Torvane.Game.Online.Services;
 
@@ -38,15 +40,16 @@ public sealed class GameScenes
     /// the lobby; the lobby is built in the scene step of the next frame.
     /// </summary>
     /// <param name="online">The app's online services; null runs the game offline.</param>
-    public static GameScenes Start(World world, OnlineServices? online = null)
+    /// <param name="ads">How the stand-in ad networks behave; null leaves the game without ads.</param>
+    public static GameScenes Start(World world, OnlineServices? online = null, AdNetworkSettings? ads = null)
     {
-        var game = Register(world, online);
+        var game = Register(world, online, ads);
         world.Scenes.LoadScene(LobbySceneBuilder.BuildIndex);
         return game;
     }
 
     /// <summary>Everything <see cref="Start"/> does except loading the lobby.</summary>
-    public static GameScenes Register(World world, OnlineServices? online = null)
+    public static GameScenes Register(World world, OnlineServices? online = null, AdNetworkSettings? ads = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var kit = new AvatarKit();
@@ -67,6 +70,9 @@ public sealed class GameScenes
 
         var lobby = new LobbySceneBuilder(data, kit, skin);
         lobby.Parts.Add(layout => OnlineLobby.Attach(layout, online, skin));
+        // The ads' pictures are painted when the lobby first needs them, and kept for every lobby after.
+        var adPictures = new Lazy<AdPictures>(AdPictures.Paint);
+        lobby.Parts.Add(layout => AdsLobby.Attach(layout, ads, skin, adPictures));
         lobby.Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby);
     }

@@ -45,7 +45,7 @@ public static class Program
             });
             using var signals = new ShutdownSignals(world);
             online = OnlineHost.Start(options, world, Environment.GetEnvironmentVariable);
-            var game = GameScenes.Start(world, online.Services);
+            var game = GameScenes.Start(world, online.Services, options.Ads);
             if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error) is { } played)
                 return played;
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);

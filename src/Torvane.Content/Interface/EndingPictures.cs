@@ -138,7 +138,7 @@ public static class EndingPictures
 
     // ---- Elements ----
 
-    private static Color Space(Vector2 q, Color top, Color bottom, int seed)
+    internal static Color Space(Vector2 q, Color top, Color bottom, int seed)
     {
         var c = Vertical(q, 0.5f, top, bottom);
         var cell = q * 160f;
@@ -153,7 +153,7 @@ public static class EndingPictures
         return c;
     }
 
-    private static Color Planet(Vector2 q, Color c, Vector2 centre, float radius, Color tint)
+    internal static Color Planet(Vector2 q, Color c, Vector2 centre, float radius, Color tint)
     {
         c = Over(c, tint, 0.35f * Math.Clamp(1f - Circle(q, centre, radius) / 0.06f, 0f, 1f));
         float d = Circle(q, centre, radius);
@@ -165,7 +165,7 @@ public static class EndingPictures
     }
 
     /// <summary>The station: a hub, four spokes and a ring studded with lit windows.</summary>
-    private static Color Station(Vector2 q, Color c, Vector2 centre, float radius, Color lights)
+    internal static Color Station(Vector2 q, Color c, Vector2 centre, float radius, Color lights)
     {
         if (Vector2.Distance(q, centre) > radius * 2f)
             return c;
@@ -197,7 +197,7 @@ public static class EndingPictures
     }
 
     /// <summary>A corridor in perspective: dark walls, lit strips running to the far end.</summary>
-    private static Color Corridor(Vector2 q, Color wall, Color strip, float vanishY)
+    internal static Color Corridor(Vector2 q, Color wall, Color strip, float vanishY)
     {
         var v = new Vector2(0f, vanishY);
         var d = q - v;
@@ -211,7 +211,7 @@ public static class EndingPictures
         return Over(c, strip, 0.18f * Math.Clamp(1f - diagonal / 0.04f, 0f, 1f));
     }
 
-    private static Color Rays(Vector2 q, Color c, Vector2 from, Color light, float strength)
+    internal static Color Rays(Vector2 q, Color c, Vector2 from, Color light, float strength)
     {
         var d = q - from;
         float angle = MathF.Atan2(d.X, -d.Y);
@@ -220,7 +220,7 @@ public static class EndingPictures
         return Over(c, light, strength * falloff * (0.35f + 0.65f * rays));
     }
 
-    private static Color Confetti(Vector2 q, Color c, int seed)
+    internal static Color Confetti(Vector2 q, Color c, int seed)
     {
         var cell = q * 40f;
         int cx = (int)MathF.Floor(cell.X), cy = (int)MathF.Floor(cell.Y);
@@ -235,7 +235,7 @@ public static class EndingPictures
     }
 
     /// <summary>The runner in its suit with the orange trim, running (seen from the front) or standing (from behind).</summary>
-    private static Color Runner(Vector2 q, Color c, Vector2 feet, float height, bool back)
+    internal static Color Runner(Vector2 q, Color c, Vector2 feet, float height, bool back)
     {
         if (Far(q, feet, height))
             return c;

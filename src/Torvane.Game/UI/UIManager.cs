@@ -230,6 +230,9 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
 
     protected override void Update()
     {
+        // An ad on screen takes the keys and the pointer; the game under it waits.
+        if (Manager.adShowing)
+            return;
         if (Input.BackPressed)
             BackSpace();
         TrackSwipe();
