@@ -3,6 +3,7 @@ using Torvane.Content.Interface;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game;
+using Torvane.Game.Ads.Networks;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
@@ -15,10 +16,11 @@ internal sealed class LobbyWorld : IDisposable
 {
     public const float Step = 0.02f;
 
-    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null)
+    /// <param name="ads">How the stand-in ad networks behave; null builds the lobby without ads.</param>
+    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, AdNetworkSettings? ads = null)
     {
         World = new World(GameWorld.Options with { Seed = 3 });
-        Game = GameScenes.Register(World);
+        Game = GameScenes.Register(World, ads: ads);
         Game.Data.saveData.firstRun = firstRun;
         save?.Invoke(Game.Data.saveData);
         World.Scenes.LoadScene(Torvane.Content.Lobby.LobbySceneBuilder.BuildIndex);

@@ -20,9 +20,11 @@ internal sealed class UiWorld : IDisposable
     public const float Step = 1f / 60f;
     public const int LastStage = 11;
 
-    public UiWorld(Action<GameData.SaveData>? save = null)
+    /// <param name="world">Changes to the world's options (its platform, its calendar clock).</param>
+    public UiWorld(Action<GameData.SaveData>? save = null, Func<WorldOptions, WorldOptions>? world = null)
     {
-        World = new World(GameWorld.Options with { Seed = 5 });
+        var seeded = GameWorld.Options with { Seed = 5 };
+        World = new World(world?.Invoke(seeded) ?? seeded);
         var dataManager = World.CreateObject("DataManager").AddComponent<DataManager>();
         Data = dataManager.gameData;
         Data.saveData.firstRun = false;
