@@ -57,9 +57,10 @@ public sealed class GameScenes
         if (world.App.Setting(GameData.PassPhraseSetting) is { Length: > 0 } passPhrase)
             data.key = passPhrase;
         AvatarContent.Fill(data, kit);
-        // Music, the interface's pictures and the ending pictures are all painted or composed side by side.
+        // The music is composed while the interface's pictures are painted.
         UiSkin skin = null!;
-        Parallel.Invoke(() => GameMusic.FillInto(data), () => EndingPictures.FillInto(data), () => skin = new UiSkin());
+        Parallel.Invoke(() => GameMusic.FillInto(data), () => skin = new UiSkin());
+        EndingPictures.FillInto(data);
 
         var dataManager = new Template(nameof(DataManager), parent =>
         {

@@ -7,9 +7,10 @@ namespace Torvane.Content.Autopilot;
 
 /// <summary>
 /// The demo mode: the autopilot's player uses the lobby as a player would. A moment after the lobby menu shows it
-/// selects the stage (the given one, or the selected one) and presses start; a moment after the results show
-/// their buttons it presses retry after a failure and continue after a clear; it pages through an ending and
-/// accepts its popup. The autopilot next to this component runs the stage. The keys still work.
+/// selects the stage (the given one, or the selected one) and presses start; it reads a first play's guides and
+/// presses on, and presses the tutorial's buttons when they pulse; a moment after the results show their buttons
+/// it presses retry after a failure and continue after a clear; it pages through an ending and accepts its popup.
+/// The autopilot next to this component runs the stage. The keys still work.
 /// </summary>
 public sealed class AutopilotDemo : Behaviour
 {
@@ -24,12 +25,15 @@ public sealed class AutopilotDemo : Behaviour
     public int difficulty = SelectedStage;
 
     private LobbyButtons? _buttons;
+    private GuidePlayer? _guides;
     private float _idle;
     private bool _keyDown;
 
     protected override void Update()
     {
         _buttons ??= new LobbyButtons(World, UIManager.Instance);
+        _guides ??= new GuidePlayer(World, UIManager.Instance);
+        _guides.Step();
         if (_keyDown)
         {
             World.Input.SetKey(Key.Space, false);
@@ -66,7 +70,6 @@ public sealed class AutopilotDemo : Behaviour
             gameManager.SetDifficulty(difficulty);
         if (stageId != SelectedStage)
             gameManager.SelectStage(stageId);
-        gameManager.SetStagePlayed(save.currentStageId);
         _buttons!.PressStart();
     }
 }

@@ -11,11 +11,13 @@ namespace Torvane.Content.Autopilot;
 
 /// <summary>
 /// A whole stage played by the autopilot, headless, at a fixed frame time, through the lobby's own interface: the
-/// game boots into the lobby, the stage is selected (its guides counted as seen) and the start button pressed,
-/// the world is ticked frame by frame until the runner crosses the finish line or dies, and <see cref="Finish"/>
-/// waits through the clear sequence and presses continue on the results (through an ending, if one is due). So
-/// the run pays its clear points and keeps its stars in the save as a player's run does. <see cref="Play"/> does
-/// it all in a world of its own; the instance steps let a benchmark time single frames.
+/// game boots into the lobby, the stage is selected and the start button pressed, the world is ticked frame by
+/// frame until the runner crosses the finish line or dies, and <see cref="Finish"/> waits through the clear
+/// sequence and presses continue on the results (through an ending, if one is due). So the run pays its clear
+/// points and keeps its stars in the save as a player's run does. Its player reads the guides of a first play
+/// and presses on through them (<see cref="GuidePlayer"/>); the tutorial is played as a new player's first run,
+/// which the lobby starts by itself and ends in the lobby. <see cref="Play"/> does it all in a world of its own;
+/// the instance steps let a benchmark time single frames.
 /// </summary>
 public sealed class AutopilotRun : IDisposable
 {
@@ -28,6 +30,8 @@ public sealed class AutopilotRun : IDisposable
     private const int LobbyFrames = 30;
     /// <summary>Frames the start, the results or an ending may take before the harness gives up on them.</summary>
     private const int SequenceFrames = 3600;
+    /// <summary>Frames a new player's tutorial may take before the stage asked for can start.</summary>
+    private const int TutorialFrames = 6000;
     /// <summary>A run is given up after its time limit three times over, and never sooner than this.</summary>
     private const float MinimumRunSeconds = 120f;
 
@@ -40,6 +44,7 @@ public sealed class AutopilotRun : IDisposable
     private int _frames;
     private int _perfectJumps;
     private int _lastPJumpCount;
+    private bool _tutorial;
     private AutopilotRunResult? _finished;
 
     private AutopilotRun(World world, GameScenes game, bool ownsWorld)
@@ -65,13 +70,19 @@ public sealed class AutopilotRun : IDisposable
     /// <summary>The lobby's buttons the harness presses.</summary>
     public LobbyButtons Buttons { get; private set; } = null!;
 
+    /// <summary>The harness's hand at the guides and the tutorial's buttons.</summary>
+    public GuidePlayer Guides { get; private set; } = null!;
+
     /// <summary>Whether the run has ended (finish line, death) or used up its frames.</summary>
     public bool IsOver => Run.isCleared || Run.isDead || _frames >= _maxFrames;
 
-    /// <summary>Plays stage <paramref name="stageId"/> at <paramref name="difficulty"/> to its end in a fresh world seeded with <paramref name="seed"/>.</summary>
+    /// <summary>
+    /// Plays stage <paramref name="stageId"/> at <paramref name="difficulty"/> to its end in a fresh world seeded with
+    /// <paramref name="seed"/>; the tutorial stage as a new player's tutorial run, any other as a first play.
+    /// </summary>
     public static AutopilotRunResult Play(int stageId, int difficulty, int seed = 1, Action<GameScenes>? prepare = null)
     {
-        using var run = Boot(seed, prepare);
+        using var run = Boot(seed, prepare, newPlayer: stageId == OfferedStages.TutorialStageId);
         run.Start(stageId, difficulty);
         while (!run.IsOver)
             run.Frame();
@@ -81,15 +92,17 @@ public sealed class AutopilotRun : IDisposable
 
     /// <summary>
     /// A fresh world, current on this thread, booted through the game's entry point into the lobby (no save on
-    /// disk). <paramref name="prepare"/> may change the game before the lobby is built (a test corridor, say).
+    /// disk), for a player past the tutorial or, with <paramref name="newPlayer"/>, for one whose tutorial run
+    /// starts as the lobby opens. <paramref name="prepare"/> may change the game before the lobby is built (a test
+    /// corridor, say).
     /// </summary>
-    public static AutopilotRun Boot(int seed = 1, Action<GameScenes>? prepare = null)
+    public static AutopilotRun Boot(int seed = 1, Action<GameScenes>? prepare = null, bool newPlayer = false)
     {
         var world = new World(GameWorld.Options with { Seed = seed });
         try
         {
             var game = GameScenes.Register(world);
-            game.Data.saveData.firstRun = false;
+            game.Data.saveData.firstRun = newPlayer;
             prepare?.Invoke(game);
             world.Scenes.LoadScene(LobbySceneBuilder.BuildIndex);
             var run = new AutopilotRun(world, game, ownsWorld: true);
@@ -113,19 +126,27 @@ public sealed class AutopilotRun : IDisposable
 
     /// <summary>
     /// Selects the stage at the difficulty (any stage, locked or not, as a tester would) and presses the start
-    /// button; returns once the run is on, the autopilot at its controls.
+    /// button; returns once the run is on (past its guides), the autopilot at its controls. A new player's
+    /// tutorial run is already on: asked for the tutorial, that is the run; asked for another stage, the tutorial is
+    /// played through first, as a new player must.
     /// </summary>
     public void Start(int stageId, int difficulty)
     {
         _stageId = stageId;
         _difficulty = difficulty;
-        WaitFor(() => Buttons.LobbyReady, "the lobby menu");
-        // The start button starts the saved selection; the stage is built once, for the run.
         var save = Game.Data.saveData;
-        save.currentStageId = stageId;
-        save.currentDifficulty = difficulty;
-        Manager.SetStagePlayed(stageId);
-        Buttons.PressStart();
+        _tutorial = save.firstRun && stageId == OfferedStages.TutorialStageId;
+        if (!_tutorial)
+        {
+            if (save.firstRun)
+                WaitFor(() => Buttons.LobbyReady, "the lobby after the tutorial", TutorialFrames);
+            else
+                WaitFor(() => Buttons.LobbyReady, "the lobby menu");
+            // The start button starts the saved selection; the stage is built once, for the run.
+            save.currentStageId = stageId;
+            save.currentDifficulty = difficulty;
+            Buttons.PressStart();
+        }
         WaitFor(() => Run.IsLive && !Manager.Paused, "the run's start");
 
         float limit = OfferedStages.TimeLimit(Game.Data, stageId, difficulty);
@@ -140,7 +161,8 @@ public sealed class AutopilotRun : IDisposable
     /// <summary>
     /// After the run: waits through the clear sequence to the results, notes the points paid and the stars,
     /// presses continue, and pages through an ending and its popup back to the lobby menu. A run that never
-    /// ended (out of frames) goes straight back to the lobby.
+    /// ended (out of frames) goes straight back to the lobby. A cleared tutorial run has no results: it ends in
+    /// the lobby by itself; a failed one starts again by itself, and is left to it.
     /// </summary>
     public void Finish()
     {
@@ -152,6 +174,13 @@ public sealed class AutopilotRun : IDisposable
             Ui.ToLobby();
             return;
         }
+        if (_tutorial)
+        {
+            _finished = Result();
+            if (Run.isCleared)
+                WaitFor(() => Buttons.LobbyReady, "the lobby after the tutorial");
+            return;
+        }
 
         WaitFor(() => Buttons.ResultsReady, "the results");
         _finished = Result() with { ClearPoints = Run.clearPoint, Stars = Ui.stageClear?.rating ?? 0 };
@@ -161,7 +190,7 @@ public sealed class AutopilotRun : IDisposable
             if (Ui.EndingPlaying)
                 Buttons.TapKey(FrameTime);
             else if (!Buttons.AcceptPopup())
-                _world.Tick(FrameTime);
+                Tick();
         }
     }
 
@@ -173,7 +202,7 @@ public sealed class AutopilotRun : IDisposable
     {
         Finish();
         for (int i = 0; i < LobbyFrames; i++)
-            _world.Tick(FrameTime);
+            Tick();
         Start(_stageId, _difficulty);
     }
 
@@ -181,7 +210,7 @@ public sealed class AutopilotRun : IDisposable
     public void Frame()
     {
         _wall.Start();
-        _world.Tick(FrameTime);
+        Tick();
         _wall.Stop();
         _frames++;
 
@@ -220,16 +249,24 @@ public sealed class AutopilotRun : IDisposable
         // The lobby's first frame shows the menu; a run starts after it.
         _world.Tick(FrameTime);
         Buttons = new LobbyButtons(_world, Ui);
+        Guides = new GuidePlayer(_world, Ui);
         Pilot = _world.CreateObject(AutopilotName).AddComponent<RunnerAutopilot>();
         Pilot.gameManager = lobby.GameManager;
         _world.Tick(FrameTime);
     }
 
-    private void WaitFor(Func<bool> ready, string what)
+    /// <summary>One frame, the player's hand at the guides first.</summary>
+    private void Tick()
     {
-        for (int i = 0; i < SequenceFrames && !ready(); i++)
-            _world.Tick(FrameTime);
+        Guides.Step();
+        _world.Tick(FrameTime);
+    }
+
+    private void WaitFor(Func<bool> ready, string what, int frames = SequenceFrames)
+    {
+        for (int i = 0; i < frames && !ready(); i++)
+            Tick();
         if (!ready())
-            throw new InvalidOperationException($"The autopilot's player waited {SequenceFrames} frames for {what} in vain.");
+            throw new InvalidOperationException($"The autopilot's player waited {frames} frames for {what} in vain.");
     }
 }

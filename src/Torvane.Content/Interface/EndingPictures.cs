@@ -20,7 +20,10 @@ public static class EndingPictures
     private static readonly Vector2[] s_medalStar = StarCorners(new(0f, -0.055f), 0.03f, 0.013f);
     private static readonly Color[] s_confetti = [new(1f, 0.4f, 0.3f), new(1f, 0.85f, 0.3f), new(0.4f, 0.9f, 1f), new(0.7f, 0.5f, 1f)];
 
-    /// <summary>Fills <see cref="GameData.endingSprites"/>: index 0 (the tutorial) has none, 1 to 3 three pictures each.</summary>
+    /// <summary>
+    /// Fills <see cref="GameData.endingSprites"/>: index 0 (the tutorial) has none, 1 to 3 three pictures each,
+    /// painted when their ending first starts (a few hundred milliseconds of work the start of the game is spared).
+    /// </summary>
     public static void FillInto(GameData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -33,7 +36,7 @@ public static class EndingPictures
         ];
         data.endingSprites = [.. scenes.Select((pictures, d) => new GameData.Sprites
         {
-            images = [.. pictures.Select((shader, i) => Sprite($"Ending {d}-{i + 1}", Width, Height, p => shader(p / Height)))],
+            painter = () => [.. pictures.Select((shader, i) => Sprite($"Ending {d}-{i + 1}", Width, Height, p => shader(p / Height)))],
         })];
     }
 

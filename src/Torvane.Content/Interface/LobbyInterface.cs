@@ -13,8 +13,9 @@ namespace Torvane.Content.Interface;
 /// <summary>
 /// The lobby's interface, built into the lobby's canvas: the UI manager and, from the bottom of the drawing order
 /// up, the black veil over the corridor, the lobby menu with the money panel and the shield, the run controls,
-/// then the centre text, the banner, the results, the options, the ending picture and the popups. The veil,
-/// the centre text and the banner are played by the interface animator on the canvas.
+/// the guides and the tutorial overlay, then the centre text, the banner, the results, the options, the ending
+/// picture and the popups. The veil, the centre text and the banner are played by the interface animator on the
+/// canvas.
 /// </summary>
 public static class LobbyInterface
 {
@@ -56,11 +57,13 @@ public static class LobbyInterface
 
         gameManager.optionButton = RunControlsBuilder.BuildPauseButton(kit, lobby.HudRoot, ui);
         ui.tabArea = RunControlsBuilder.BuildTapAreas(kit, lobby.HudRoot, gameManager);
+        GuideBuilder.Build(kit, lobby.HudRoot, ui, gameManager);
 
         var overlay = UiKit.Fill(canvas, OverlayName).Transform;
         var centre = UiKit.Shadowed(UiKit.Label(overlay, CentreTextName, TextKeys.CountdownGo, TypeScale.Display, new Vector2(0.5f, 0.6f),
             new Vector2(1040f, 420f), color: UiSkin.TextColor.WithAlpha(0f), bold: true));
         centre.WordWrap = false;
+        centre.ShrinkToFit = true; // "good luck" and the go text are long in some languages
         ui.textImage = centre.GetComponent<LocalizedText>();
         ResultsWindowBuilder.Build(kit, overlay, ui, data);
         // Over the results window, which it heads.

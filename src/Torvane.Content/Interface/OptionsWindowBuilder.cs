@@ -25,9 +25,7 @@ public static class OptionsWindowBuilder
 
     public static OptionPanel Build(UiKit kit, Transform parent, UIManager ui, GameManager gameManager, GameData data)
     {
-        var root = UiKit.Fill(parent, WindowName);
-        UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var root = UiKit.Window(parent, WindowName);
         var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(960f, 1380f));
         UiClips.Animate(root, UiClips.Window("Panel", "Panel In", "Panel Out"));
         var options = root.AddComponent<OptionPanel>();
@@ -46,7 +44,11 @@ public static class OptionsWindowBuilder
         var retry = Row(kit, panel.Transform, TextKeys.OptionAutoRetry, [TextKeys.OptionOn, TextKeys.OptionOff], data, y -= RowHeight);
         retry.OnValueChanged.AddListener(i => gameManager.AutoRetrySwitch(i == 0));
         var quality = Row(kit, panel.Transform, TextKeys.OptionQuality, [TextKeys.OptionQualityLow, TextKeys.OptionQualityMedium, TextKeys.OptionQualityHigh], data, y -= RowHeight);
-        quality.OnValueChanged.AddListener(ui.SetResolution);
+        quality.OnValueChanged.AddListener(i =>
+        {
+            Prefs.SetInt(GameData.QualityPrefKey, i); // the quality of the next start
+            ui.SetResolution(i);
+        });
         var language = Row(kit, panel.Transform, TextKeys.OptionLanguage, [.. DataManager.Languages.Select(TextKeys.LanguageName)], data, y -= RowHeight);
         language.OnValueChanged.AddListener(i => options.SetLocalizedText(DataManager.Languages[i]));
         rows.AddRange([control, show, retry, quality, language]);

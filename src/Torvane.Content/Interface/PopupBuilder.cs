@@ -21,9 +21,7 @@ public static class PopupBuilder
 
     public static PopupWindow Build(UiKit kit, Transform parent, UIManager ui, GameData data)
     {
-        var root = UiKit.Fill(parent, PopupName);
-        UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var root = UiKit.Window(parent, PopupName);
         var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(880f, 640f));
         UiClips.Animate(root, UiClips.Window("Panel", PopupWindow.WindowInState, PopupWindow.WindowOutState));
         var focus = root.AddComponent<MenuFocus>();

@@ -28,9 +28,7 @@ public static class ResultsWindowBuilder
 
     public static StageClear Build(UiKit kit, Transform parent, UIManager ui, GameData data)
     {
-        var root = UiKit.Fill(parent, WindowName);
-        UiKit.Group(root, alpha: 0f, interactable: false);
-        UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
+        var root = UiKit.Window(parent, WindowName);
         var focus = root.AddComponent<MenuFocus>();
         var results = root.AddComponent<StageClear>();
         results.gameData = data;
@@ -57,17 +55,16 @@ public static class ResultsWindowBuilder
     {
         var panel = kit.Panel(parent, "Record", new Vector2(0.5f, 0.6f), new Vector2(940f, 540f));
         results.recordPanel = panel.SceneObject;
-        var cups = UiKit.Fill(panel.Transform, "Cups");
-        results.cupsTr = cups.Transform;
+        var rowY = new float[3];
         string?[] keys = [TextKeys.ResultCleared, TextKeys.ResultTimeLimit, null];
         for (int i = 0; i < 3; i++)
         {
-            float y = 160f - i * RowHeight * 1.15f;
+            float y = rowY[i] = 160f - i * RowHeight * 1.15f;
             var row = kit.Panel(panel.Transform, $"Rating {i}", UiKit.Centre, new Vector2(860f, RowHeight), new Vector2(0f, y), kit.Skin.Inset);
             row.RaycastTarget = false;
             results.ratingCanvasGroups[i] = UiKit.Group(row.SceneObject, interactable: false);
             UiKit.Picture(row.Transform, "Cup slot", kit.Skin.CupSlot, new Vector2(0f, 0.5f), new Vector2(80f), new Vector2(60f, 0f));
-            var label = UiKit.Label(row.Transform, "Label", keys[i] ?? TextKeys.MissionGoalItem, TypeScale.Body, new Vector2(0f, 0.5f),
+            var label = UiKit.Label(row.Transform, "Label", keys[i] ?? TextKeys.MissionGoalItem, TypeScale.Body * 0.9f, new Vector2(0f, 0.5f),
                 new Vector2(i == 1 ? 460f : 700f, RowHeight - 10f), new Vector2(i == 1 ? 350f : 470f, 0f), TextAlignment.MiddleLeft);
             results.ratingTexts[i] = label;
             if (i == 1)
@@ -75,7 +72,14 @@ public static class ResultsWindowBuilder
                 results.ratingTexts[1] = UiKit.Label(row.Transform, "Limit", null, TypeScale.Body, new Vector2(1f, 0.5f),
                     new Vector2(230f, RowHeight - 10f), new Vector2(-140f, 0f), TextAlignment.MiddleRight, UiSkin.Gold, bold: true);
             }
-            var cup = UiKit.Picture(cups.Transform, $"Cup {i}", kit.Skin.Cup, UiKit.Centre, new Vector2(84f), new Vector2(-370f, y));
+        }
+
+        // Over the rows, each cup on its row's empty slot.
+        var cups = UiKit.Fill(panel.Transform, "Cups");
+        results.cupsTr = cups.Transform;
+        for (int i = 0; i < 3; i++)
+        {
+            var cup = UiKit.Picture(cups.Transform, $"Cup {i}", kit.Skin.Cup, UiKit.Centre, new Vector2(84f), new Vector2(-370f, rowY[i]));
             UiClips.Animate(cup.SceneObject, UiClips.Pop());
             cup.SceneObject.SetActive(false);
         }

@@ -42,11 +42,7 @@ public static class RunControlsBuilder
         var looks = new UiGroup[areas.Length];
         for (int i = 0; i < areas.Length; i++)
         {
-            var area = root.World.CreateObject(areas[i].Name, root.Transform);
-            var rect = area.AddComponent<RectTransform>();
-            rect.AnchorMin = new Vector2(i / 3f, 0f);
-            rect.AnchorMax = new Vector2((i + 1) / 3f, TapAreaHeight);
-            rect.SizeDelta = new Vector2(-16f, -16f);
+            var area = BottomThird(root.Transform, areas[i].Name, i);
             // The area takes the tap even while its picture is faded out.
             area.AddComponent<Image>().Color = Color.Clear;
 
@@ -67,5 +63,16 @@ public static class RunControlsBuilder
         panel.looks = looks;
         root.SetActive(false);
         return panel;
+    }
+
+    /// <summary>Third <paramref name="column"/> (0 left, 1 middle, 2 right) of the strip along the bottom where the run's buttons sit.</summary>
+    public static SceneObject BottomThird(Transform parent, string name, int column)
+    {
+        var area = parent.World.CreateObject(name, parent);
+        var rect = area.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(column / 3f, 0f);
+        rect.AnchorMax = new Vector2((column + 1) / 3f, TapAreaHeight);
+        rect.SizeDelta = new Vector2(-16f, -16f);
+        return area;
     }
 }

@@ -13,6 +13,7 @@ public static class UiClips
     public const string HiddenState = "Hidden";
     public const string IdleState = "Idle";
     public const string PopState = "Pop";
+    public const string BobState = "Bob";
 
     public const float FadeSeconds = 0.45f;
     public const float FadeOutSeconds = 0.3f;
@@ -126,6 +127,17 @@ public static class UiClips
             .Track("", AnimatedProperty.ScaleX, Interpolation.Smooth, (0f, 1.9f), (0.2f, 0.92f), (0.3f, 1f))
             .Track("", AnimatedProperty.ScaleY, Interpolation.Smooth, (0f, 1.9f), (0.2f, 0.92f), (0.3f, 1f))
             .Track("", AnimatedProperty.ColorA, (0f, 0f), (0.1f, 1f)));
+        return controller;
+    }
+
+    /// <summary>A "go on" mark that bobs up and down and breathes for as long as it shows.</summary>
+    public static AnimatorController Bob(float y)
+    {
+        const float length = 0.8f;
+        var controller = new AnimatorController("Bob");
+        controller.AddState(BobState, new AnimationClip(BobState, length, loop: true)
+            .Track("", AnimatedProperty.AnchoredPositionY, Interpolation.Smooth, (0f, y), (length / 2f, y - 12f), (length, y))
+            .Track("", AnimatedProperty.ColorA, Interpolation.Smooth, (0f, 1f), (length / 2f, 0.45f), (length, 1f)));
         return controller;
     }
 }

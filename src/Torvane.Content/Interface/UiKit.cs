@@ -81,6 +81,18 @@ public sealed class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A window's root over the whole screen: a veil that dims what is behind and takes every tap, and a UI group
+    /// that keeps the window hidden and deaf to input until it is opened.
+    /// </summary>
+    public static SceneObject Window(Transform parent, string name)
+    {
+        var root = Fill(parent, name);
+        Group(root, alpha: 0f, interactable: false);
+        Veil(root.Transform, "Veil", UiSkin.Veil);
+        return root;
+    }
+
     /// <summary>A label showing the text of <paramref name="key"/> in the current language (no key: code writes it).</summary>
     public static Label Label(Transform parent, string name, string? key, float fontSize, Vector2 anchor, Vector2 size,
         Vector2 position = default, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null, bool bold = false)

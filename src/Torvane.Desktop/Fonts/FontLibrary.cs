@@ -14,6 +14,12 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Glyph height in the atlas; smaller text samples its mipmaps.</summary>
     public const int AtlasSize = 64;
 
+    /// <summary>
+    /// Hangul and Japanese are drawn this much larger than Latin at the same size: their dense glyphs sit inside
+    /// a smaller share of the em box, and at one size they read smaller than the Latin beside them.
+    /// </summary>
+    public const float CjkScale = 1.1f;
+
     private readonly FontFace?[] _faces;
     private readonly FaceFile?[] _files;
     private readonly Font[] _fonts;
@@ -126,8 +132,13 @@ public sealed class FontLibrary : IDisposable
                 pen = new Vector2(position.X, pen.Y + size);
                 continue;
             }
+            var scale = ScriptScale(codePoint);
             if (codePoint != ' ' && codePoint != '\t')
-                Raylib.DrawTextCodepoint(FontFor(codePoint), codePoint, pen, size, color);
+            {
+                // A larger glyph is raised by half its extra height, so it stays centred on the line.
+                var at = scale == 1f ? pen : pen - new Vector2(0f, (scale - 1f) * size * 0.5f);
+                Raylib.DrawTextCodepoint(FontFor(codePoint), codePoint, at, size * scale, color);
+            }
             pen.X += Advance(codePoint, size) + spacing;
         }
         return pen;
@@ -146,8 +157,11 @@ public sealed class FontLibrary : IDisposable
             advance = glyph == 0 ? font.Recs[index].Width : glyph;
             _advances[slot][codePoint] = advance;
         }
-        return advance * size / font.BaseSize;
+        return advance * size * ScriptScale(codePoint) / font.BaseSize;
     }
+
+    private static float ScriptScale(int codePoint) =>
+        FontScripts.Of(codePoint) is FontScript.Hangul or FontScript.Japanese ? CjkScale : 1f;
 
     private void Rebuild(int slot, int[] codePoints)
     {

@@ -17,6 +17,9 @@ public static class HeadlessHost
         {
             world.Tick(delta);
             report.FrameDone(0);
+            // No one is at the screen to read a page: the request is noted and dropped.
+            while (world.App.TryTakeUrlRequest(out var url))
+                world.Log.Info($"The page {url} was asked for; a headless run opens no browser.");
         }
         if (options.Frames is not null)
             Console.WriteLine(report.Summary());

@@ -3,6 +3,7 @@ using Torvane.Desktop.Audio;
 using Torvane.Desktop.CommandLine;
 using Torvane.Desktop.Fonts;
 using Torvane.Desktop.Input;
+using Torvane.Desktop.Platform;
 using Torvane.Desktop.Rendering;
 using Torvane.Engine.Core;
 
@@ -10,7 +11,7 @@ namespace Torvane.Desktop.Hosting;
 
 /// <summary>
 /// The windowed frame loop: devices into the world's input, the world's frame, the drawing between its two
-/// halves, then the sound device is refilled. Runs until the window closes, the game quits, or --frames is done.
+/// halves, then the sound device is refilled and the web pages asked for are opened. Runs until the window closes, the game quits, or --frames is done.
 /// </summary>
 public static class WindowHost
 {
@@ -35,6 +36,7 @@ public static class WindowHost
         var devices = new RaylibInput();
         var timer = new FrameTimer(options.FixedDeltaTime);
         var report = new RunReport();
+        var pages = new UrlOpener(log.Info);
         var exitCode = 0;
         while (!window.CloseRequested && !world.App.QuitRequested && (options.Frames is not { } n || report.Frames < n))
         {
@@ -52,6 +54,7 @@ public static class WindowHost
 
             world.EndFrame();
             audio?.Update(world.Audio);
+            pages.OpenPending(world.App);
             report.FrameDone(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.ShadedPixels);
         }
         if (options.Frames is not null)

@@ -130,7 +130,7 @@ public sealed class UiPainter : ITextMeasurer
     private void DrawLabel(Label label, in UiDrawItem item, int screenHeight)
     {
         var color = item.DrawColor;
-        if (color.A <= 0f || label.PlainText.Length == 0)
+        if (color.A <= 0f || label.PlainText.Length == 0 || label.VisibleLength <= 0)
             return;
         var scale = item.Canvas.ScaleFactor;
         var drawn = item.ScreenRect;
@@ -152,15 +152,16 @@ public sealed class UiPainter : ITextMeasurer
         }
 
         var lines = Lines(label, own.X / scale);
-        var size = label.FontSize * scale;
+        var textScale = label.ShrinkToFit ? scale * FitFactor(lines, own.X / scale) : scale;
+        var size = label.FontSize * textScale;
         var lineHeight = size * label.LineSpacing;
         if (label.ShadowColor.A > 0f)
         {
             var shadow = label.ShadowColor with { A = label.ShadowColor.A * color.A };
-            var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * scale; // window y grows down
-            DrawLines(label, lines, rect, screenHeight, scale, size, lineHeight, offset, shadow);
+            var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * textScale; // window y grows down
+            DrawLines(label, lines, rect, screenHeight, textScale, size, lineHeight, offset, shadow);
         }
-        DrawLines(label, lines, rect, screenHeight, scale, size, lineHeight, Vector2.Zero, null, color);
+        DrawLines(label, lines, rect, screenHeight, textScale, size, lineHeight, Vector2.Zero, null, color);
         if (stretched)
             Rlgl.PopMatrix();
     }
@@ -171,11 +172,12 @@ public sealed class UiPainter : ITextMeasurer
     {
         var text = label.PlainText.AsSpan();
         var runs = label.Runs;
-        for (var l = 0; l < lines.Count; l++)
+        var visibleEnd = label.VisibleLength;
+        for (var l = 0; l < lines.Count && lines[l].Start < visibleEnd; l++)
         {
             var line = lines[l];
             var pen = LabelPlacement.LineTopLeft(rect, screenHeight, label.Alignment, line.Width * scale, l, lines.Count, lineHeight, size) + offset;
-            var lineEnd = line.Start + line.Length;
+            var lineEnd = Math.Min(line.Start + line.Length, visibleEnd);
             for (var r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];
@@ -188,6 +190,15 @@ public sealed class UiPainter : ITextMeasurer
                 pen = DrawRun(text[from..to], pen, runSize, runColor, label.Bold || run.Bold);
             }
         }
+    }
+
+    /// <summary>How much smaller the lines must be drawn for the widest to fit <paramref name="width"/> (1 when they fit).</summary>
+    private static float FitFactor(List<TextLine> lines, float width)
+    {
+        var widest = 0f;
+        foreach (var line in lines)
+            widest = MathF.Max(widest, line.Width);
+        return widest > width ? width / widest : 1f;
     }
 
     // Wrapping measures a text many times; a label is laid out again only when its text, size or width changes.

@@ -24,6 +24,7 @@ public sealed class Label : Graphic
             value ??= "";
             if (value == _text) return;
             _text = value;
+            VisibleLength = int.MaxValue;
             Reparse();
         }
     }
@@ -42,6 +43,13 @@ public sealed class Label : Graphic
     /// <summary>The text without its tags.</summary>
     public string PlainText => _plain;
 
+    /// <summary>
+    /// How many UTF-16 units of <see cref="PlainText"/> are drawn, from its start (all of them by default). The lines
+    /// are laid out for the whole text, so a text revealed bit by bit keeps its words where they will end up. A new
+    /// text is shown whole again.
+    /// </summary>
+    public int VisibleLength { get; set; } = int.MaxValue;
+
     public IReadOnlyList<TextRun> Runs => _runs;
 
     /// <summary>Bumps whenever the text changes, for hosts that cache glyph layouts.</summary>
@@ -51,6 +59,9 @@ public sealed class Label : Graphic
     public float FontSize { get; set; } = 40f;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     public bool WordWrap { get; set; } = true;
+
+    /// <summary>Lines wider than the label are drawn smaller, all by one factor, so the widest fits (a word that must not wrap).</summary>
+    public bool ShrinkToFit { get; set; }
 
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;

@@ -8,5 +8,22 @@ public sealed partial class GameData
     public sealed class Sprites
     {
         public Sprite[] images = [];
+
+        /// <summary>Makes <see cref="images"/> the first time they are asked for, for pictures too costly to make at start-up.</summary>
+        public Func<Sprite[]>? painter;
+
+        /// <summary>The pictures, made now by <see cref="painter"/> if they have not been yet.</summary>
+        public Sprite[] Images
+        {
+            get
+            {
+                if (images.Length == 0 && painter is { } paint)
+                {
+                    images = paint();
+                    painter = null;
+                }
+                return images;
+            }
+        }
     }
 }

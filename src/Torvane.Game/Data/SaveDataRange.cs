@@ -34,8 +34,8 @@ internal static class SaveDataRange
         {
             GameData.ClearResult result = data.clearResults[d];
             string at = $"clearResults[{d}]";
-            if (result.firstClear is not ("true" or "false"))
-                result.firstClear = Fix(corrections, at + ".firstClear", Quote(result.firstClear), "false");
+            if (!GameData.ClearResult.IsFirstClearValue(result.firstClear))
+                result.firstClear = Fix(corrections, at + ".firstClear", Quote(result.firstClear), GameData.ClearResult.NotCleared);
             result.clearedStageId = InRange(corrections, at + ".clearedStageId", result.clearedStageId, 0, lastStage, 0);
             for (int s = 0; s < result.rating.Length; s++)
                 result.rating[s] = InRange(corrections, $"{at}.rating[{s}]", result.rating[s], 0, GameData.ClearResult.MaxRating, 0);

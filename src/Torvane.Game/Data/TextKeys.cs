@@ -48,6 +48,10 @@ public static class TextKeys
     public const string CountdownGo = "countdownGo";
     public const string CountdownPrefix = "countdown";
     public const string TutorialGoodLuck = "tutorialGoodLuck";
+    public const string TutorialLeft = "tutorialLeft";
+    public const string TutorialJump = "tutorialJump";
+    public const string TutorialRight = "tutorialRight";
+    public const string GuideSpeaker = "guideSpeaker";
     public const string ResultClear = "resultClear";
     public const string ResultFailed = "resultFailed";
     public const string ResultCleared = "resultCleared";
@@ -109,7 +113,7 @@ public static class TextKeys
         MenuButtonDifficultyHard, MenuButtonDifficultyExtreme, ButtonSelected, ButtonEquip,
         MsgMissionGiveUp, MsgMissionLocked, MsgSaveToCloud, MsgLoadFromCloud, ButtonOk, ButtonYes, ButtonNo,
         ButtonBuy, ButtonCancel, ButtonClose, ButtonRetry, ButtonLobby, ButtonResume, ButtonWatchAd, ButtonAdTicket,
-        CountdownGo, TutorialGoodLuck, ResultClear, ResultFailed, ResultCleared, ResultTime, ResultTimeLimit,
+        CountdownGo, TutorialGoodLuck, TutorialLeft, TutorialJump, TutorialRight, GuideSpeaker, ResultClear, ResultFailed, ResultCleared, ResultTime, ResultTimeLimit,
         ResultClearPoint, ResultTimeBonus, ResultGoalBonus, MenuButtonStart, MenuButtonOption, MenuButtonMission,
         EndingContinue, OptionTitle, OptionControl, OptionControlTouch, OptionControlSwipe, OptionShowTabArea,
         OptionAutoRetry, OptionQuality, OptionQualityLow, OptionQualityMedium, OptionQualityHigh, OptionLanguage,

@@ -84,6 +84,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Whether the stage is paused (also set, without stopping time, after a death and while the store is open).</summary>
     public bool Paused => _paused;
 
+    /// <summary>The game's physics step length, as it was at creation: what a pause (a step of 0) gives back.</summary>
+    public float FixedTimeStep => _fixedTimeStep;
+
     /// <summary>Retry a failed stage automatically; stored as "true"/"false" under "AutoRetry" (absent is "false").</summary>
     public bool AutoRetry
     {
@@ -214,7 +217,8 @@ public sealed class GameManager : Behaviour
             return;
 
         _paused = false;
-        optionButton?.SetActive(true);
+        // The pause button belongs to a run; resuming in the lobby (closing its options) leaves it away.
+        optionButton?.SetActive(Run.inGame);
         CurrentRunner?.ResumePlayer();
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = _fixedTimeStep;
@@ -398,9 +402,9 @@ public sealed class GameManager : Behaviour
             if (ClearRecord(d) is { } record && record.clearedStageId < s)
             {
                 record.clearedStageId = s;
-                if (s >= LastStageId(d) && record.firstClear == "false")
+                if (s >= LastStageId(d) && record.firstClear == GameData.ClearResult.NotCleared)
                 {
-                    record.firstClear = "true";
+                    record.firstClear = GameData.ClearResult.EndingDue;
                     Save.difficultyCleared = d;
                 }
             }

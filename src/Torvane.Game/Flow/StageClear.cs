@@ -65,8 +65,13 @@ public sealed class StageClear : Behaviour
     private const int PointsSeedOffset = 2_300_001;
 
     private int _basePoint;
-    private RoutineHandle? _countUp;
+    private Routine _countUp = null!;
     private Random? _random;
+    private bool _autoRestart;
+    private Vector3 _panelScale = Vector3.One;
+    private float _shownClear;
+    private float _shownTime;
+    private float _shownItem;
 
     /// <summary>Whether a button row is showing (the count-up is over).</summary>
     public bool ButtonsShown => IsShown(buttonParent) || IsShown(missionButtonParent);
@@ -78,13 +83,28 @@ public sealed class StageClear : Behaviour
 
     private UIManager Ui => uiManager ?? UIManager.Instance;
 
+    protected override void Awake()
+    {
+        _countUp = new Routine(this, steps => steps
+            .Do(() => BeginGrowth(recordPanel))
+            .While(() => IsGrowing(recordPanel), body => body.WaitFrames().Do(() => Grow(recordPanel)))
+            .Do(() => EndGrowth(recordPanel))
+            .WaitFrames(PanelPauseFrames)
+            .Do(ShowRecordText)
+            .While(() => IsGrowing(resultPanel), body => body.WaitFrames().Do(() => Grow(resultPanel)))
+            .Do(() => EndGrowth(resultPanel))
+            .WaitFrames(PanelPauseFrames)
+            .Do(BeginCount)
+            .EachFrameWhile(() => _shownClear < _clearPoint, Count)
+            .Do(EndCount));
+    }
+
     protected override void Start() => Initialize();
 
     /// <summary>Hides the stars and both button rows and closes the window.</summary>
     public void Initialize()
     {
-        StopRoutine(_countUp);
-        _countUp = null;
+        _countUp.Stop();
         _canvasGroup ??= GetComponent<UiGroup>();
         for (int i = 0; cupsTr is not null && i < cupsTr.ChildCount; i++)
             cupsTr.GetChild(i).SceneObject.SetActive(false);
@@ -158,8 +178,9 @@ public sealed class StageClear : Behaviour
         if (recordText is not null)
             recordText.Text = Run.isCleared ? RunTimeText.Of(Run.lapTime) : gameData.GetUiText(TextKeys.MsgAlertFailed);
 
-        StopRoutine(_countUp);
-        _countUp = StartRoutine(CountUp(autoRestart));
+        _autoRestart = autoRestart;
+        _countUp.Stop();
+        _countUp.Start();
     }
 
     /// <summary>Shows the button row of this kind of run and points the keyboard at its likely next step.</summary>
@@ -184,71 +205,72 @@ public sealed class StageClear : Behaviour
     public void HideAdButton(bool mission) =>
         Child(mission ? missionButtonParent : buttonParent, mission ? MissionAdButton : StageAdButton)?.SetActive(false);
 
-    private IEnumerator<Wait?> CountUp(bool autoRestart)
+    /// <summary>A panel starts its growth at a tenth of its width (its other scales those of the record panel now).</summary>
+    private void BeginGrowth(SceneObject? panel)
     {
-        var frame = Wait.Frames(1);
-        var pause = Wait.Frames(PanelPauseFrames);
-        var scale = recordPanel?.Transform.LocalScale ?? Vector3.One;
-        foreach (var _ in Grow(recordPanel, scale))
-            yield return frame;
-        yield return pause;
+        if (panel == recordPanel)
+            _panelScale = recordPanel?.Transform.LocalScale ?? Vector3.One;
+        if (panel is not null)
+            panel.Transform.LocalScale = _panelScale with { X = 0.1f };
+    }
 
+    private static bool IsGrowing(SceneObject? panel) => panel is not null && panel.Transform.LocalScale.X < 1f;
+
+    /// <summary>A tenth of the width more each frame: ten frames from a tenth to the whole.</summary>
+    private static void Grow(SceneObject? panel)
+    {
+        var scale = panel!.Transform.LocalScale;
+        panel.Transform.LocalScale = scale with { X = scale.X + 0.1f };
+    }
+
+    private static void EndGrowth(SceneObject? panel)
+    {
+        if (panel is not null)
+            panel.Transform.LocalScale = Vector3.One;
+    }
+
+    private void ShowRecordText()
+    {
         recordText?.SceneObject.SetActive(true);
         foreach (var label in results)
         {
             if (label is not null)
                 label.Text = "0";
         }
-        foreach (var _ in Grow(resultPanel, scale))
-            yield return frame;
-        yield return pause;
+        BeginGrowth(resultPanel);
+    }
 
-        float shownClear = 0f, shownTime = 0f, shownItem = 0f;
-        float clearStep = _clearPoint / (float)CountUpFrames;
-        float timeStep = _timePoint / CountUpFrames;
-        float itemStep = _itemPoint / CountUpFrames;
+    private void BeginCount()
+    {
+        _shownClear = _shownTime = _shownItem = 0f;
         foreach (var title in resultTitles)
             title?.SetActive(true);
-        while (shownClear < _clearPoint)
-        {
-            shownClear = MathF.Min(shownClear + clearStep, _clearPoint);
-            shownTime = MathF.Min(shownTime + timeStep, _timePoint);
-            shownItem = MathF.Min(shownItem + itemStep, _itemPoint);
-            Write(0, shownClear);
-            Write(1, shownTime);
-            Write(2, shownItem);
-            yield return frame;
-        }
+    }
+
+    /// <summary>One frame of the count: each row a sixtieth of its amount nearer, so the count takes about sixty frames.</summary>
+    private void Count()
+    {
+        _shownClear = MathF.Min(_shownClear + _clearPoint / (float)CountUpFrames, _clearPoint);
+        _shownTime = MathF.Min(_shownTime + _timePoint / CountUpFrames, _timePoint);
+        _shownItem = MathF.Min(_shownItem + _itemPoint / CountUpFrames, _itemPoint);
+        Write(0, _shownClear);
+        Write(1, _shownTime);
+        Write(2, _shownItem);
+    }
+
+    private void EndCount()
+    {
         Write(1, _timePoint);
         Write(2, _itemPoint);
-
-        _countUp = null;
-        if (Run.isCleared || !autoRestart)
+        if (Run.isCleared || !_autoRestart)
             ShowMenuButtons();
         else
             Ui.StageEnd(0);
     }
 
-    /// <summary>Widens a panel from a tenth of its width by a tenth per frame (ten frames), then sets it to full size.</summary>
-    private static IEnumerable<int> Grow(SceneObject? panel, Vector3 scale)
-    {
-        if (panel is null)
-            yield break;
-        var tr = panel.Transform;
-        scale.X = 0.1f;
-        tr.LocalScale = scale;
-        while (scale.X < 1f)
-        {
-            yield return 0;
-            scale.X += 0.1f;
-            tr.LocalScale = scale;
-        }
-        tr.LocalScale = Vector3.One;
-    }
-
     /// <summary>
     /// The points draw from a stream of their own, seeded from the world's seed when it has one: a run's reward
-    /// then leaves the draws of the next stage (its random items) as they would be without it.
+    /// then leaves the world's draws (the next stage's random items) as they would be without it.
     /// </summary>
     private Random Draws() => _random ??= World.Options.Seed is { } seed ? new Random(unchecked(seed + PointsSeedOffset)) : new Random();
 

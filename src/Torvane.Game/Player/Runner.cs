@@ -168,6 +168,10 @@ public sealed partial class Runner : Behaviour
 
         _cameraShake = _camTr?.SceneObject.GetComponentInChildren<ICameraShake>();
         _stallCheckAt = Time.GameTime + 1f;
+        // The rig follows only forward, and the runner starts behind the start line: it starts the run on the
+        // runner, so a run that opens paused behind its guides is framed as it will run.
+        if (_camTr is not null)
+            _camTr.Position = new Vector3(_tr.Position.X, 0f, _tr.Position.Z);
 
         if (runMode == RunMode.Ship)
         {
@@ -358,11 +362,15 @@ public sealed partial class Runner : Behaviour
         _rb.Velocity = _savedVelocity;
     }
 
-    /// <summary>Sets the gravity and take-off speed of a jump of <paramref name="height"/> lasting <paramref name="time"/>.</summary>
+    /// <summary>
+    /// Sets the gravity and take-off speed of a jump of <paramref name="height"/> lasting <paramref name="time"/>.
+    /// The extra step is the game's own physics step, also when the jump is set while paused (a run starting
+    /// behind its guides), when the step in force is 0.
+    /// </summary>
     public void JumpSetting(float height, float time)
     {
         _gravity = 8f * height / (time * time);
-        _jumpSpeed = _gravity / 2f * (time + Step);
+        _jumpSpeed = _gravity / 2f * (time + _gameManager.FixedTimeStep);
     }
 
     /// <summary>One speed step (at most three): a higher target speed and a faster run cycle.</summary>
@@ -505,11 +513,11 @@ public sealed partial class Runner : Behaviour
 
     private void ReadKeys()
     {
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
-            SideStep(-1);
-        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
-            SideStep(1);
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Space))
+        if (MoveKeys.LeftDown)
+            SideStep(MoveKeys.Left);
+        else if (MoveKeys.RightDown)
+            SideStep(MoveKeys.Right);
+        if (MoveKeys.JumpDown)
             Jump(1f);
     }
 

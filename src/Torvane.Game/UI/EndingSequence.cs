@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
 using Torvane.Game.Data;
 
 namespace Torvane.Game.UI;
@@ -19,16 +20,45 @@ public sealed class EndingSequence
     private static readonly Color s_step = new(1f, 1f, 1f, 0f);
 
     private readonly UIManager _ui;
-    private RoutineHandle? _routine;
+    private readonly Routine _routine;
+    private Sprite[] _pictures = [];
+    private int _difficulty;
+    private int _next;
 
-    public EndingSequence(UIManager ui) => _ui = ui;
+    public EndingSequence(UIManager ui)
+    {
+        _ui = ui;
+        _routine = new Routine(ui, steps => steps
+            .Do(Begin)
+            .While(HasPictures, shown => shown
+                .WaitSeconds(OpeningSeconds)
+                .EachFrameWhile(() => Image.Color.R < 1f, () => FadeStep(fadeIn: true, speed: 1f))
+                .Do(() => Image.Color = Color.White)
+                // Each key or touch turns to the next picture, through black at twice the speed.
+                .While(() => _next < _pictures.Length, next => next
+                    .WaitUntil(KeyOrTouch)
+                    .EachFrameWhile(() => Image.Color.R > 0f, () => FadeStep(fadeIn: false, speed: 2f))
+                    .Do(() =>
+                    {
+                        Image.Color = Color.Black;
+                        Image.Sprite = _pictures[_next++];
+                    })
+                    .EachFrameWhile(() => Image.Color.R < 1f, () => FadeStep(fadeIn: true, speed: 2f))
+                    .Do(() => Image.Color = Color.White)
+                    .WaitFrames())
+                .WaitUntil(KeyOrTouch)
+                .EachFrameWhile(() => Image.Color.R > 0f, () => FadeStep(fadeIn: false, speed: 1f))
+                .Do(HidePictures))
+            .Do(Finish));
+    }
 
-    public bool IsPlaying => _routine is { IsRunning: true };
+    public bool IsPlaying => _routine.IsRunning;
 
     public void Start(int difficulty)
     {
-        _ui.StopRoutine(_routine);
-        _routine = _ui.StartRoutine(Play(difficulty));
+        _difficulty = difficulty;
+        _routine.Stop();
+        _routine.Start();
     }
 
     /// <summary>The popup after the ending of a difficulty: hard opens, extreme opens, or everything is done.</summary>
@@ -40,73 +70,53 @@ public sealed class EndingSequence
         _ => null,
     };
 
-    private IEnumerator<Wait?> Play(int difficulty)
+    private Image Image => _ui.endingImage!;
+
+    private void Begin()
     {
-        var image = _ui.endingImage;
-        var pictures = Pictures(difficulty);
+        _pictures = _ui.endingImage is null ? [] : Pictures(_difficulty);
+        _next = 1;
         _ui.moneyPanel?.SetActive(false);
         if (_ui.gameData.endingMusic is { } music)
             _ui.Manager.music?.PlayMusic(music);
+        if (_pictures.Length == 0)
+            return;
+        Image.Sprite = _pictures[0];
+        Image.Color = Color.Black; // and every ending leaves it black
+        Image.SceneObject.SetActive(true);
+    }
 
-        if (image is not null && pictures.Length > 0)
-        {
-            image.Sprite = pictures[0];
-            image.Color = Color.Black;
-            image.SceneObject.SetActive(true);
-            yield return Wait.Seconds(OpeningSeconds);
-            foreach (var step in Fade(image, fadeIn: true, speed: 1f))
-                yield return step;
+    /// <summary>True once, while the pictures are still to be shown.</summary>
+    private bool HasPictures() => _pictures.Length > 0 && Image.SceneObject.ActiveSelf;
 
-            for (int next = 1; next < pictures.Length;)
-            {
-                if (!KeyOrTouch())
-                {
-                    yield return null;
-                    continue;
-                }
-                foreach (var step in Fade(image, fadeIn: false, speed: 2f))
-                    yield return step;
-                image.Sprite = pictures[next++];
-                foreach (var step in Fade(image, fadeIn: true, speed: 2f))
-                    yield return step;
-                yield return null;
-            }
+    /// <summary>One frame of a fade through black at <paramref name="speed"/> units a second; alpha stays.</summary>
+    private void FadeStep(bool fadeIn, float speed)
+    {
+        var delta = s_step * (speed * Time.DeltaTime);
+        Image.Color = fadeIn ? Image.Color + delta : Image.Color - delta;
+    }
 
-            yield return Wait.Until(KeyOrTouch);
-            foreach (var step in Fade(image, fadeIn: false, speed: 1f))
-                yield return step;
-            image.SceneObject.SetActive(false);
-        }
+    private void HidePictures()
+    {
+        Image.Color = Color.Black;
+        Image.SceneObject.SetActive(false);
+    }
 
-        _routine = null;
-        string message = MessageKey(difficulty) is { } key ? _ui.gameData.GetUiText(key) : "";
+    private void Finish()
+    {
+        string message = MessageKey(_difficulty) is { } key ? _ui.gameData.GetUiText(key) : "";
         _ui.WarningWindow(message);
         _ui.Save.currentStageId = StageUnlock.FirstStage;
         _ui.ToLobby();
-        if (difficulty != 3)
-            _ui.SetDifficultyButton(difficulty + 1);
-    }
-
-    /// <summary>
-    /// Fades the picture through black at <paramref name="speed"/> units a second, one step per frame, and
-    /// leaves it exactly white (in) or black (out).
-    /// </summary>
-    private static IEnumerable<Wait?> Fade(Engine.UI.Image image, bool fadeIn, float speed)
-    {
-        while (fadeIn ? image.Color.R < 1f : image.Color.R > 0f)
-        {
-            var delta = s_step * (speed * Time.DeltaTime);
-            image.Color = fadeIn ? image.Color + delta : image.Color - delta;
-            yield return null;
-        }
-        image.Color = fadeIn ? Color.White : Color.Black;
+        if (_difficulty != 3)
+            _ui.SetDifficultyButton(_difficulty + 1);
     }
 
     private Sprite[] Pictures(int difficulty)
     {
         var endings = _ui.gameData.endingSprites;
-        if (difficulty >= 0 && difficulty < endings.Length && endings[difficulty].images.Length > 0)
-            return endings[difficulty].images;
+        if (difficulty >= 0 && difficulty < endings.Length && endings[difficulty].Images is { Length: > 0 } pictures)
+            return pictures;
         Log.Warning($"There are no ending pictures for difficulty {difficulty}; the ending goes straight to its message.");
         return [];
     }

@@ -1,9 +1,10 @@
 using Torvane.Engine.Core;
+using Torvane.Game.Data;
 
 namespace Torvane.Game.UI;
 
 /// <summary>
-/// The UI manager's timed routines around a run: the start from the lobby (fade, stage set-up, go), the resume
+/// The UI manager's timed sequences around a run: the start from the lobby (fade, stage set-up, go), the resume
 /// countdown after the options, and the clear sequence (slow motion, then the tutorial's way back to the lobby
 /// or the results window with its stars and record). Waits of the start are in game seconds; the clear
 /// sequence counts rendered frames, which run on while the game is paused.
@@ -24,108 +25,130 @@ public sealed class RunSequences
     public const int TutorialFadeFrames = 60;
 
     private readonly UIManager _ui;
-    private RoutineHandle? _start;
-    private RoutineHandle? _clear;
+    private readonly Routine _start;
+    private readonly Routine _slowMotion;
+    private readonly Routine _tutorialEnd;
+    private readonly Routine _results;
+    private float _fixedStep;
+    private bool _autoRestart;
+    private int _nextStar;
 
-    public RunSequences(UIManager ui) => _ui = ui;
+    public RunSequences(UIManager ui)
+    {
+        _ui = ui;
+        _start = new Routine(ui, steps => steps
+            .Do(LeaveLobby)
+            .WaitSeconds(LobbyOutSeconds)
+            .Do(SetUpStage)
+            // While the stage's guides show, the game is paused and this wait lasts until they end.
+            .WaitSeconds(StageSetUpSeconds)
+            .Do(Go));
+        _slowMotion = new Routine(ui, steps => steps
+            .Do(BeginClear)
+            .EachFrameWhile(() => Time.TimeScale > SlowMotionFloor, SlowDown)
+            .Do(() => _ui.Manager.PausePlayer(true))
+            .WaitFrames()
+            .Do(AfterSlowMotion));
+        _tutorialEnd = new Routine(ui, steps => steps
+            .Do(() => _ui.anim?.Play(UIManager.FadeOutState, 0, 0f))
+            .WaitFrames(TutorialFadeFrames)
+            .Do(EndTutorial));
+        _results = new Routine(ui, steps => steps
+            .Do(OpenResults)
+            .WaitFrames(StarFrames)
+            .While(() => _ui.Run.isCleared && _nextStar < (_ui.stageClear?.rating ?? 0), body => body
+                .Do(() => _ui.stageClear!.ShowRatingStar(_nextStar++))
+                .WaitFrames(StarFrames))
+            .Do(() => _ui.stageClear?.ShowRecord(_autoRestart)));
+    }
 
     /// <summary>Whether the clear sequence is still running (before the results take over).</summary>
-    public bool ClearRunning => _clear is { IsRunning: true };
+    public bool ClearRunning => _slowMotion.IsRunning || _tutorialEnd.IsRunning || _results.IsRunning;
 
     public void StartStage()
     {
-        _ui.StopRoutine(_start);
-        _start = _ui.StartRoutine(StartRoutine());
+        _start.Stop();
+        _start.Start();
     }
 
     public void StartCountdown() => _ui.ResetCountdown();
 
     public void Clear()
     {
-        _ui.StopRoutine(_clear);
-        _clear = _ui.StartRoutine(ClearRoutine());
+        StopClear();
+        _slowMotion.Start();
     }
 
     /// <summary>Stops a clear sequence that has not reached the results yet (a restart or the lobby took over).</summary>
     public void StopClear()
     {
-        _ui.StopRoutine(_clear);
-        _clear = null;
+        _slowMotion.Stop();
+        _tutorialEnd.Stop();
+        _results.Stop();
     }
 
-    private IEnumerator<Wait?> StartRoutine()
+    private void LeaveLobby()
     {
-        var save = _ui.Save;
         _ui.lobbyMenu?.LobbyOut();
         _ui.moneyPanel?.SetActive(false);
         _ui.SetPostProcessing(true);
         _ui.SetGlitch(false);
-        yield return Wait.Seconds(LobbyOutSeconds);
+    }
 
+    private void SetUpStage()
+    {
         _ui.anim?.Play(UIManager.FadeState, 0, 0f);
-        _ui.Manager.StartStage(save.currentStageId, save.currentDifficulty);
-        // While the stage's guides show, the game is paused and this wait lasts until they end.
-        yield return Wait.Seconds(StageSetUpSeconds);
+        _ui.Manager.StartStage(_ui.Save.currentStageId, _ui.Save.currentDifficulty);
+    }
 
+    private void Go()
+    {
         _ui.GoPlay();
         _ui.anim?.Play(UIManager.Go, 0, 0f);
         _ui.lobbyMenu?.SceneObject.SetActive(false);
-        _start = null;
     }
 
-    private IEnumerator<Wait?> ClearRoutine()
+    private void BeginClear()
     {
-        var run = _ui.Run;
-        var save = _ui.Save;
-        bool cleared = run.isCleared;
-        bool autoRestart = !run.isMission && !cleared && _ui.Manager.AutoRetry;
-
+        bool cleared = _ui.Run.isCleared;
+        _autoRestart = !_ui.Run.isMission && !cleared && _ui.Manager.AutoRetry;
         _ui.tabArea?.SceneObject.SetActive(false);
         _ui.clearTextImage?.SetVariantText(_ui.clearTexts[cleared ? 0 : 1]);
         _ui.anim?.Play(UIManager.StageClearedState, 0, 0f);
-        float fixedStep = Time.FixedDeltaTime;
+        _fixedStep = Time.FixedDeltaTime;
+    }
 
-        while (Time.TimeScale > SlowMotionFloor)
-        {
-            Time.TimeScale = MathF.Max(0f, Time.TimeScale - 2f * Time.DeltaTime);
-            Time.FixedDeltaTime = fixedStep * Time.TimeScale;
-            yield return null;
-        }
-        _ui.Manager.PausePlayer(true);
-        yield return null;
+    /// <summary>One frame of slow motion: the time scale falls by twice the frame's game time, and the physics steps shrink with it.</summary>
+    private void SlowDown()
+    {
+        Time.TimeScale = MathF.Max(0f, Time.TimeScale - 2f * Time.DeltaTime);
+        Time.FixedDeltaTime = _fixedStep * Time.TimeScale;
+    }
 
-        if (save.firstRun)
-        {
-            _ui.anim?.Play(UIManager.FadeOutState, 0, 0f);
-            yield return Wait.Frames(TutorialFadeFrames);
-            save.firstRun = false;
-            if (_ui.ClearRecord(0) is { } tutorial)
-                tutorial.firstClear = "complete";
-            save.currentStageId = StageUnlock.FirstStage;
-            _ui.gameData.SaveToJson();
-            _ui.Manager.PausePlayer(false);
-            _clear = null;
-            _ui.ToLobby();
-            yield break;
-        }
+    private void AfterSlowMotion()
+    {
+        if (_ui.Save.firstRun)
+            _tutorialEnd.Start();
+        else if (_ui.stageClear is not null)
+            _results.Start();
+    }
 
-        var results = _ui.stageClear;
-        if (results is null)
-        {
-            _clear = null;
-            yield break;
-        }
-        results.OpenClearPanel();
-        yield return Wait.Frames(StarFrames);
-        if (cleared)
-        {
-            for (int star = 0; star < results.rating; star++)
-            {
-                results.ShowRatingStar(star);
-                yield return Wait.Frames(StarFrames);
-            }
-        }
-        _clear = null;
-        results.ShowRecord(autoRestart);
+    /// <summary>The tutorial run ends in the lobby, on stage 1 of the normal difficulty, with no results.</summary>
+    private void EndTutorial()
+    {
+        var save = _ui.Save;
+        save.firstRun = false;
+        if (_ui.ClearRecord(0) is { } tutorial)
+            tutorial.firstClear = GameData.ClearResult.TutorialCleared;
+        save.currentStageId = StageUnlock.FirstStage;
+        _ui.gameData.SaveToJson();
+        _ui.Manager.PausePlayer(false);
+        _ui.ToLobby();
+    }
+
+    private void OpenResults()
+    {
+        _nextStar = 0;
+        _ui.stageClear!.OpenClearPanel();
     }
 }

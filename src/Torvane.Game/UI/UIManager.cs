@@ -80,6 +80,8 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     public StageClear? stageClear;
     /// <summary>The stage guide's panel, hidden when returning to the lobby.</summary>
     public SceneObject? guidePanel;
+    /// <summary>The stage guides; while one shows, the back key waits.</summary>
+    public StageGuide? stageGuide;
     /// <summary>The difficulty-window button; interactable once a difficulty has been completed.</summary>
     public Button? hardDifficulty;
     public LocalizedText? difficultyText;
@@ -95,6 +97,8 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     public SceneObject? adButton;
     /// <summary>The tutorial overlay shown on the first run.</summary>
     public SceneObject? tutorialCanvas;
+    /// <summary>The tutorial run's teacher; while one of its buttons waits for a press, the back key waits.</summary>
+    public Tutorial? tutorial;
     public PopupWindow? popupWindow;
     /// <summary>The big centre text of the countdown, go and good luck.</summary>
     public LocalizedText? textImage;
@@ -115,7 +119,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     /// <summary>Holder of the selected stage's three rating stars (children 0 to 2).</summary>
     public Transform? stageRating;
     private Action? _action;
-    private LobbySwipe _swipe = new(0f);
+    private StageSelector _selector = null!;
     /// <summary>On while a stage runs, off in the lobby.</summary>
     public PostProcessVolume? postProcessVolume;
     private BloomSettings? _bloom;
@@ -129,14 +133,8 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     public MenuFocus?[] windowFocus = new MenuFocus?[Enum.GetValues<Window>().Length];
 
     private ModalWindow? _openModal;
-    private readonly RunSequences _sequences;
-    private readonly EndingSequence _ending;
-
-    public UIManager()
-    {
-        _sequences = new RunSequences(this);
-        _ending = new EndingSequence(this);
-    }
+    private RunSequences _sequences = null!;
+    private EndingSequence _ending = null!;
 
     /// <summary>The scene's UI manager: the registered one, else one found in the loaded scenes, else a new one.</summary>
     public static UIManager Instance => Singleton<UIManager>.Instance;
@@ -151,10 +149,10 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     public int CountDownNumber => _countDownTime;
 
     /// <summary>Horizontal travel, in pixels, that counts as a swipe across the lobby.</summary>
-    public float SwipeDistance => _swipe.Distance;
+    public float SwipeDistance => _selector.SwipeDistance;
 
     /// <summary>Whether an ending is playing.</summary>
-    public bool EndingPlaying => _ending.IsPlaying;
+    public bool EndingPlaying => _ending?.IsPlaying == true;
 
     /// <summary>Whether a rewarded-ad service is there for the ad buttons.</summary>
     public bool AdsAvailable => adManager is not null;
@@ -177,6 +175,12 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
 
     internal GameData.SaveData Save => gameData.saveData;
 
+    /// <summary>
+    /// Whether the options may pause the run now: it is live and no guide or tutorial button holds it for the
+    /// player's press (resuming from the options would let it run on under them).
+    /// </summary>
+    private bool RunTakesPause => Run.IsLive && stageGuide is not { IsShowing: true } && tutorial is not { PulsingButton: >= 0 };
+
     internal GameData.InGameData Run => gameData.inGameData;
 
     protected override void Awake()
@@ -187,12 +191,16 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         }
 
-        _swipe = new LobbySwipe(StartSwipeShare * Screen.Width);
+        _sequences = new RunSequences(this);
+        _ending = new EndingSequence(this);
+        _selector = new StageSelector(this, StartSwipeShare * Screen.Width);
         if (postProcessVolume is not null)
         {
             _bloom = postProcessVolume.Profile.Bloom;
             _depthOfField = postProcessVolume.Profile.DepthOfField;
             Manager.isLobbyScene = true;
+            // The glow follows the stored graphics quality from the start, not only once the options change it.
+            ApplyQualityEffects(Prefs.GetInt(GameData.QualityPrefKey, GameData.DefaultQuality));
         }
         gameData.warningWindow = this;
         gameData.moneyDisplay = this;
@@ -209,11 +217,16 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             WindowChange(Window.Stage);
             moneyPanel?.SetActive(false);
             SetTabToControl(true);
-            ShowTabArea = false;
             if (tutorialCanvas is not null)
+            {
+                // The tutorial's own buttons stand in for the tap areas until its end shows them again.
+                ShowTabArea = false;
                 tutorialCanvas.SetActive(true);
+            }
             else
-                GoPlay(); // with no tutorial overlay of its own, the run is steered with the (undrawn) tap areas
+            {
+                GoPlay(); // with no tutorial overlay, the run is steered with the tap areas
+            }
             return;
         }
         ToLobby();
@@ -235,7 +248,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         if (Input.BackPressed)
             BackSpace();
-        TrackSwipe();
+        _selector.ReadPointerAndKeys();
         ReadMenuKeys();
     }
 
@@ -435,7 +448,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         DifficultyWindow();
         if (difficulty == Save.currentDifficulty)
             return;
-        difficultyText?.SetVariantText(TextKeys.DifficultyName(difficulty));
+        ShowDifficulty(difficulty);
         Manager.SetDifficulty(difficulty);
         Save.currentStageId = StageUnlock.FirstStage;
         StageSelectButton(0);
@@ -443,47 +456,15 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     }
 
     /// <summary>The previous (−1) and next (+1) stage buttons; 0 refreshes the selected stage's title, arrows and stars.</summary>
-    public void StageSelectButton(int upDown)
-    {
-        _swipe.Stop();
-        int d = Save.currentDifficulty;
-        int last = LastStageId(d);
-        int cleared = ClearRecord(d)?.clearedStageId ?? 0;
-        int n = Save.currentStageId + StageUnlock.Step(d, upDown);
-
-        // A refresh keeps a stage the difficulty offers and the player has opened, or falls back to the first.
-        if (upDown == 0 && !(StageUnlock.IsOffered(d, last, n) && StageUnlock.IsUnlocked(d, cleared, n)))
-            n = StageUnlock.FirstStage;
-        if (n < StageUnlock.FirstStage || n > last)
-            return;
-        if (!StageUnlock.IsUnlocked(d, cleared, n))
-        {
-            WarningWindow(gameData.GetUiText(TextKeys.MsgNeedClearWarning));
-            return;
-        }
-
-        SetArrow(prevButtonCanvas, n != StageUnlock.FirstStage);
-        SetArrow(nextButtonCanvas, n != last);
-        stageName?.SetVariantText(TextKeys.StageName(n));
-        Manager.SelectStage(n);
-        anim?.Play(FadeState, 0, 0f);
-        ShowStars(n);
-    }
+    public void StageSelectButton(int upDown) => _selector.Step(upDown);
 
     /// <summary>Switches the lobby header to the ranking view.</summary>
     public void RankButtonPressed()
     {
         if (Run.isRanking)
-        {
             lobbyMenu?.stageMoveButtons?.SetActive(true);
-            return;
-        }
-        _swipe.Stop();
-        Manager.SelectStage(Save.currentStageId);
-        anim?.Play(FadeState, 0, 0f);
-        ShowStars(-1);
-        stageName?.SetVariantText(TextKeys.MenuButtonRank);
-        lobbyMenu?.stageMoveButtons?.SetActive(false);
+        else
+            _selector.ShowRanking();
     }
 
     /// <summary>The back key: closes, returns or pauses, by the window in front.</summary>
@@ -557,12 +538,20 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     /// <summary>The options' graphics-quality selector (0 low, 1 medium, 2 high).</summary>
     public void SetResolution(int quality)
     {
-        if (_bloom is not null && quality is >= 0 and <= 2)
-            _bloom.Enabled = quality > 0;
-        if (_depthOfField is not null && quality is >= 0 and <= 2)
-            _depthOfField.Enabled = false;
+        ApplyQualityEffects(quality);
         gameData.SetResolution(quality);
-        _swipe.Distance = QualitySwipeShare * Screen.Width;
+        _selector.SwipeDistance = QualitySwipeShare * Screen.Width;
+    }
+
+    /// <summary>Glow at medium and high quality, none at low; no depth of field at any; other values change neither.</summary>
+    private void ApplyQualityEffects(int quality)
+    {
+        if (quality is < 0 or > 2)
+            return;
+        if (_bloom is not null)
+            _bloom.Enabled = quality > 0;
+        if (_depthOfField is not null)
+            _depthOfField.Enabled = false;
     }
 
     /// <summary>Rewrites both balances from the save record.</summary>
@@ -659,6 +648,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         SetGlitch(false);
         ShowCentreText(countDownTexts[0]);
+        anim?.Play(Go, 0, 0f); // a restart shows its go as well
     }
 
     /// <summary>The tutorial's last button: tap areas on and shown, and good luck.</summary>
@@ -747,14 +737,14 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         ResetToLobby();
 
         int completed = Save.difficultyCleared;
-        if (ClearRecord(completed) is { firstClear: "true" } record)
+        if (ClearRecord(completed) is { firstClear: GameData.ClearResult.EndingDue } record)
         {
-            record.firstClear = "Complete"; // saved with the next save, so an ending cut short plays again
+            record.firstClear = GameData.ClearResult.EndingShown; // saved with the next save, so an ending cut short plays again
             _ending.Start(completed);
             return;
         }
 
-        difficultyText?.SetVariantText(TextKeys.DifficultyName(Save.currentDifficulty));
+        ShowDifficulty(Save.currentDifficulty);
         if (hardDifficulty is not null)
             hardDifficulty.Interactable = Save.difficultyCleared > 0;
         _windows.AssignLobby();
@@ -804,16 +794,21 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         anim?.Play(Countdown, 0, 0f);
     }
 
+    /// <summary>The header's difficulty label: normal, hard or extreme, and empty for any other difficulty.</summary>
+    private void ShowDifficulty(int difficulty)
+    {
+        if (difficultyText is null)
+            return;
+        string key = TextKeys.DifficultyName(difficulty);
+        difficultyText.SetVariantText(key);
+        if (key.Length == 0 && difficultyText.GetComponent<Label>() is { } label)
+            label.Text = "";
+    }
+
     internal GameData.ClearResult? ClearRecord(int difficulty)
     {
         var records = Save.clearResults;
         return difficulty >= 0 && difficulty < records.Length ? records[difficulty] : null;
-    }
-
-    private int LastStageId(int difficulty)
-    {
-        var obstacles = gameData.stageData.obstacles;
-        return difficulty >= 0 && difficulty < obstacles.Length ? obstacles[difficulty].clearTimeLimit.Length - 1 : -1;
     }
 
     private void SetMainCamera(bool on)
@@ -822,47 +817,16 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             camera.Enabled = on;
     }
 
-    private static void SetArrow(UiGroup? arrow, bool usable)
-    {
-        if (arrow is null)
-            return;
-        arrow.Alpha = usable ? 1f : 0.2f;
-        arrow.Interactable = usable;
-    }
-
-    /// <summary>Shows the stars stored for <paramref name="stageId"/> (none for −1).</summary>
-    private void ShowStars(int stageId)
-    {
-        if (stageRating is null)
-            return;
-        int[] stored = ClearRecord(Save.currentDifficulty)?.rating ?? [];
-        for (int i = 0; i < stageRating.ChildCount; i++)
-        {
-            bool earned = stageId >= 0 && stageId < stored.Length && i < stored[stageId];
-            stageRating.GetChild(i).SceneObject.SetActive(earned);
-        }
-    }
-
     /// <summary>
     /// The back key during a stage: a live run pauses under the options; on the results window it continues
     /// once the buttons show; while the run starts or the results count up it does nothing.
     /// </summary>
     private void BackInStage()
     {
-        if (Run.IsLive)
+        if (RunTakesPause)
             OptionButton();
         else if (stageClear is { ButtonsShown: true })
             StageEnd(1);
-    }
-
-    private void TrackSwipe()
-    {
-        if (Run.inGame || Run.isRanking || window != Window.Lobby)
-            return;
-        bool down = Input.PointerDown && !Input.PointerOverUi;
-        int step = _swipe.Track(down, Input.PointerUp, Input.PointerPosition.X);
-        if (step != 0)
-            StageSelectButton(step);
     }
 
     private void ReadMenuKeys()
@@ -871,24 +835,15 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         if (window == Window.Stage)
         {
-            if (Run.IsLive && Input.GetKeyDown(Key.P))
+            if (RunTakesPause && Input.GetKeyDown(Key.P))
                 OptionButton();
             else if (!Run.IsLive && stageClear is { ButtonsShown: true, menuFocus: { } results })
                 MenuKeys.Read(World.UI, results);
             return;
         }
 
-        bool lobby = window == Window.Lobby;
-        if (lobby && !Run.isRanking)
-        {
-            if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
-                StageSelectButton(-1);
-            else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
-                StageSelectButton(1);
-            if (window != Window.Lobby)
-                return; // the step opened a warning
-        }
+        // In the lobby left and right step through the stages (the selector reads them); up and down move the focus.
         if (windowFocus[(int)window] is { IsActiveAndEnabled: true } focus)
-            MenuKeys.Read(World.UI, focus, horizontal: !lobby);
+            MenuKeys.Read(World.UI, focus, horizontal: window != Window.Lobby);
     }
 }

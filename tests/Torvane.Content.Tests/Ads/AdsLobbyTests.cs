@@ -115,7 +115,7 @@ public sealed class AdsLobbyTests
     }
 
     private static LobbyWorld Lobby(AdNetworkSettings ads) =>
-        new(firstRun: false, save => save.savedTime = SavedTime.Format(DateTime.Now.AddDays(-1)), ads);
+        new(firstRun: false, save => save.savedTime = SavedTime.Format(DateTime.Now.AddDays(-1)), ads: ads);
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; the networks answer on their own threads.</summary>
     private static void WaitFrames(LobbyWorld lobby, Func<bool> condition)

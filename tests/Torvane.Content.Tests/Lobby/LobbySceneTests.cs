@@ -150,6 +150,7 @@ public sealed class LobbySceneTests
         Assert.All(Enumerable.Range(0, 5), i => Assert.NotNull(
             manager.Corridor!.GetChild(i).Find(StageScenery.ShellName)!.GetComponent<MeshCombiner>()!.CombinedObject));
 
+        w.Manager.SetStagePlayed(stageId); // its guides seen: the run goes at once
         w.Press(Key.Enter); // the lobby's default button: start
         w.Seconds(RunSequences.LobbyOutSeconds + 1.5f);
 

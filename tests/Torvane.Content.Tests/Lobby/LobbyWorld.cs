@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Autopilot;
 using Torvane.Content.Interface;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
@@ -11,17 +12,24 @@ using Torvane.Game.UI;
 
 namespace Torvane.Content.Tests.Lobby;
 
-/// <summary>A fresh world booted through the game's entry point into the lobby, stepped one physics step per frame.</summary>
+/// <summary>
+/// A fresh world booted through the game's entry point into the lobby, stepped one physics step per frame. With a
+/// data folder the save found there is kept as it is (only <c>save</c> changes it).
+/// </summary>
 internal sealed class LobbyWorld : IDisposable
 {
     public const float Step = 0.02f;
 
+    /// <summary>Steps a first play's guides may take to be read through.</summary>
+    private const int GuideSteps = 3000;
+
     /// <param name="ads">How the stand-in ad networks behave; null builds the lobby without ads.</param>
-    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, AdNetworkSettings? ads = null)
+    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, string? dataDir = null, AdNetworkSettings? ads = null)
     {
-        World = new World(GameWorld.Options with { Seed = 3 });
+        World = new World(GameWorld.Options with { Seed = 3, DataDir = dataDir });
         Game = GameScenes.Register(World, ads: ads);
-        Game.Data.saveData.firstRun = firstRun;
+        if (dataDir is null)
+            Game.Data.saveData.firstRun = firstRun;
         save?.Invoke(Game.Data.saveData);
         World.Scenes.LoadScene(Torvane.Content.Lobby.LobbySceneBuilder.BuildIndex);
         World.RunFrames(2, Step);
@@ -68,11 +76,42 @@ internal sealed class LobbyWorld : IDisposable
 
     public UIManager Ui => UIManager.Instance;
 
-    /// <summary>Presses the lobby's start button and waits through the start until the run is on.</summary>
+    /// <summary>Ends the run where the runner stands, at the finish line (<paramref name="cleared"/>) or as a death.</summary>
+    public void EndRun(bool cleared)
+    {
+        var run = Data.inGameData;
+        if (cleared)
+            run.isCleared = true;
+        else
+            run.isDead = true;
+        Manager.StageCleared();
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="maxSteps"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxSteps = 3000)
+    {
+        for (int i = 0; i < maxSteps && !condition(); i++)
+            Steps(1);
+        return condition();
+    }
+
+    /// <summary>
+    /// Presses the lobby's start button and waits through the start until the run is on, reading a first play's
+    /// guides on the way as a player would (a key once each text shows whole).
+    /// </summary>
     public void StartRun()
     {
         Tap(Button(LobbyMenuBuilder.StartButtonName));
-        Seconds(1f);
+        var hand = new GuidePlayer(World, Ui);
+        // A second of the start as it goes without guides; the time the guides hold it comes on top.
+        int startSteps = (int)MathF.Round(1f / Step);
+        for (int i = 0; i < GuideSteps && startSteps > 0; i++)
+        {
+            hand.Step();
+            Steps(1);
+            if (Ui.stageGuide is not { IsShowing: true })
+                startSteps--;
+        }
     }
 
     public void Dispose() => World.Dispose();

@@ -17,4 +17,13 @@ public sealed class HostSettingsTests
         if (present)
             Assert.Equal(value, passPhrase);
     }
+
+    [Fact]
+    public void The_policy_pages_are_read_from_their_environment_variables()
+    {
+        var settings = HostSettings.Read(name => name == "TORVANE_TERMS_URL_KR" ? "https://example.org/ko/terms" : null);
+
+        Assert.Equal("https://example.org/ko/terms", settings[Torvane.Game.UI.UIManager.TermsUrlKrSetting]);
+        Assert.False(settings.ContainsKey(Torvane.Game.UI.UIManager.PrivacyUrlEnSetting));
+    }
 }

@@ -205,25 +205,57 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void Hangul_and_kana_labels_draw_glyphs()
+    public void A_label_draws_only_the_part_of_its_text_it_shows()
     {
-        using var world = new World();
-        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
-        var canvas = world.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var text = world.CreateObject("Text", canvas.Transform);
-        var label = text.AddComponent<Label>();
-        label.Text = "토르베인 トーヴェイン";
-        label.FontSize = 80f;
-        text.GetComponent<RectTransform>()!.Stretch();
+        using var world = LabelScene("<color=#FFFFFF>HHHHHHHH</color>HHHHHHHH", 90f, out var label);
+        label.WordWrap = false;
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.VisibleLength = 8;
 
         var picture = window.DrawFrames(world, 1);
         try
         {
-            var inked = 0;
-            for (var y = 400; y < 560; y += 2)
-                for (var x = 0; x < WindowFixture.Width; x += 2)
-                    inked += Raylib.GetImageColor(picture, x, y).R > 128 ? 1 : 0;
+            int left = Inked(picture, 0, WindowFixture.Width / 3);
+            Assert.True(left > 100, $"{left} inked pixels on the left; log: {string.Join(" | ", window.HostLog)}");
+            Assert.Equal(0, Inked(picture, WindowFixture.Width * 2 / 3, WindowFixture.Width));
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_too_wide_for_its_label_is_drawn_smaller_only_when_the_label_shrinks_to_fit(bool shrink)
+    {
+        using var world = LabelScene("HHHHHHHHHHHHHHHHHHHHHHHH", 120f, out var label);
+        label.WordWrap = false;
+        label.ShrinkToFit = shrink;
+        // The middle half of the window's width.
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(540f, 400f));
+
+        var picture = window.DrawFrames(world, 1);
+        try
+        {
+            Assert.Equal(shrink, Inked(picture, 0, WindowFixture.Width / 4 - 2) == 0);
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayFact]
+    public void Hangul_and_kana_labels_draw_glyphs()
+    {
+        using var world = LabelScene("토르베인 トーヴェイン", 80f, out _);
+
+        var picture = window.DrawFrames(world, 1);
+        try
+        {
+            var inked = Inked(picture, 0, WindowFixture.Width);
             Assert.True(inked > 150, $"{inked} inked pixels; log: {string.Join(" | ", window.HostLog)}");
         }
         finally
@@ -272,5 +304,30 @@ public sealed class WindowRenderingTests(WindowFixture window)
         block.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(2f, 2f, 0.5f));
         block.AddComponent<MeshRenderer>().SharedMaterial = new Torvane.Engine.Rendering.Material { Color = EngineColor.Black, EmissionColor = emission };
         return block;
+    }
+
+    /// <summary>A black screen with one white label filling the canvas.</summary>
+    private static World LabelScene(string text, float fontSize, out Label label)
+    {
+        var world = new World();
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var node = world.CreateObject("Text", canvas.Transform);
+        label = node.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        node.GetComponent<RectTransform>()!.Stretch();
+        return world;
+    }
+
+    /// <summary>Bright pixels, every second one, in columns <paramref name="fromX"/> to <paramref name="toX"/> of the picture's middle band.</summary>
+    private static int Inked(Image picture, int fromX, int toX)
+    {
+        var inked = 0;
+        for (var y = 400; y < 560; y += 2)
+            for (var x = fromX; x < toX; x += 2)
+                inked += Raylib.GetImageColor(picture, x, y).R > 128 ? 1 : 0;
+        return inked;
     }
 }

@@ -99,6 +99,22 @@ public sealed class LabelTests
         Assert.Equal(9, lines[0].Width);
     }
 
+    [Fact]
+    public void A_label_shows_all_of_its_text_until_told_less_and_a_new_text_shows_whole_again()
+    {
+        using var world = new Torvane.Engine.Core.World();
+        var label = world.CreateObject("Label").AddComponent<Label>();
+        label.Text = "<b>typed</b> out";
+        Assert.True(label.VisibleLength >= label.PlainText.Length);
+
+        label.VisibleLength = 3;
+        label.Text = "<b>typed</b> out";
+        Assert.Equal(3, label.VisibleLength); // the same text: nothing changed
+        label.Text = "next";
+
+        Assert.True(label.VisibleLength >= label.PlainText.Length);
+    }
+
     /// <summary>Every character one unit wide, whatever the size.</summary>
     private sealed class Monospace : ITextMeasurer
     {

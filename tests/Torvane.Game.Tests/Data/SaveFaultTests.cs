@@ -44,6 +44,22 @@ public sealed class SaveFaultTests
         Assert.Empty(app.KeptAside);
     }
 
+    [Theory]
+    [InlineData("false")]
+    [InlineData("true")] // an ending due
+    [InlineData("Complete")] // an ending shown
+    [InlineData("complete")] // the tutorial run cleared
+    public void Each_state_of_a_difficultys_ending_is_kept(string firstClear)
+    {
+        using var app = new DataApp(start: false);
+        File.WriteAllText(app.SavePath, "{\"language\": \"En\", \"clearResults\": [{\"firstClear\": \"" + firstClear + "\"}]}");
+
+        app.Start();
+
+        Assert.Equal(firstClear, app.GameData.saveData.clearResults[0].firstClear);
+        Assert.False(app.Logged("\"clearResults[0].firstClear\" was"));
+    }
+
     [Fact]
     public void Every_save_that_fails_to_load_is_kept_under_its_own_stamp_the_newest_few()
     {

@@ -169,6 +169,31 @@ public sealed class LobbySelectionTests
     }
 
     [Fact]
+    public void TheGraphicsQuality_SwitchesTheGlow_FromTheStoredValueOn()
+    {
+        using var world = new Engine.Core.World(GameWorld.Options);
+        world.Prefs.SetInt(GameData.QualityPrefKey, 0);
+        var holder = world.CreateObject("UIManager");
+        holder.SetActive(false);
+        var ui = holder.AddComponent<UIManager>();
+        ui.gameData = new GameData();
+        ui.gameManager = world.CreateObject("GameManager").AddComponent<Torvane.Game.Flow.GameManager>();
+        ui.postProcessVolume = holder.AddComponent<Engine.Rendering.PostProcessVolume>();
+        var bloom = ui.postProcessVolume.Profile.Bloom;
+        bloom.Enabled = true;
+        ui.postProcessVolume.Profile.DepthOfField.Enabled = true;
+        holder.SetActive(true);
+        Assert.False(bloom.Enabled); // low quality, stored before the lobby started
+
+        ui.SetResolution(2);
+        Assert.True(bloom.Enabled);
+        Assert.False(ui.postProcessVolume.Profile.DepthOfField.Enabled);
+        Assert.Equal(UIManager.QualitySwipeShare * world.Screen.Width, ui.SwipeDistance);
+        ui.SetResolution(7);
+        Assert.True(bloom.Enabled); // no such quality: the glow is left as it was
+    }
+
+    [Fact]
     public void TheControlPreferences_AreStored_AndTheTapAreasFollowThem()
     {
         using var w = new UiWorld();

@@ -97,6 +97,53 @@ internal sealed class UiWorld : IDisposable
 
     public void Dispose() => World.Dispose();
 
+    /// <summary>
+    /// Adds the results window (stars, rating rows, record, point rows and both button rows, each row's buttons
+    /// retry, continue and ad as named children) and hands it to the interface.
+    /// </summary>
+    public StageClear AddResults()
+    {
+        var root = Node("Results");
+        root.AddComponent<UiGroup>();
+        root.SetActive(false);
+        var results = root.AddComponent<StageClear>();
+        results.gameData = Data;
+        results.uiManager = Ui;
+        var cups = Node("Cups", root.Transform);
+        for (int i = 0; i < 3; i++)
+            World.CreateObject($"Cup {i}", cups.Transform);
+        results.cupsTr = cups.Transform;
+        results.recordPanel = Node("Record", root.Transform);
+        results.resultPanel = Node("Points", root.Transform);
+        for (int i = 0; i < 3; i++)
+        {
+            results.ratingCanvasGroups[i] = Node($"Rating {i}", results.recordPanel.Transform).AddComponent<UiGroup>();
+            results.ratingTexts[i] = Text($"Rating text {i}", results.ratingCanvasGroups[i]!.Transform);
+            results.resultTitles[i] = Node($"Title {i}", results.resultPanel.Transform);
+            results.results[i] = Text($"Value {i}", results.resultPanel.Transform);
+        }
+        results.ratingTexts[2]!.SceneObject.AddComponent<LocalizedText>();
+        results.recordText = Text("RunTime", results.recordPanel.Transform);
+        results.buttonParent = Row(root.Transform, "StageButtons", "Retry", "Continue", "Ad");
+        results.missionButtonParent = Row(root.Transform, "MissionButtons", "Retry", "Ad", "Continue");
+        results.menuFocus = root.AddComponent<MenuFocus>();
+        root.SetActive(true);
+        Ui.stageClear = results;
+        return results;
+    }
+
+    private SceneObject Row(Transform parent, string name, params string[] buttons)
+    {
+        var row = Node(name, parent);
+        foreach (string button in buttons)
+        {
+            var b = Node(button, row.Transform);
+            b.AddComponent<Image>();
+            b.AddComponent<Button>();
+        }
+        return row;
+    }
+
     private PopupWindow BuildPopup()
     {
         var root = Node("Popup");

@@ -48,6 +48,8 @@ public sealed class UiSkin
             () => ArrowLeft = Sprite("Arrow left", PictureSize, PictureSize, p => ChevronPixel(new Vector2(-p.X, p.Y))),
             () => ArrowRight = Sprite("Arrow right", PictureSize, PictureSize, ChevronPixel),
             () => ArrowUp = Sprite("Arrow up", PictureSize, PictureSize, p => ChevronPixel(new Vector2(p.Y, p.X))),
+            () => ArrowDown = Sprite("Arrow down", PictureSize, PictureSize, p => ChevronPixel(new Vector2(-p.Y, p.X))),
+            () => Crew = Sprite("Crew", PictureSize, PictureSize, CrewPixel),
             () => Gear = Sprite("Gear", PictureSize, PictureSize, GearPixel),
             () => Pause = Sprite("Pause", PictureSize, PictureSize, PausePixel),
             () => Play = Sprite("Play", PictureSize, PictureSize, PlayPixel));
@@ -72,6 +74,9 @@ public sealed class UiSkin
     public Sprite ArrowLeft { get; private set; } = null!;
     public Sprite ArrowRight { get; private set; } = null!;
     public Sprite ArrowUp { get; private set; } = null!;
+    public Sprite ArrowDown { get; private set; } = null!;
+    /// <summary>The station crew member who speaks in the guides: a helmeted head in a round badge.</summary>
+    public Sprite Crew { get; private set; } = null!;
     public Sprite Gear { get; private set; } = null!;
     public Sprite Pause { get; private set; } = null!;
     public Sprite Play { get; private set; } = null!;
@@ -83,11 +88,11 @@ public sealed class UiSkin
 
     private static SelectableLooks Looks(string name, ButtonPalette palette, bool round)
     {
-        Sprite Paint(string state, ButtonPalette colors, float raise, float light) =>
-            Sprite($"{name} {state}", PictureSize, PictureSize, p => ButtonPixel(p, colors, raise, light, round), round ? 0f : SliceBorder);
+        Sprite Paint(string state, ButtonPalette colors, float raise, float light, bool ring = false) =>
+            Sprite($"{name} {state}", PictureSize, PictureSize, p => ButtonPixel(p, colors, raise, light, round, ring), round ? 0f : SliceBorder);
         return new SelectableLooks(
             Paint("normal", palette, raise: 5f, light: 0f),
-            Paint("highlighted", palette, raise: 5f, light: 0.22f),
+            Paint("highlighted", palette, raise: 5f, light: 0.22f, ring: true),
             Paint("pressed", palette, raise: 0f, light: -0.18f),
             Paint("disabled", s_disabled with { Top = s_disabled.Top.WithAlpha(0.8f), Bottom = s_disabled.Bottom.WithAlpha(0.8f) }, raise: 0f, light: 0f));
     }
@@ -111,8 +116,12 @@ public sealed class UiSkin
         return Fill(c, MathF.Abs(d + 1f) - 1f, new Color(0.3f, 0.55f, 0.75f, 0.55f));
     }
 
-    /// <summary>A button face raised by <paramref name="raise"/> pixels over its darker lip, lit or darkened by <paramref name="light"/>.</summary>
-    private static Color ButtonPixel(Vector2 p, ButtonPalette colors, float raise, float light, bool round)
+    /// <summary>
+    /// A button face raised by <paramref name="raise"/> pixels over its darker lip, lit or darkened by
+    /// <paramref name="light"/>; with <paramref name="ring"/> a bright rim marks it as the one under the pointer or
+    /// the keyboard's focus.
+    /// </summary>
+    private static Color ButtonPixel(Vector2 p, ButtonPalette colors, float raise, float light, bool round, bool ring)
     {
         var half = new Vector2(58f, 56f - raise / 2f);
         float radius = round ? half.Y : 34f;
@@ -126,7 +135,10 @@ public sealed class UiSkin
         // A glossy band on the upper half of the face.
         float gloss = Coverage(face + 5f) * Math.Clamp((p.Y - faceCentre.Y) / half.Y, 0f, 1f) * 0.22f;
         c = Over(c, Color.White, gloss);
-        return Fill(c, MathF.Abs(face + 1f) - 1.2f, Shade(colors.Top, light + 0.25f).WithAlpha(0.7f * colors.Top.A));
+        c = Fill(c, MathF.Abs(face + 1f) - 1.2f, Shade(colors.Top, light + 0.25f).WithAlpha(0.7f * colors.Top.A));
+        if (ring)
+            c = Fill(c, MathF.Abs(RoundedBox(p, faceCentre, half + new Vector2(1f), radius + 1f)) - 2f, Cyan.WithAlpha(0.95f));
+        return c;
     }
 
     private static Color Shade(Color c, float light) => light >= 0f
@@ -223,5 +235,23 @@ public sealed class UiSkin
     {
         float d = Polygon(p, [new(-22f, 36f), new(38f, 0f), new(-22f, -36f)]) - 4f;
         return Fill(Fill(Color.Clear, d - 3f, Shadow), d, TextColor);
+    }
+
+    private static Color CrewPixel(Vector2 p)
+    {
+        float badge = Circle(p, Vector2.Zero, 60f);
+        var c = Fill(Color.Clear, badge, Vertical(p, 60f, new Color(0.12f, 0.22f, 0.36f), new Color(0.03f, 0.06f, 0.12f)));
+        // Shoulders, the helmet over them, its visor with a glint, and a headset's microphone arm.
+        float shoulders = Intersect(RoundedBox(p, new(0f, -58f), new(46f, 30f), 26f), badge + 2f);
+        c = Fill(c, shoulders, Vertical(p - new Vector2(0f, -44f), 20f, new Color(0.85f, 0.5f, 0.18f), new Color(0.55f, 0.28f, 0.08f)));
+        float helmet = Circle(p, new(0f, 8f), 30f);
+        c = Fill(c, helmet - 2.5f, Shadow);
+        c = Fill(c, helmet, Vertical(p - new Vector2(0f, 8f), 30f, new Color(0.95f, 0.97f, 1f), new Color(0.62f, 0.68f, 0.76f)));
+        float visor = RoundedBox(p, new(4f, 6f), new(21f, 13f), 11f);
+        c = Fill(c, visor, Vertical(p - new Vector2(4f, 6f), 13f, new Color(0.5f, 0.95f, 1f), new Color(0.08f, 0.4f, 0.7f)));
+        c = Over(c, Color.White, 0.7f * Coverage(Segment(p, new(-8f, 13f), new(2f, 16f), 2.2f)));
+        float mic = Union(Segment(p, new(-26f, 2f), new(-12f, -16f), 2.6f), Circle(p, new(-10f, -17f), 4.5f));
+        c = Fill(c, mic, new Color(0.2f, 0.24f, 0.3f));
+        return Fill(c, MathF.Abs(badge + 1.5f) - 1.5f, new Color(0.38f, 0.8f, 1f, 0.9f));
     }
 }

@@ -8,6 +8,7 @@ using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Fx;
 using Torvane.Game.Player;
+using Torvane.Game.UI;
 
 namespace Torvane.Content.Stages.Obstacles;
 
@@ -15,7 +16,7 @@ namespace Torvane.Content.Stages.Obstacles;
 /// Turns stage layouts into obstacle-set templates. A set's root carries <see cref="StageObstacle"/>; its children
 /// are the segments, 30 m apart, the first five active; each segment merges its static meshes when it wakes.
 /// Solid obstacles sit on layer "Obstacles" (live ones tagged "Fatal"); items, random-item slots and volumes
-/// are triggers, volumes tagged by their kind.
+/// are triggers, volumes tagged by their kind (the untagged tutorial volumes report to the tutorial).
 /// </summary>
 public sealed class ObstacleSetTemplates
 {
@@ -179,6 +180,8 @@ public sealed class ObstacleSetTemplates
         var trigger = volume.AddComponent<BoxCollider>();
         trigger.Size = max - min;
         trigger.IsTrigger = true;
+        if (kind.Tag is null)
+            volume.AddComponent<TutorialVolume>();
 
         // Marked volumes show a glowing strip on the floor so the player sees them coming; tutorial ones stay unseen.
         if (kind.Tag is not null)
