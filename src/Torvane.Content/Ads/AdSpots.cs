@@ -61,12 +61,12 @@ public static class AdSpots
             .Track("Backdrop", AnimatedProperty.ScaleY, (0f, 1f), (spot.Seconds, 1.18f));
         layers(clip);
 
-        var titleLabel = UiKit.Shadowed(UiKit.Label(root.Transform, "Title", title, TypeScale.Title * 1.15f, UiKit.Centre,
-            new Vector2(1000f, 220f), new Vector2(0f, 640f), color: UiSkin.Gold, bold: true));
+        var titleLabel = UiKit.Shadowed(UiKit.Label(root.Transform, "Title", title, TypeScale.Title, UiKit.Centre,
+            new Vector2(1000f, 230f), new Vector2(0f, 680f), color: UiSkin.Gold, bold: true));
         titleLabel.Color = titleLabel.Color.WithAlpha(0f);
         clip.FadeIn("Title", 0.8f, pop: true);
         var lineLabel = UiKit.Shadowed(UiKit.Label(root.Transform, "Line", line, TypeScale.Heading, UiKit.Centre,
-            new Vector2(960f, 220f), new Vector2(0f, 450f), bold: true));
+            new Vector2(960f, 200f), new Vector2(0f, 440f), bold: true));
         lineLabel.Color = lineLabel.Color.WithAlpha(0f);
         clip.FadeIn("Line", MathF.Min(3f, spot.Seconds * 0.35f), pop: false);
 
