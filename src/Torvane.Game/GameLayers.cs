@@ -14,7 +14,11 @@ public static class GameLayers
     public const int Obstacles = 9;
     public const string ObstaclesName = "Obstacles";
 
-    /// <summary>Shots of the enemy fighters.</summary>
+    /// <summary>Crew members: each judges the runner's contact with it itself, and the runner leaves them to it.</summary>
+    public const int Crew = 10;
+    public const string CrewName = "Crew";
+
+    /// <summary>Shots of the enemy fighters and of the station's turrets.</summary>
     public const int EnemyBullet = 18;
     public const string EnemyBulletName = "EnemyBullet";
 
@@ -23,6 +27,7 @@ public static class GameLayers
     {
         [Player] = PlayerName,
         [Obstacles] = ObstaclesName,
+        [Crew] = CrewName,
         [EnemyBullet] = EnemyBulletName,
     };
 }

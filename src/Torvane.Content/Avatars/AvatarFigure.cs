@@ -27,47 +27,50 @@ public static class AvatarFigure
     /// <summary>Height of the hip joint above the feet.</summary>
     public const float HipHeight = 0.92f;
 
-    /// <summary>Builds the figure under <paramref name="root"/>; returns the Model object (the root's first child).</summary>
-    public static SceneObject Build(Transform root, AvatarKit kit)
+    /// <summary>Builds the figure under <paramref name="root"/> in the runner's suit; returns the Model object (the root's first child).</summary>
+    public static SceneObject Build(Transform root, AvatarKit kit) => Build(root, kit, kit.RunnerLook);
+
+    /// <summary>Builds the figure under <paramref name="root"/> dressed in <paramref name="look"/>; returns the Model object (the root's first child).</summary>
+    public static SceneObject Build(Transform root, AvatarKit kit, FigureLook look)
     {
         var model = World.Current.CreateObject("Model", root);
         var body = AvatarKit.Pivot("Body", model.Transform, Vector3.Zero);
         var hips = AvatarKit.Pivot("Hips", body, new Vector3(0f, HipHeight, 0f));
-        AvatarKit.Part("Pelvis", hips, kit.Box, kit.Joint, new Vector3(0f, 0.02f, 0f), new Vector3(0.36f, 0.16f, 0.24f));
+        AvatarKit.Part("Pelvis", hips, kit.Box, look.Joint, new Vector3(0f, 0.02f, 0f), new Vector3(0.36f, 0.16f, 0.24f));
 
         var torso = AvatarKit.Pivot("Torso", hips, new Vector3(0f, 0.1f, 0f));
-        AvatarKit.Part("Chest", torso, kit.Box, kit.Suit, new Vector3(0f, 0.3f, 0f), new Vector3(0.44f, 0.5f, 0.26f));
-        AvatarKit.Part("Chest Stripe", torso, kit.Box, kit.Trim, new Vector3(0f, 0.36f, 0.135f), new Vector3(0.3f, 0.07f, 0.02f));
-        AvatarKit.Part("Backpack", torso, kit.Box, kit.Joint, new Vector3(0f, 0.32f, -0.19f), new Vector3(0.32f, 0.38f, 0.14f));
+        AvatarKit.Part("Chest", torso, kit.Box, look.Suit, new Vector3(0f, 0.3f, 0f), new Vector3(0.44f, 0.5f, 0.26f));
+        AvatarKit.Part("Chest Stripe", torso, kit.Box, look.Trim, new Vector3(0f, 0.36f, 0.135f), new Vector3(0.3f, 0.07f, 0.02f));
+        AvatarKit.Part("Backpack", torso, kit.Box, look.Joint, new Vector3(0f, 0.32f, -0.19f), new Vector3(0.32f, 0.38f, 0.14f));
 
         var head = AvatarKit.Pivot("Head", torso, new Vector3(0f, 0.6f, 0f));
-        AvatarKit.Part("Neck", head, kit.Cylinder, kit.Joint, new Vector3(0f, 0.02f, 0f), new Vector3(0.12f, 0.08f, 0.12f));
-        AvatarKit.Part("Helmet", head, kit.Sphere, kit.Suit, new Vector3(0f, 0.17f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
-        AvatarKit.Part("Visor", head, kit.Box, kit.Visor, new Vector3(0f, 0.18f, 0.12f), new Vector3(0.22f, 0.1f, 0.08f));
+        AvatarKit.Part("Neck", head, kit.Cylinder, look.Joint, new Vector3(0f, 0.02f, 0f), new Vector3(0.12f, 0.08f, 0.12f));
+        AvatarKit.Part("Helmet", head, kit.Sphere, look.Suit, new Vector3(0f, 0.17f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+        AvatarKit.Part("Visor", head, kit.Box, look.Visor, new Vector3(0f, 0.18f, 0.12f), new Vector3(0.22f, 0.1f, 0.08f));
 
-        BuildArm("L", -1f, torso, kit);
-        BuildArm("R", 1f, torso, kit);
-        BuildLeg("L", -1f, hips, kit);
-        BuildLeg("R", 1f, hips, kit);
+        BuildArm("L", -1f, torso, kit, look);
+        BuildArm("R", 1f, torso, kit, look);
+        BuildLeg("L", -1f, hips, kit, look);
+        BuildLeg("R", 1f, hips, kit, look);
         return model;
     }
 
-    private static void BuildArm(string side, float x, Transform torso, AvatarKit kit)
+    private static void BuildArm(string side, float x, Transform torso, AvatarKit kit, FigureLook look)
     {
         var shoulder = AvatarKit.Pivot("Arm" + side, torso, new Vector3(0.29f * x, 0.5f, 0f));
-        AvatarKit.Part("Shoulder" + side, shoulder, kit.Sphere, kit.Trim, Vector3.Zero, new Vector3(0.15f, 0.15f, 0.15f));
-        AvatarKit.Part("UpperArm" + side, shoulder, kit.Box, kit.Suit, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.28f, 0.11f));
+        AvatarKit.Part("Shoulder" + side, shoulder, kit.Sphere, look.Trim, Vector3.Zero, new Vector3(0.15f, 0.15f, 0.15f));
+        AvatarKit.Part("UpperArm" + side, shoulder, kit.Box, look.Suit, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.28f, 0.11f));
         var elbow = AvatarKit.Pivot("Elbow" + side, shoulder, new Vector3(0f, -0.3f, 0f));
-        AvatarKit.Part("Forearm" + side, elbow, kit.Box, kit.Suit, new Vector3(0f, -0.13f, 0f), new Vector3(0.1f, 0.26f, 0.1f));
-        AvatarKit.Part("Glove" + side, elbow, kit.Sphere, kit.Joint, new Vector3(0f, -0.29f, 0f), new Vector3(0.11f, 0.11f, 0.11f));
+        AvatarKit.Part("Forearm" + side, elbow, kit.Box, look.Suit, new Vector3(0f, -0.13f, 0f), new Vector3(0.1f, 0.26f, 0.1f));
+        AvatarKit.Part("Glove" + side, elbow, kit.Sphere, look.Joint, new Vector3(0f, -0.29f, 0f), new Vector3(0.11f, 0.11f, 0.11f));
     }
 
-    private static void BuildLeg(string side, float x, Transform hips, AvatarKit kit)
+    private static void BuildLeg(string side, float x, Transform hips, AvatarKit kit, FigureLook look)
     {
         var hip = AvatarKit.Pivot("Leg" + side, hips, new Vector3(0.12f * x, -0.04f, 0f));
-        AvatarKit.Part("Thigh" + side, hip, kit.Box, kit.Suit, new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.4f, 0.16f));
+        AvatarKit.Part("Thigh" + side, hip, kit.Box, look.Suit, new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.4f, 0.16f));
         var knee = AvatarKit.Pivot("Knee" + side, hip, new Vector3(0f, -0.42f, 0f));
-        AvatarKit.Part("Shin" + side, knee, kit.Box, kit.Suit, new Vector3(0f, -0.2f, 0f), new Vector3(0.13f, 0.38f, 0.14f));
-        AvatarKit.Part("Boot" + side, knee, kit.Box, kit.Trim, new Vector3(0f, -0.42f, 0.05f), new Vector3(0.15f, 0.1f, 0.26f));
+        AvatarKit.Part("Shin" + side, knee, kit.Box, look.Suit, new Vector3(0f, -0.2f, 0f), new Vector3(0.13f, 0.38f, 0.14f));
+        AvatarKit.Part("Boot" + side, knee, kit.Box, look.Trim, new Vector3(0f, -0.42f, 0.05f), new Vector3(0.15f, 0.1f, 0.26f));
     }
 }

@@ -64,6 +64,9 @@ public sealed class AvatarKit
     public Material DashStreak { get; }
     public Material ShieldFlash { get; }
 
+    /// <summary>The runner's own suit.</summary>
+    public FigureLook RunnerLook => new(Suit, Trim, Joint, Visor);
+
     /// <summary>A drawn part: <paramref name="mesh"/> scaled to <paramref name="size"/> at <paramref name="position"/> under <paramref name="parent"/>.</summary>
     public static SceneObject Part(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 size)
     {

@@ -3,8 +3,9 @@ using Torvane.Engine.Animation;
 namespace Torvane.Content.Avatars;
 
 /// <summary>
-/// The animator of the crew figure: the run cycle (its speed follows "RunSpeed"), the jump, side-step, flight,
-/// landing, dash, electrocution and death poses, and the display figure's idle. Clips turn the joints of
+/// The animators of the crew figure: the runner's (the run cycle, its speed following "RunSpeed", the jump,
+/// side-step, flight, landing, dash, electrocution and death poses), the display figure's idle, and the crew
+/// members' in the corridor (idle, run, side step, crouch, fall). Clips turn the joints of
 /// <see cref="AvatarFigure"/>; the figure's Model and Body are left to the runner (tilt and mirror).
 /// </summary>
 public static class RunnerAnimations
@@ -21,6 +22,9 @@ public static class RunnerAnimations
     public const string Dash = "Dash";
     public const string Electrify = "Electrify";
     public const string Death = "Death";
+    public const string GetDownIdle = "GetDown_Idle";
+    /// <summary>The crew's bool parameter: running (true) or standing (false).</summary>
+    public const string RunParameter = "Run";
 
     /// <summary>One stride pair of the run cycle at animator speed 1; "RunSpeed" 0.4 plays it in 0.7 s.</summary>
     public const float RunCycle = 0.28f;
@@ -33,6 +37,27 @@ public static class RunnerAnimations
 
     /// <summary>The display figure's controller: the same clips, standing idle.</summary>
     public static AnimatorController CreateDisplay() => Create("avatar_display", Idle);
+
+    /// <summary>
+    /// A crew member's controller: frozen in its idle pose until woken, it runs while the bool "Run" is set, steps a
+    /// lane aside, crouches with its hands over its head ("GetDown_Idle") and falls ("Death").
+    /// </summary>
+    public static AnimatorController CreateCrew()
+    {
+        var running = new AnimatorCondition(RunParameter, ConditionMode.If);
+        var standing = new AnimatorCondition(RunParameter, ConditionMode.IfNot);
+        var c = new AnimatorController("crew");
+        c.AddParameter(RunParameter, AnimatorParameterType.Bool);
+        c.AddState(Idle, IdleClip()).AddTransition(new AnimatorTransition(Run, running) { Duration = 0.15f });
+        c.AddState(Run, RunClip());
+        c.AddState(SideStep, SideStepClip())
+            .AddTransition(new AnimatorTransition(Run, running) { HasExitTime = true, Duration = 0.08f })
+            .AddTransition(new AnimatorTransition(GetDownIdle, standing) { HasExitTime = true, Duration = 0.08f });
+        c.AddState(GetDownIdle, GetDownClip());
+        c.AddState(Death, DeathClip());
+        c.DefaultState = Idle;
+        return c;
+    }
 
     private static AnimatorController Create(string name, string defaultState)
     {
@@ -156,6 +181,19 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, Interpolation.Step, (0f, -70f), (0.08f, -95f), (0.16f, -60f), (0.24f, -70f))
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, Interpolation.Step, (0f, 80f), (0.08f, 60f), (0.16f, 100f), (0.24f, 80f))
         .Track(AvatarFigure.Head, AnimatedProperty.RotationX, Interpolation.Step, (0f, -15f), (0.12f, 10f), (0.24f, -15f));
+
+    /// <summary>Crouched low with the hands over the head, trembling a little.</summary>
+    private static AnimationClip GetDownClip() => new AnimationClip(GetDownIdle, 0.6f, loop: true)
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, 0.5f), (0.3f, 0.48f), (0.6f, 0.5f))
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, -95f), (0.6f, -95f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, -80f), (0.6f, -80f))
+        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 125f), (0.6f, 125f))
+        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 115f), (0.6f, 115f))
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 35f), (0.3f, 38f), (0.6f, 35f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -160f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -160f))
+        .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -110f), (0.6f, -110f))
+        .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -110f), (0.6f, -110f));
 
     private static AnimationClip DeathClip() => new AnimationClip(Death, 0.8f)
         .Track(AvatarFigure.Hips, AnimatedProperty.RotationX, (0f, 0f), (0.8f, -80f))

@@ -73,9 +73,7 @@ public static class AsteroidHazard
     {
         float x = LaneX(lane), r = p["r"], y = p["y"], detect = p["detect"], speed = p["speed"];
         float fastest = MathF.Max(runner.TopSpeed, runner.FlySpeed);
-        float margin = r + runner.HalfDepth + 1f;
-        float far = p.Z - detect - margin;
-        float near = speed > 0f ? p.Z - detect * speed / (speed + fastest) + margin : p.Z + margin;
+        var (far, near) = HeadOnStretch(p.Z, detect, speed, fastest, r + runner.HalfDepth + 1f);
         return [Span(x - r, x + r, MathF.Max(0f, y - r), y + r, far, near, avoid: true)];
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Globalization;
 using System.Numerics;
 using Torvane.Content.Stages.Layouts;
 
@@ -30,6 +31,48 @@ internal static class HazardGeometry
 
     /// <summary>A whole-number parameter (directions, switches) from its layout value.</summary>
     public static int Whole(LayoutPlacement placement, string key) => (int)MathF.Round(placement[key]);
+
+    /// <summary>
+    /// The stretch of the run (its far and near end) where something launched at the runner when it is
+    /// <paramref name="detect"/> away, coming at <paramref name="speed"/> from <paramref name="z"/>, can meet a runner of
+    /// any speed up to <paramref name="fastest"/>: from <paramref name="detect"/> before its start (a runner hardly
+    /// moving) to where the fastest runner meets it, each end widened by <paramref name="margin"/>.
+    /// </summary>
+    public static (float Far, float Near) HeadOnStretch(float z, float detect, float speed, float fastest, float margin)
+    {
+        float far = z - detect - margin;
+        float near = speed > 0f ? z - detect * speed / (speed + fastest) + margin : z + margin;
+        return (far, near);
+    }
+
+    /// <summary>A problem when whole-number parameter <paramref name="key"/> is not one of <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static string? OneOf(LayoutPlacement placement, string key, int min, int max)
+    {
+        float value = placement[key];
+        return value == MathF.Floor(value) && value >= min && value <= max ? null : $"takes {key} {min} to {max}, found {value.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    /// <summary>A problem when any of <paramref name="keys"/> is not above 0.</summary>
+    public static string? Positive(LayoutPlacement placement, params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (!(placement[key] > 0f))
+                return $"needs {key} above 0, found {placement[key].ToString(CultureInfo.InvariantCulture)}";
+        }
+        return null;
+    }
+
+    /// <summary>A problem when any of <paramref name="keys"/> is below 0.</summary>
+    public static string? NotNegative(LayoutPlacement placement, params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (placement[key] < 0f)
+                return $"needs {key} of 0 or more, found {placement[key].ToString(CultureInfo.InvariantCulture)}";
+        }
+        return null;
+    }
 
     /// <summary>A box across x from <paramref name="x0"/> to <paramref name="x1"/> (either order), y and z likewise.</summary>
     public static ReachBox Span(float x0, float x1, float y0, float y1, float z0, float z1, bool avoid) =>

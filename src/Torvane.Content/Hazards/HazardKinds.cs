@@ -4,8 +4,8 @@ using Torvane.Engine.Core;
 namespace Torvane.Content.Hazards;
 
 /// <summary>
-/// The moving hazards the stage layouts can place: "gate", "pillar", "slider", "block", "belt", "push" and
-/// "asteroid". <see cref="Vocabulary"/> is the layout vocabulary with their words added; an obstacle-set builder
+/// The hazards and reacting pieces the stage layouts can place: "gate", "pillar", "slider", "block", "belt",
+/// "push", "asteroid", "lamp", "quake", "sign", "vent", "explosive", "turret", "drone" and "crew". <see cref="Vocabulary"/> is the layout vocabulary with their words added; an obstacle-set builder
 /// builds a placement of one of them with its kind's <see cref="HazardKind.Build"/>.
 /// </summary>
 public static class HazardKinds
@@ -19,6 +19,14 @@ public static class HazardKinds
         ConveyorBeltHazard.Kind,
         PushAwayHazard.Kind,
         AsteroidHazard.Kind,
+        LampHazard.Kind,
+        QuakeHazard.Kind,
+        SignHazard.Kind,
+        VentHazard.Kind,
+        ExplosiveHazard.Kind,
+        TurretHazard.Kind,
+        DroneHazard.Kind,
+        CrewHazard.Kind,
     ];
 
     /// <summary>The default layout words and the hazards' words.</summary>

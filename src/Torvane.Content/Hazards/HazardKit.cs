@@ -9,9 +9,9 @@ using Torvane.Game.Fx;
 namespace Torvane.Content.Hazards;
 
 /// <summary>
-/// The look and sound of the moving hazards, made once and shared by every obstacle set: steel, warning stripes,
+/// The look and sound of the hazards, made once and shared by every obstacle set: steel, warning stripes,
 /// glowing parts, the asteroid's rock, meshes by shape and size, the landing and burst effects and the gate's
-/// slide sound.
+/// slide sound, and the kits of the corridor's effects, the drones and the crew.
 /// </summary>
 public sealed class HazardKit
 {
@@ -90,7 +90,19 @@ public sealed class HazardKit
         LandingEffect = new Template(LandingEffectName, BuildLanding);
         BurstEffect = new Template(BurstEffectName, BuildBurst);
         SlideSound = Synth.Sweep("Gate slide", new Instrument(Waveform.Saw, new Envelope(0.01f, 0.2f, 0.5f, 0.1f), 0.35f), 140f, 70f, 0.4f);
+        Fx = new CorridorFxKit(this);
+        Drones = new DroneKit(this);
+        Crew = new CrewKit();
     }
+
+    /// <summary>Lamps, signs, vents, canisters and their blasts.</summary>
+    public CorridorFxKit Fx { get; }
+
+    /// <summary>Drones, their lasers and scorch marks, turrets and their bolts.</summary>
+    public DroneKit Drones { get; }
+
+    /// <summary>The crew figures.</summary>
+    public CrewKit Crew { get; }
 
     public Material Steel { get; }
     public Material DarkSteel { get; }
@@ -137,6 +149,10 @@ public sealed class HazardKit
     public SceneObject Cylinder(string name, Transform parent, float radius, float height, Vector3 centre, Material material) =>
         Part(name, parent, Mesh("cylinder", new Vector3(radius, height, radius)), centre, material);
 
+    /// <summary>A child sphere of the given radius, centred on <paramref name="centre"/>.</summary>
+    public SceneObject Sphere(string name, Transform parent, float radius, Vector3 centre, Material material) =>
+        Part(name, parent, Mesh("sphere", new Vector3(radius)), centre, material);
+
     /// <summary>Gives <paramref name="target"/> a mesh and a material.</summary>
     public static void Show(SceneObject target, Mesh mesh, Material material)
     {
@@ -155,7 +171,12 @@ public sealed class HazardKit
     private Mesh Mesh(string shape, Vector3 size)
     {
         if (_meshes.TryGetValue((shape, size), out var mesh)) return mesh;
-        mesh = shape == "box" ? MeshShapes.Box(size) : MeshShapes.Cylinder(size.X, size.Y, 16);
+        mesh = shape switch
+        {
+            "box" => MeshShapes.Box(size),
+            "sphere" => MeshShapes.Sphere(size.X, 16, 12),
+            _ => MeshShapes.Cylinder(size.X, size.Y, 16),
+        };
         return _meshes[(shape, size)] = mesh;
     }
 
@@ -200,7 +221,7 @@ public sealed class HazardKit
     }
 
     /// <summary>A particle burst that plays once on <paramref name="host"/>.</summary>
-    private static ParticleSystem OneShot(SceneObject host, Material material, int count, (float Min, float Max) speed,
+    internal static ParticleSystem OneShot(SceneObject host, Material material, int count, (float Min, float Max) speed,
         (float Min, float Max) life, (float Min, float Max) size)
     {
         var p = host.AddComponent<ParticleSystem>();

@@ -17,9 +17,9 @@ public sealed class Routine : Routine<NoState>
     {
     }
 
-    /// <summary>A routine of <paramref name="owner"/> on the beat <paramref name="timing"/>, with the steps <paramref name="describe"/> gives.</summary>
-    public Routine(Behaviour owner, RoutineTiming timing, Action<RoutineSteps<NoState>> describe)
-        : base(owner, timing, describe)
+    /// <summary>A routine of <paramref name="owner"/> on the beat <paramref name="timing"/>, with <paramref name="preparedRuns"/> runs made up front.</summary>
+    public Routine(Behaviour owner, RoutineTiming timing, Action<RoutineSteps<NoState>> describe, int preparedRuns = 1)
+        : base(owner, timing, describe, preparedRuns)
     {
     }
 }

@@ -5,8 +5,8 @@ namespace Torvane.Engine.Core;
 /// waits in rendered frames, physics steps, game or real seconds or on a condition, and loops, described by
 /// <see cref="RoutineSteps{TState}"/>. Each <see cref="Start(TState)"/> begins a run with its own
 /// <typeparamref name="TState"/> (what an iterator would keep in locals), alongside any runs still going. Ended
-/// runs are reused, so once a routine has run as many times at once as it will, starting, waiting and ending
-/// allocate nothing. Runs end with the last step, on <see cref="Stop"/>, when a step throws (logged), and when the
+/// runs are reused, and those it is expected to need are made with it, so starting, waiting and ending allocate
+/// nothing. Runs end with the last step, on <see cref="Stop"/>, when a step throws (logged), and when the
 /// owner's object is deactivated or destroyed (not when the owner is disabled).
 /// </summary>
 public class Routine<TState> : IOwnedRoutine
@@ -16,7 +16,7 @@ public class Routine<TState> : IOwnedRoutine
 
     private readonly RoutineStep<TState>[] _steps;
     private readonly Func<bool>? _hold;
-    private readonly List<Run> _runs = [];
+    private readonly List<Run> _runs;
 
     /// <summary>A routine of <paramref name="owner"/> on rendered frames, with the steps <paramref name="describe"/> gives.</summary>
     public Routine(Behaviour owner, Action<RoutineSteps<TState>> describe)
@@ -24,15 +24,23 @@ public class Routine<TState> : IOwnedRoutine
     {
     }
 
-    /// <summary>A routine of <paramref name="owner"/> on the beat <paramref name="timing"/>, with the steps <paramref name="describe"/> gives.</summary>
-    public Routine(Behaviour owner, RoutineTiming timing, Action<RoutineSteps<TState>> describe)
+    /// <summary>
+    /// A routine of <paramref name="owner"/> on the beat <paramref name="timing"/>, with the steps
+    /// <paramref name="describe"/> gives and <paramref name="preparedRuns"/> runs made up front: as many as it is
+    /// expected to run at once, so that not even the first time builds one (more are made when needed).
+    /// </summary>
+    public Routine(Behaviour owner, RoutineTiming timing, Action<RoutineSteps<TState>> describe, int preparedRuns = 1)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(describe);
+        ArgumentOutOfRangeException.ThrowIfNegative(preparedRuns);
         var steps = new RoutineSteps<TState>();
         describe(steps);
         _steps = steps.Build();
         _hold = steps.Hold;
+        _runs = new List<Run>(preparedRuns);
+        for (int i = 0; i < preparedRuns; i++)
+            _runs.Add(new Run(this));
         Owner = owner;
         Timing = timing;
         owner.AddRoutine(this);

@@ -42,5 +42,8 @@ public sealed partial class GameData
 
         /// <summary>A run is being played: its runner is there and it has neither ended in death nor been cleared.</summary>
         public bool IsLive => inGame && runner is { IsDestroyed: false } && !isDead && !isCleared;
+
+        /// <summary>The run has ended, in death or at the finish line: the stage's hazards stop acting on it.</summary>
+        public bool IsOver => isDead || isCleared;
     }
 }

@@ -14,4 +14,17 @@ public static class PausedRoutines
         ArgumentNullException.ThrowIfNull(steps);
         return steps.HeldWhile(static () => GameManager.Instance.Paused);
     }
+
+    /// <summary>
+    /// Holds the routine while the game manager is paused, and for good once the run is over (the runner has died
+    /// or crossed the finish line): a hazard's attack waits out a pause and stops with the run.
+    /// </summary>
+    public static RoutineSteps<TState> HeldWhilePausedOrOver<TState>(this RoutineSteps<TState> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        return steps.HeldWhile(static () => HazardsHeld);
+    }
+
+    /// <summary>Whether the stage's hazards stand still now: the game is paused or the run is over.</summary>
+    public static bool HazardsHeld => GameManager.Instance is var manager && (manager.Paused || manager.gameData.inGameData.IsOver);
 }

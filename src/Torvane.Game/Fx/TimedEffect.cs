@@ -31,6 +31,20 @@ public sealed class TimedEffect : Behaviour
         _expired = false;
     }
 
+    /// <summary>Shows for <paramref name="seconds"/> of game time from now in place of its own lifetime.</summary>
+    public void EndAfter(float seconds)
+    {
+        _due = Time.GameTime + seconds;
+        _expired = false;
+    }
+
+    /// <summary>Ends its showing at once: back to its pool, or gone.</summary>
+    public void EndNow()
+    {
+        if (SceneObject.ActiveInHierarchy)
+            End();
+    }
+
     // Ends one frame after its time is up, so it is still drawn on that frame, as a delayed destroy would be.
     protected override void Update()
     {

@@ -2,14 +2,15 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Data;
 
 namespace Torvane.Game.Player;
 
 /// <summary>
 /// Jolts the main camera: for a short time the camera jumps to random offsets around its resting local position,
 /// then returns to it exactly. Sits on the camera's parent inside the "BackCamera" rig. Landings, explosions,
-/// the cannon and deaths call it; a new shake replaces a running one. The shake runs on game time, so it
-/// stands still while the game is paused and finishes after the pause.
+/// the cannon and deaths call it; a new shake replaces a running one; the reduced-motion option keeps the camera
+/// still. The shake runs on game time, so it stands still while the game is paused and finishes after the pause.
 /// </summary>
 public sealed class CameraShake : Behaviour, ICameraShake
 {
@@ -57,8 +58,9 @@ public sealed class CameraShake : Behaviour, ICameraShake
     /// <summary>Shakes the camera within <paramref name="shakeAmount"/> of its rest for <paramref name="shakeDuration"/> game seconds.</summary>
     public void ShakeCam(float shakeAmount, float shakeDuration)
     {
-        // Called on a camera that is switched off or gone there is nothing to move.
-        if (_mainCam is null || !SceneObject.ActiveInHierarchy || State == LifecycleState.Destroyed)
+        // Called on a camera that is switched off or gone there is nothing to move; with reduced motion the
+        // picture stays still.
+        if (_mainCam is null || !SceneObject.ActiveInHierarchy || State == LifecycleState.Destroyed || ReducedMotion.IsOn)
             return;
         if (_tr is null)
             TakeRestingPose(); // shaken before its first frame

@@ -86,7 +86,8 @@ public sealed partial class Runner
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!IsRunning || IsDead || collision.ContactCount == 0)
+        // A crew member judges a runner running into it itself (it calls Hit).
+        if (!IsRunning || IsDead || collision.ContactCount == 0 || collision.SceneObject.Layer == GameLayers.Crew)
             return;
 
         if (runMode == RunMode.Ship)

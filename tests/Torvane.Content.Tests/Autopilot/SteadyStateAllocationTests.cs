@@ -17,10 +17,10 @@ public sealed class SteadyStateAllocationTests(ITestOutputHelper output)
     private const int SettleFrames = 180;
 
     [Theory]
-    [InlineData(1, 1)]  // jumps, side steps, perfect-jump bursts, a pickup
-    [InlineData(7, 3)]  // belts, force fields, falling blocks, flying
-    [InlineData(10, 3)] // doors, pistons, swingers, rocks, belts, blocks
-    [InlineData(11, 1)] // rocks, force fields, sliding doors, high jumps
+    [InlineData(1, 1)]  // jumps, side steps, perfect-jump bursts, a pickup, lamps, a sign, steam vents
+    [InlineData(7, 3)]  // belts, force fields, falling blocks, flying, sweeping and diving drones, a turret, canisters, crew
+    [InlineData(10, 3)] // doors, pistons, swingers, rocks, belts, blocks, a diving shooter, a laser, a sweeper, a turret
+    [InlineData(11, 1)] // rocks, force fields, sliding doors, high jumps, canisters, crew running and ducking
     public void A_second_run_allocates_nothing_after_its_run_up(int stageId, int difficulty)
     {
         using var run = AutopilotRun.Boot(seed: 1);

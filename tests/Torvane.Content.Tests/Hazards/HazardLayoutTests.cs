@@ -58,11 +58,49 @@ public sealed class HazardLayoutTests
     [InlineData("push LR 15", true)]
     [InlineData("push * 15", false)]
     [InlineData("belt LC 10", true)]
+    [InlineData("lamp * 10\n  sign * 12\n  vent * 14\n  quake * 16\n  crew * 20 rescue=1", true)] // nothing there harms
+    [InlineData("explosive LR 15", true)]
+    [InlineData("explosive * 15", false)]
+    [InlineData("crew LR 22", true)]                        // hands running down the outer lanes
+    [InlineData("crew C 24 type=1\n  wall L 8 len=6", false)] // a hand jumping right, and the left walled where they meet
+    [InlineData("crew C 24 type=2\n  wall L 8 len=6", true)]  // ... jumping left: the right stays free
+    [InlineData("crew R 24 type=3\n  wall L 8 len=6", false)] // stepping towards the runner takes the centre
+    [InlineData("drone L 16\n  wall R 16", true)]            // the sweep is over the centre as the runner passes
+    [InlineData("drone L 16\n  wall LR 16", false)]
+    [InlineData("drone L 16 detect=24\n  wall L 16", false)] // woken sooner, it has swept on over the right
+    [InlineData("drone R 26 type=1 y=0.5 detect=30\n  wall LC 16 len=10", false)] // the right lane lit down its length
+    [InlineData("drone R 26 type=1 y=0.5 detect=30\n  wall R 8", true)]
+    [InlineData("drone C 26 type=2 y=1.2 detect=22\n  wall L 26", true)]
+    [InlineData("drone C 26 type=2 y=1.2 detect=22\n  wall LR 12 len=4", false)]
+    [InlineData("drone C 26 type=2 y=1.2 detect=22\n  wall LR 24", true)]   // met and gone by then
+    [InlineData("drone L 28 type=3 y=3.5 detect=18\n  wall R 28", true)]
+    [InlineData("drone C 15 type=4 y=4\n  wall L 15", true)]
+    [InlineData("drone C 15 type=4 y=4\n  wall LR 15", false)]
+    [InlineData("turret L 27 life=0.5\n  wall R 12", true)]
+    [InlineData("turret L 27 life=0.5\n  wall CR 12 len=10", false)] // its bolts fill the left lane in front of it
     public void The_open_path_check_sees_where_each_hazard_can_be(string placements, bool open)
     {
         var result = Finder.Check(Build(placements), 15f);
 
         Assert.Equal(open, result.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("drone C 15 type=0", "'drone' of type 0 sweeps from an outer lane (L or R)")]
+    [InlineData("drone L 15 type=5", "'drone' takes type 0 to 4, found 5")]
+    [InlineData("crew L 15 type=2.5", "'crew' takes type 0 to 4, found 2.5")]
+    [InlineData("crew L 15 action=30", "'crew' needs action no further than detect")]
+    [InlineData("lamp L 15 mode=3", "'lamp' takes mode 0 to 2, found 3")]
+    [InlineData("lamp L 15 period=0", "'lamp' needs period above 0, found 0")]
+    [InlineData("vent L 15 min=4 max=3", "'vent' needs max of at least min")]
+    [InlineData("turret L 15 life=-1", "'turret' needs life above 0, found -1")]
+    [InlineData("explosive L 15 float=2", "'explosive' takes float 0 to 1, found 2")]
+    public void A_placement_a_hazard_cannot_play_is_refused_with_its_line(string placement, string problem)
+    {
+        var result = Parser.Parse("Bad.stage", "segment\n  " + placement + "\n");
+
+        Assert.Null(result.Layout);
+        Assert.Equal($"Bad.stage:2: {problem}", result.Error);
     }
 
     [Theory]

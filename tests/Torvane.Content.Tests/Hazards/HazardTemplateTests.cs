@@ -1,5 +1,7 @@
 using System.Numerics;
+using Torvane.Content.Avatars;
 using Torvane.Content.Hazards;
+using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
@@ -38,6 +40,11 @@ public sealed class HazardTemplateTests : IDisposable
         { FallingBlockHazard.Name, FallingBlockHazard.Name, GameLayers.Obstacles, SceneObject.DefaultTag },
         { ConveyorBeltHazard.Name, ConveyorBeltHazard.Name, Layers.Default, SceneObject.DefaultTag },
         { AsteroidHazard.Name, AsteroidHazard.RockName, GameLayers.Obstacles, GameTags.Fatal },
+        { ExplosiveHazard.Name, ExplosiveHazard.CanisterName, GameLayers.Obstacles, SceneObject.DefaultTag },
+        { TurretHazard.Name, "Turret head", GameLayers.Obstacles, SceneObject.DefaultTag },
+        { DroneHazard.Name, DroneKit.BodyName, GameLayers.Obstacles, GameTags.Fatal },
+        // A station hand's body is solid, on the crew layer: the figure judges the contact itself.
+        { CrewHazard.Name, CrewKit.FigureName, GameLayers.Crew, SceneObject.DefaultTag },
     };
 
     [Theory]
@@ -51,7 +58,7 @@ public sealed class HazardTemplateTests : IDisposable
         var met = Assert.Single(solids, c => c.Name == part);
         Assert.Equal(layer, met.SceneObject.Layer);
         Assert.Equal(tag, met.SceneObject.Tag);
-        Assert.All(solids, c => Assert.False(c.CompareTag(GameTags.Fatal) && kind != AsteroidHazard.Name, c.Name));
+        Assert.All(solids, c => Assert.False(c.CompareTag(GameTags.Fatal) && kind is not (AsteroidHazard.Name or DroneHazard.Name), c.Name));
     }
 
     [Fact]
@@ -82,5 +89,51 @@ public sealed class HazardTemplateTests : IDisposable
         Assert.All(push.GetComponentsInChildren<Collider>(), c => Assert.True(c.IsTrigger));
         Assert.NotNull(push.Transform.Find(PushAwayHazard.FieldName)?.GetComponent<MeshRenderer>());
         Assert.Equal(1, push.GetComponent<PushAway>()!.pushDir);
+    }
+
+    [Theory]
+    [InlineData(LampHazard.Name)]
+    [InlineData(QuakeHazard.Name)]
+    [InlineData(SignHazard.Name)]
+    [InlineData(VentHazard.Name)]
+    public void The_harmless_pieces_have_nothing_solid_to_meet(string kind)
+    {
+        var root = Build(kind);
+        _world.Tick(0.02f);
+
+        Assert.All(root.GetComponentsInChildren<Collider>(), c => Assert.True(c.IsTrigger, c.Name));
+    }
+
+    [Fact]
+    public void A_rescue_figure_wears_the_rescue_look_with_a_beacon_and_a_body_the_runner_passes_through()
+    {
+        var hand = Build(CrewHazard.Name);
+        var rescue = HazardKinds.Template(HazardKinds.Find(CrewHazard.Name)!, _kit,
+            new StageLayoutParser(HazardKinds.Vocabulary).Parse("R.stage", "segment\n  crew C 10 rescue=1\n").Layout!.Segments[0].Placements[0])
+            .Instantiate(_world.CreateObject("Segment").Transform);
+        _world.Tick(0.02f);
+
+        Assert.True(rescue.GetComponentInChildren<CapsuleCollider>()!.IsTrigger);
+        Assert.NotNull(rescue.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.Name == CrewKit.BeaconName));
+        Assert.Null(hand.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.Name == CrewKit.BeaconName));
+        // Neither wears the runner's suit.
+        var suit = new AvatarKit().Suit.Name;
+        Assert.All(new[] { hand, rescue }.SelectMany(o => o.GetComponentsInChildren<MeshRenderer>()),
+            r => Assert.NotEqual(suit, r.SharedMaterial!.Name));
+    }
+
+    [Fact]
+    public void A_turrets_bolt_is_a_lethal_shot_on_the_enemy_bullet_layer_that_flies_the_way_its_gun_faces()
+    {
+        var turret = Build(TurretHazard.Name);
+        _world.Tick(0.02f);
+        var bolt = _kit.Drones.BoltTemplate.Instantiate(_world.CreateObject("Shots").Transform);
+
+        Assert.Equal(GameLayers.EnemyBullet, bolt.Layer);
+        Assert.Equal(GameTags.Fatal, bolt.Tag);
+        Assert.NotNull(bolt.GetComponent<DroneBullet>());
+        var gun = turret.GetComponentInChildren<EffectOnOff>()!;
+        Assert.Same(_kit.Drones.BoltTemplate, gun.effectPrefab);
+        Assert.True(gun.Transform.Forward.Z < -0.99f, "the gun faces the runner");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Hazards;
 using Torvane.Content.Stages;
 using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
@@ -82,9 +83,12 @@ public class StageStreamingTests : IDisposable
             }
         }
 
-        // Every segment with static meshes (obstacles or marked volumes) had them merged; pickups stay apart.
+        // Every segment with static meshes (obstacles, marked volumes, the parts of hazards that stand still: sign
+        // frames, vent grates, turrets) had them merged; pickups and moving parts stay apart.
+        string[] still = [SignHazard.Name, VentHazard.Name, TurretHazard.Name];
         var withMeshes = _setup.Library.Layout(difficulty, stageId)!.Segments.Count(seg => seg.Placements.Any(p =>
-            p.Kind.Role is PlacementRole.Solid or PlacementRole.Fatal || p.Kind is { Role: PlacementRole.Volume, Tag: not null }));
+            p.Kind.Role is PlacementRole.Solid or PlacementRole.Fatal || p.Kind is { Role: PlacementRole.Volume, Tag: not null }
+            || still.Contains(p.Kind.Name)));
         Assert.Equal(withMeshes, meshes.Count);
         Assert.Equal(meshes.Keys.Count(n => n != $"Segment {segments - 1:00}"), retired.Count); // the runner stops in the last segment
         Assert.Equal(stageId, _setup.Manager.StageId);

@@ -21,9 +21,13 @@ public sealed class GuideCoverageTests
     /// </summary>
     public static readonly FrozenDictionary<string, int> Explained = new Dictionary<string, int>
     {
+        ["drone"] = 22,
+        ["turret"] = 23,
         ["gate"] = 30,
         ["highjump"] = 50,
         ["block"] = 51,
+        ["explosive"] = 52,
+        ["crew"] = 53,
         ["pylon"] = 70,
         ["belt"] = 71,
         ["pillar"] = 72,
@@ -33,8 +37,11 @@ public sealed class GuideCoverageTests
         ["push"] = 111,
     }.ToFrozenDictionary();
 
-    /// <summary>Kinds that are no hazard to learn: pickups, the finish, the tutorial's own volumes, a flight's end.</summary>
-    private static readonly HashSet<string> NeedNoGuide = ["item", "random", "finish", "tutorial", "flyend"];
+    /// <summary>
+    /// Kinds that are no hazard to learn: pickups, the finish, the tutorial's own volumes, a flight's end, and the
+    /// corridor's harmless pieces (lamps, signs, vents, tremors).
+    /// </summary>
+    private static readonly HashSet<string> NeedNoGuide = ["item", "random", "finish", "tutorial", "flyend", "lamp", "sign", "vent", "quake"];
 
     private static readonly StageLibrary Library = StageFiles.LoadLibrary();
     private static readonly GameData Texts = LoadTexts("En");

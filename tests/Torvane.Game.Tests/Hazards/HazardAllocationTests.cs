@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Engine.Rendering;
 using Torvane.Game.Fx;
 using Torvane.Game.Hazards;
 
@@ -18,7 +19,12 @@ public sealed class HazardAllocationTests
     /// <summary>One hazard of a kind: how to bring it to fire, and whether it has.</summary>
     private sealed record Fixture(Action Approach, Func<bool> Fired);
 
-    public static TheoryData<string> Kinds() => ["pillar", "gate", "block", "belt", "asteroid"];
+    public static TheoryData<string> Kinds() =>
+    [
+        "pillar", "gate", "block", "belt", "asteroid",
+        "blink", "dimmer", "shake", "explosive", "emitter",
+        "sweeping drone", "horizontal drone", "diving shooter", "spinning drone", "crew", "rescue",
+    ];
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -60,6 +66,17 @@ public sealed class HazardAllocationTests
         "block" => Block(w, z, effect),
         "belt" => Belt(w, z, effect),
         "asteroid" => Asteroid(w, z),
+        "blink" => Lamp(w, z, LightTrigger.TriggerType.Blink),
+        "dimmer" => Lamp(w, z, LightTrigger.TriggerType.Dimmer),
+        "shake" => Shake(w, z),
+        "explosive" => Explosive(w, z, effect),
+        "emitter" => Emitter(w, z, effect),
+        "sweeping drone" => Drone(w, z, AttackDrone.AttackType.VerticalShot, effect),
+        "horizontal drone" => Drone(w, z, AttackDrone.AttackType.HorizontalShot, effect),
+        "diving shooter" => Drone(w, z, AttackDrone.AttackType.ApproachingShot, effect),
+        "spinning drone" => Drone(w, z, AttackDrone.AttackType.Spinning, effect),
+        "crew" => Crew(w, z, rescue: false),
+        "rescue" => Crew(w, z, rescue: true),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
@@ -128,5 +145,89 @@ public sealed class HazardAllocationTests
             root.AddComponent<Asteroid>();
         });
         return new Fixture(RunUpTo(w, -2.5f, z - 100f), () => root.IsDestroyed);
+    }
+
+    private static Fixture Lamp(HazardWorld w, float z, LightTrigger.TriggerType type)
+    {
+        var root = w.Hazard("Lamp", new Vector3(0f, 5f, z), root =>
+        {
+            root.AddComponent<Light>();
+            var trigger = root.AddComponent<LightTrigger>();
+            trigger.triggerType = type;
+            trigger.duration = 3f;
+        });
+        var light = root.GetComponent<Light>()!;
+        return new Fixture(RunUpTo(w, 0f, z - 15f), () => root.IsDestroyed && (type == LightTrigger.TriggerType.Dimmer || light.Intensity == 1f));
+    }
+
+    private static Fixture Shake(HazardWorld w, float z)
+    {
+        var root = w.Hazard("Quake", new Vector3(0f, 0f, z), root =>
+        {
+            root.AddComponent<CamShakeTrigger>();
+            var grit = w.World.CreateObject("Grit", root.Transform);
+            grit.AddComponent<ParticleSystem>().PlayOnAwake = false;
+            grit.AddComponent<EffectTrigger>();
+        });
+        int shakes = w.Shakes.Calls.Count;
+        return new Fixture(RunUpTo(w, 0f, z - 15f), () => root.IsDestroyed && w.Shakes.Calls.Count > shakes);
+    }
+
+    private static Fixture Explosive(HazardWorld w, float z, Template effect)
+    {
+        var root = w.Hazard("Canister", new Vector3(2.5f, 0.4f, z), root => root.AddComponent<ExplosiveItem>().effectPrefab = effect);
+        return new Fixture(RunUpTo(w, -2.5f, z - 15f), () => root.IsDestroyed);
+    }
+
+    /// <summary>A turret's gun: its bolts fly down the stand-in's lane and end on a wall in front of it.</summary>
+    private static Fixture Emitter(HazardWorld w, float z, Template effect)
+    {
+        var wall = w.World.CreateObject("Wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 3f, 0.5f);
+        wall.Transform.Position = new Vector3(-2.5f, 1f, z - 20f);
+        var hits = wall.AddComponent<Hits>();
+        var bolt = new Template("Bolt", parent =>
+        {
+            var o = effect.Instantiate(parent);
+            o.AddComponent<RigidBody>().UseGravity = false;
+            o.AddComponent<SphereCollider>().Radius = 0.2f;
+            o.AddComponent<DroneBullet>();
+            return o;
+        });
+        var gun = w.Hazard("Gun", new Vector3(-2.5f, 1f, z), root =>
+        {
+            root.Transform.LocalRotation = Orientation.FromEuler(0f, 180f, 0f);
+            var emitter = root.AddComponent<EffectOnOff>();
+            emitter.effectPrefab = bolt;
+            emitter.intervalMin = 0.5f;
+            emitter.intervalMax = 1f;
+            emitter.effectDestroyTime = 1f;
+        });
+        return new Fixture(() => { }, () => hits.Count >= 3);
+    }
+
+    /// <summary>Counts what runs into its object.</summary>
+    private sealed class Hits : Behaviour
+    {
+        public int Count { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision) => Count++;
+    }
+
+    private static Fixture Drone(HazardWorld w, float z, AttackDrone.AttackType type, Template mark)
+    {
+        var drone = AttackDroneTests.Drone(w, type, x: 2.5f, height: type == AttackDrone.AttackType.HorizontalShot ? 1f : 4f, at: z, set: d =>
+        {
+            d.burntMarkPrefab = mark;
+            d.lighting = w.World.CreateObject("Muzzle", d.Transform).AddComponent<Light>();
+            d.detectLight = w.World.CreateObject("Warning", d.Transform).AddComponent<Light>();
+        });
+        return new Fixture(RunUpTo(w, type == AttackDrone.AttackType.VerticalShot ? 6f : -2.5f, z - 15f), () => drone.IsAttacking && (drone.Beam?.SceneObject.ActiveSelf ?? true));
+    }
+
+    private static Fixture Crew(HazardWorld w, float z, bool rescue)
+    {
+        var npc = NpcMoveTests.Figure(w, NpcMove.NpcType.C1JumpToPlayer, 2.5f, at: z, rescue: rescue);
+        return new Fixture(RunUpTo(w, 0f, z - 25f), () => npc.AfterAction && npc.Velocity.X == 0f);
     }
 }

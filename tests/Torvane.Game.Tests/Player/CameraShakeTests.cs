@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Data;
 using Torvane.Game.Player;
 
 namespace Torvane.Game.Tests.Player;
@@ -147,5 +148,16 @@ public sealed class CameraShakeTests : IDisposable
         _world.RunFrames(20, Frame);
         var facing = Orientation.FromEuler(CameraShake.FacingBack);
         Assert.True(MathF.Abs(Quaternion.Dot(facing, _shake.Transform.Rotation)) > 0.99999f);
+    }
+
+    [Fact]
+    public void With_reduced_motion_on_a_shake_leaves_the_camera_where_it_rests()
+    {
+        _world.Prefs.SetInt(ReducedMotion.Pref, 1);
+        _shake.ShakeCam(0.5f, 1f);
+
+        var (moved, _) = ShakeFrames(30);
+        Assert.Equal(0, moved);
+        Assert.False(_shake.IsShaking);
     }
 }

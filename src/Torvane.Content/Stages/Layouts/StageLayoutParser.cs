@@ -205,8 +205,11 @@ public sealed class StageLayoutParser
                 $"'{kind.Name}' reaches {end.ToString("0.##", CultureInfo.InvariantCulture)} m, past the segment's end at 30 m");
 
             if (kind.WholeWidth) lanes = Lanes.All;
+            var first = new LayoutPlacement(kind, lanes, z, values, line);
+            if (kind.Check?.Invoke(first) is { } problem)
+                throw new LayoutLineException(line, $"'{kind.Name}' {problem}");
             for (var i = 0; i < count; i++)
-                _block!.Add(new LayoutPlacement(kind, lanes, z + i * gap, values, line));
+                _block!.Add(first with { Z = z + i * gap });
         }
 
         private static Lanes ParseLanes(int line, string token)

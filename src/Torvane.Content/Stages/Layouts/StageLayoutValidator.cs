@@ -5,7 +5,8 @@ namespace Torvane.Content.Stages.Layouts;
 
 /// <summary>
 /// Checks that an obstacle set can be played as a stage: enough segments to fill the five streamed corridor
-/// pieces, one finish line, something to collect, a random-item slot, and flights that end before the finish.
+/// pieces, one finish line, something to collect (items, or on a rescue stage crew to rescue and no items), a
+/// random-item slot, and flights that end before the finish.
 /// Returns the problems as plain sentences (none for a good set).
 /// </summary>
 public static class StageLayoutValidator
@@ -21,15 +22,24 @@ public static class StageLayoutValidator
 
         var finishes = 0;
         var items = 0;
+        var rescues = 0;
         var randomItems = 0;
         var flying = false;
         var flightStart = 0;
         foreach (var (placement, segment, _) in layout.Placements().OrderBy(p => p.Z))
         {
             var where = $"{layout.Name}:{placement.Line}";
+            if (placement.Kind.IsRescue?.Invoke(placement) == true)
+            {
+                rescues++;
+                if (!layout.IsNpcRescue) problems.Add($"{where}: someone to rescue on a stage that does not count rescues");
+            }
             switch (placement.Kind.Role, placement.Kind.Tag)
             {
-                case (PlacementRole.Item, _): items++; break;
+                case (PlacementRole.Item, _):
+                    items++;
+                    if (layout.IsNpcRescue) problems.Add($"{where}: an item on a rescue stage, which counts rescued crew instead");
+                    break;
                 case (PlacementRole.RandomItem, _): randomItems++; break;
                 case (PlacementRole.Volume, GameTags.StageClear):
                     finishes++;
@@ -49,7 +59,8 @@ public static class StageLayoutValidator
         }
 
         if (finishes != 1) problems.Add($"{layout.Name}: {finishes} finish lines, exactly one is needed");
-        if (items == 0) problems.Add($"{layout.Name}: no collectable items");
+        if (layout.IsNpcRescue && rescues == 0) problems.Add($"{layout.Name}: a rescue stage with nobody to rescue");
+        if (!layout.IsNpcRescue && items == 0) problems.Add($"{layout.Name}: no collectable items");
         if (randomItems == 0) problems.Add($"{layout.Name}: no random-item slot");
         if (flying) problems.Add($"{layout.Name}: the flight started at line {flightStart} never ends");
         return problems;

@@ -46,17 +46,20 @@ public class StageLibraryTests
 
     [Theory]
     [MemberData(nameof(PlayedPairs))]
-    public void Every_played_set_hides_one_or_two_items_clear_of_its_obstacles(int difficulty, int stageId)
+    public void Every_played_set_hides_one_or_two_finds_clear_of_its_obstacles(int difficulty, int stageId)
     {
-        // An item is the stage's find (the item star, the item missions): a few, never a trail of them.
+        // An item (on a rescue stage, someone to rescue) is the stage's find (the third star, the item and rescue
+        // missions): a few, never a trail of them.
         var layout = Game.Layout(difficulty, stageId)!;
         var items = layout.Placements().Where(p => p.Placement.Kind.Role == PlacementRole.Item).ToList();
+        var rescues = layout.Placements().Count(p => p.Placement.Kind.IsRescue?.Invoke(p.Placement) == true);
         var solids = layout.Placements()
             .Where(p => p.Placement.Kind.Role is PlacementRole.Solid or PlacementRole.Fatal)
             .SelectMany(p => p.Placement.LaneIndexes().Select(lane => PlacementBounds.Box(p.Placement, lane, p.Segment * LayoutSegment.Length)))
             .ToList();
 
-        Assert.InRange(items.Count, 1, 2);
+        Assert.InRange(layout.IsNpcRescue ? rescues : items.Count, 1, 2);
+        Assert.Equal(layout.IsNpcRescue, items.Count == 0);
         foreach (var item in items)
         {
             var at = PlacementBounds.Point(item.Placement, item.Placement.LaneIndexes().Single(), item.Segment * LayoutSegment.Length);

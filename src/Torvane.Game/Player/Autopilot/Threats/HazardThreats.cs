@@ -15,6 +15,11 @@ public static class HazardThreats
         new BeltThreat(),
         new PushThreat(),
         new AsteroidThreat(),
+        new ExplosiveThreat(),
+        new DroneThreat(),
+        new BoltThreat(),
+        new TurretThreat(),
+        new CrewThreat(),
         new PickupThreat(),
     ];
 }
