@@ -12,19 +12,18 @@ namespace Torvane.Game.Ads.Networks;
 public sealed partial class StandInSocialNetwork : ISocialAdNetwork
 {
     private readonly AdNetworkSimulator _simulator;
+    private readonly bool _onAndroid;
 
     public StandInSocialNetwork(AdNetworkBehaviour behaviour, IReadOnlyList<AdSpot> catalogue, IAdScreen? screen, LogBook log, string platform, int? seed = null)
     {
         _simulator = new AdNetworkSimulator("social network", behaviour, catalogue, screen, log, seed);
-        OnAndroid = platform == AppInfo.Android;
+        _onAndroid = platform == AppInfo.Android;
     }
-
-    internal bool OnAndroid { get; }
 
     /// <summary>Whether a placement identifier has the network's form.</summary>
     public static bool IsPlacement(string placementId) => PlacementForm().IsMatch(placementId);
 
-    public ISocialRewardedVideo CreateRewardedVideo(string placementId) => new StandInSocialVideo(this, _simulator, placementId);
+    public ISocialRewardedVideo CreateRewardedVideo(string placementId) => new StandInSocialVideo(_simulator, placementId, _onAndroid);
 
     [GeneratedRegex("^[0-9]{15}_[0-9]{15}$")]
     private static partial Regex PlacementForm();
