@@ -479,6 +479,39 @@ public sealed class AdManagerTests
         Assert.Equal(result == VideoShowResult.Failed, w.World.Log.Contains(AdManager.VideoFailedLog));
     }
 
+    public static TheoryData<string, string> LoggedCallbacks() => new()
+    {
+        { "mediated failed to load", "No fill." },
+        { "mediated failed to show", "The ad could not be shown." },
+        { "social failed", AdManager.SocialFailedLog + "No fill." },
+        { "social clicked", AdManager.SocialClickedLog },
+        { "social not validated", AdManager.SocialNotValidatedLog },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoggedCallbacks))]
+    public void ACallbackThatOnlyLogs_WritesItsLine_AndPaysNothing(string callback, string line)
+    {
+        using var w = new AdWorld();
+        var ad = w.Networks.Mediated.Current;
+        var video = w.Networks.Social.Current;
+        Action raise = callback switch
+        {
+            "mediated failed to load" => () => ad.RaiseFailedToLoad("No fill."),
+            "mediated failed to show" => () => ad.RaiseFailedToShow("The ad could not be shown."),
+            "social failed" => () => video.RaiseFailed("No fill."),
+            "social clicked" => video.RaiseClicked,
+            _ => () => video.RaiseValidated(false),
+        };
+
+        raise();
+        w.Frame(2);
+
+        Assert.True(w.World.Log.Contains(line));
+        Assert.True(w.Ads.isRewarded);
+        Assert.Equal((0, 0), (w.Diamonds, w.Chips));
+    }
+
     [Fact]
     public void InTheDevelopmentEditor_EveryAdButtonPaysOnTheNextFrame_WithoutAnAd()
     {
