@@ -11,8 +11,8 @@ namespace Torvane.Game.Ads;
 /// The lobby's rewarded ads. Each request tries the mediated ad network, then the social ad network, then the video
 /// ad network, and the first with an ad ready shows it over the game, which is held still and silent until it is
 /// gone. The networks call back on their own threads, where this component only sets its flags and hands the rest
-/// (letting go of the game, loading again) to the main thread; its per-frame check pays what a watched ad earned:
-/// the lobby reward, the stage reward or the mission ad ticket. One shown ad pays at most once.
+/// (letting go of the game, loading again) to the main thread; its per-frame check pays what a watched ad earned,
+/// once the ad has gone: the lobby reward, the stage reward or the mission ad ticket. One shown ad pays at most once.
 /// </summary>
 public sealed class AdManager : Behaviour, IRewardedAds, IVideoAdListener
 {
@@ -142,7 +142,8 @@ public sealed class AdManager : Behaviour, IRewardedAds, IVideoAdListener
 
     protected override void Update()
     {
-        if (Interlocked.Exchange(ref _isRewarded, true))
+        // A reward waits for its ad to be gone, so its popup, or the mission it plays again, has the game back.
+        if (_pause.IsHolding || Volatile.Read(ref _isRewarded) || Interlocked.Exchange(ref _isRewarded, true))
             return;
         if (_isLobbyAd)
             PayLobbyReward();

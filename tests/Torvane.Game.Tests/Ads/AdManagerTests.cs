@@ -206,6 +206,24 @@ public sealed class AdManagerTests
     }
 
     [Fact]
+    public void AReward_WaitsForItsAdToBeGone_SoTheMissionItPlaysAgainHasTheGameBack()
+    {
+        using var w = new AdWorld();
+        w.FinishRun(cleared: false, clearPoint: 80, mission: true);
+        var ad = ShowMediatedAd(w, "mission_ticket");
+
+        ad.RaiseEarned();
+        w.Frame(3);
+        Assert.DoesNotContain("enter", w.Missions.Calls);
+        Assert.False(w.Ads.isRewarded);
+
+        ad.RaiseClosed();
+        w.Frame();
+        Assert.Contains("enter", w.Missions.Calls);
+        Assert.False(w.Manager.adShowing);
+    }
+
+    [Fact]
     public void TheMissionTicket_PlaysTheMissionAgain_PaysNoCurrency_AndItsButtonGoes()
     {
         using var w = new AdWorld();
@@ -232,6 +250,7 @@ public sealed class AdManagerTests
         // The run's record changes before the reward arrives: the reward follows it.
         w.Run.isCleared = false;
         w.Networks.Mediated.Ads[0].RaiseEarned();
+        w.Networks.Mediated.Ads[0].RaiseClosed();
         w.Frame();
 
         Assert.Equal(200, w.Chips); // the failed band, not the cleared one (250)
@@ -248,6 +267,7 @@ public sealed class AdManagerTests
         ad.RaiseEarned();
         ad.RaiseEarned();
         w.Frame();
+        ad.RaiseClosed();
         ad.RaiseEarned();
         w.Frame();
         ad.RaiseEarned();
