@@ -34,9 +34,6 @@ public sealed class AdManager : Behaviour, IRewardedAds, IVideoAdListener
     /// <summary>The analytics event of every ad request; its one parameter is named by the button's position.</summary>
     public const string ClickEvent = "ad_click_pos";
 
-    /// <summary>Offsets the world's seed for the rewards' own stream of draws.</summary>
-    private const int DrawsSeedOffset = 7_100_003;
-
     public GameData gameData = null!;
     /// <summary>Ask the mediated ad network for its published test unit instead of the game's own units.</summary>
     public bool isTestAd = true;
@@ -89,6 +86,7 @@ public sealed class AdManager : Behaviour, IRewardedAds, IVideoAdListener
     public Random? random;
 
     private readonly AdPause _pause = new();
+    private readonly AdPayout _payout;
     /// <summary>The ad on screen that may still pay; its first reward callback takes it.</summary>
     private object? _payingAd;
     /// <summary>The video network's show under way (its callbacks name only the placement).</summary>
@@ -116,7 +114,7 @@ public sealed class AdManager : Behaviour, IRewardedAds, IVideoAdListener
 
     private bool OnAndroid => _platform == AppInfo.Android;
 
-    private GameData.InGameData Run => gameData.inGameData;
+    public AdManager() => _payout = new AdPayout(this);
 
     protected override void Awake()
     {
@@ -145,12 +143,7 @@ public sealed class AdManager : Behaviour, IRewardedAds, IVideoAdListener
         // A reward waits for its ad to be gone, so its popup, or the mission it plays again, has the game back.
         if (_pause.IsHolding || Volatile.Read(ref _isRewarded) || Interlocked.Exchange(ref _isRewarded, true))
             return;
-        if (_isLobbyAd)
-            PayLobbyReward();
-        else if (Run.isMission)
-            UseMissionTicket();
-        else
-            PayStageReward();
+        _payout.Pay(_isLobbyAd);
     }
 
     protected override void OnDestroy()
@@ -239,44 +232,6 @@ public sealed class AdManager : Behaviour, IRewardedAds, IVideoAdListener
         ShowOverGame(show);
         n.Video.Show(rewardedPlacementId);
     }
-
-    // ---- What a watched ad pays (main thread) ----
-
-    private void PayLobbyReward()
-    {
-        var save = gameData.saveData;
-        var now = World.App.LocalNow;
-        var (costType, amount) = (AdRewards.Diamonds, firstDia);
-        if (AdRewards.FirstOfDayPaid(save.savedTime, now))
-            (costType, amount) = AdRewards.LobbyBand(Draw(), pLobby, randomDia, randomChip0, randomChip1);
-        else
-            save.savedTime = SavedTime.Format(now);
-        gameData.GetMoney(costType, amount);
-        uiManager?.RewardPopup(costType, amount);
-    }
-
-    private void PayStageReward()
-    {
-        int r = Draw();
-        float clearBase = AdRewards.ClearBase(Run.clearPoint);
-        int amount = Run.isCleared
-            ? AdRewards.Cleared(r, clearBase, pClear, clearFixedChip, clearChipMultiplier)
-            : AdRewards.Failed(r, clearBase, pFail, failFixedChip);
-        gameData.GetMoney(AdRewards.Chips, amount);
-        uiManager?.RewardPopup(AdRewards.Chips, amount);
-        uiManager?.stageClear?.HideAdButton(mission: false);
-    }
-
-    private void UseMissionTicket()
-    {
-        gameData.saveData.missionUsedAdTicket = true;
-        gameData.SaveToJson();
-        uiManager?.StageEnd(0);
-        uiManager?.stageClear?.HideAdButton(mission: true);
-    }
-
-    private int Draw() =>
-        (random ??= World.Options.Seed is { } seed ? new Random(unchecked(seed + DrawsSeedOffset)) : new Random()).Next(100);
 
     // ---- The game under an ad (main thread) ----
 
