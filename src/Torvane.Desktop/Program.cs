@@ -6,6 +6,7 @@ using Torvane.Content;
 using Torvane.Content.Autopilot;
 using Torvane.Engine.Core;
 using Torvane.Game;
+using Torvane.Game.Flow;
 
 namespace Torvane.Desktop;
 
@@ -45,10 +46,11 @@ public static class Program
             });
             using var signals = new ShutdownSignals(world);
             online = OnlineHost.Start(options, world, Environment.GetEnvironmentVariable);
-            var game = GameScenes.Start(world, online.Services, options.Ads);
+            var game = GameScenes.Start(world, FirstScene(options), online.Services, options.Ads);
+            CodeWarmUp.Begin([typeof(World).Assembly, typeof(GameWorld).Assembly, typeof(GameScenes).Assembly, typeof(Program).Assembly]);
             if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error) is { } played)
                 return played;
-            return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
+            return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options, GameScenes.ImageEffectPrograms);
         }
         catch (Exception e)
         {
@@ -70,6 +72,10 @@ public static class Program
             }
         }
     }
+
+    /// <summary>The player starts at the intro; tests, bots and the autopilot's demo go straight to the lobby.</summary>
+    public static string FirstScene(HostOptions options) =>
+        options.Scene ?? (options.Headless || options.Autoplay ? SceneOrder.LobbyName : SceneOrder.IntroName);
 
     private static void Report(World? world, Exception e, string context)
     {

@@ -30,17 +30,18 @@ public static class AdsLobby
     public const string TestDevice = "5f2b8c1e9a7d4036b1e8c2f47a9d0e63";
 
     /// <summary>Builds the lobby's ads; with no settings the lobby has none and its ad buttons stay dimmed.</summary>
-    public static AdManager? Attach(LobbyLayout lobby, AdNetworkSettings? settings, UiSkin skin, Lazy<AdPictures> pictures)
+    public static AdManager? Attach(LobbyLayout lobby, AdNetworkSettings? settings, UiSkin skin, Prepared<AdPictures> prepared)
     {
         ArgumentNullException.ThrowIfNull(lobby);
         if (settings is null)
             return null;
         var world = World.Current;
+        var pictures = prepared.Take();
         var gameManager = lobby.GameManager;
         var ui = gameManager.ui as UIManager;
         var kit = new UiKit(skin, gameManager);
 
-        var screen = AdScreenBuilder.Build(kit, lobby.Data, pictures.Value, AdSpots.Pictures(pictures.Value, skin));
+        var screen = AdScreenBuilder.Build(kit, lobby.Data, pictures, AdSpots.Pictures(pictures, skin));
         var networks = settings.DevelopmentEditor
             ? null
             : StandInAdNetworks.Create(settings, AdSpots.Catalogues, screen, world.Log, world.App.Platform, world.Options.Seed);
@@ -69,7 +70,7 @@ public static class AdsLobby
 
         ui.adManager = ads;
         if (ui.lobbyMenu is { } menu)
-            ui.adButton = LobbyButton(kit, menu.SceneObject.Transform, pictures.Value, ads);
+            ui.adButton = LobbyButton(kit, menu.SceneObject.Transform, pictures, ads);
         return ads;
     }
 

@@ -4,9 +4,9 @@ namespace Torvane.Content.Avatars;
 
 /// <summary>
 /// The animators of the crew figure: the runner's (the run cycle, its speed following "RunSpeed", the jump,
-/// side-step, flight, landing, dash, electrocution and death poses), the display figure's idle, and the crew
-/// members' in the corridor (idle, run, side step, crouch, fall). Clips turn the joints of
-/// <see cref="AvatarFigure"/>; the figure's Model and Body are left to the runner (tilt and mirror).
+/// side-step, flight, landing, dash, electrocution and death poses), the display figure's idle, the crew
+/// members' in the corridor (idle, run, side step, crouch, fall) and the title screen's figure. Clips turn the
+/// joints of <see cref="AvatarFigure"/>; the figure's Model and Body are left to the runner (tilt and mirror).
 /// </summary>
 public static class RunnerAnimations
 {
@@ -25,6 +25,8 @@ public static class RunnerAnimations
     public const string GetDownIdle = "GetDown_Idle";
     /// <summary>The crew's bool parameter: running (true) or standing (false).</summary>
     public const string RunParameter = "Run";
+    public const string TitleReady = "TitleReady";
+    public const string Title = "Title";
 
     /// <summary>One stride pair of the run cycle at animator speed 1; "RunSpeed" 0.4 plays it in 0.7 s.</summary>
     public const float RunCycle = 0.28f;
@@ -56,6 +58,19 @@ public static class RunnerAnimations
         c.AddState(GetDownIdle, GetDownClip());
         c.AddState(Death, DeathClip());
         c.DefaultState = Idle;
+        return c;
+    }
+
+    /// <summary>
+    /// The title screen's figure: it stands facing the player ("TitleReady"), and "Title" turns it round, crouches
+    /// and sends it leaping off down the tunnel. Its root turns and moves, so it hangs under a placed parent.
+    /// </summary>
+    public static AnimatorController CreateTitle()
+    {
+        var c = new AnimatorController("avatar_title");
+        c.AddState(TitleReady, TitleReadyClip());
+        c.AddState(Title, TitleClip());
+        c.DefaultState = TitleReady;
         return c;
     }
 
@@ -116,6 +131,33 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 6f), (1.2f, 9f), (2.4f, 6f))
         .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -10f), (2.4f, -10f))
         .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -10f), (2.4f, -10f));
+
+    private static AnimationClip TitleReadyClip() => new AnimationClip(TitleReady, 2.4f, loop: true)
+        .Track("", AnimatedProperty.RotationY, (0f, 180f), (2.4f, 180f))
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 2f), (1.2f, 5f), (2.4f, 2f))
+        .Track(AvatarFigure.Head, AnimatedProperty.RotationX, (0f, -4f), (1.2f, -1f), (2.4f, -4f))
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationZ, (0f, -6f), (2.4f, -6f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationZ, (0f, 6f), (2.4f, 6f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, (0f, -14f), (1.2f, -17f), (2.4f, -14f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 14f), (1.2f, 17f), (2.4f, 14f))
+        .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -25f), (2.4f, -25f))
+        .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -25f), (2.4f, -25f))
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (1.2f, AvatarFigure.HipHeight - 0.02f), (2.4f, AvatarFigure.HipHeight));
+
+    private static AnimationClip TitleClip() => new AnimationClip(Title, 1f)
+        .Track("", AnimatedProperty.RotationY, (0f, 180f), (0.3f, 0f))
+        .Track("", AnimatedProperty.PositionZ, (0f, 0f), (0.35f, 0f), (1f, 9f))
+        .Track("", AnimatedProperty.PositionY, (0f, 0f), (0.4f, 0f), (0.7f, 0.9f), (1f, 0.5f))
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.3f, AvatarFigure.HipHeight - 0.22f), (0.45f, AvatarFigure.HipHeight))
+        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 2f), (0.3f, 30f), (0.6f, 20f), (1f, 15f))
+        .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, 0f), (0.3f, -60f), (0.5f, 30f), (0.75f, -50f), (1f, 30f))
+        .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 0f), (0.3f, -40f), (0.5f, -55f), (0.75f, 35f), (1f, -50f))
+        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 5f), (0.3f, 90f), (0.5f, 20f), (0.75f, 80f), (1f, 20f))
+        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 5f), (0.3f, 80f), (0.5f, 70f), (0.75f, 20f), (1f, 75f))
+        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, 0f), (0.3f, 40f), (0.5f, -45f), (0.75f, 40f), (1f, -45f))
+        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, 0f), (0.3f, 40f), (0.5f, 40f), (0.75f, -45f), (1f, 40f))
+        .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -25f), (0.3f, -80f), (1f, -80f))
+        .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -25f), (0.3f, -80f), (1f, -80f));
 
     private static AnimationClip JumpClip() => new AnimationClip(JumpUp, 0.5f)
         .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, 0f), (0.15f, -70f), (0.5f, -50f))

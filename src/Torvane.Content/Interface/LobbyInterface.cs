@@ -44,6 +44,7 @@ public static class LobbyInterface
         ui.gameManager = gameManager;
         ui.costTypeSprites = skin.CurrencyIcons;
         ui.postProcessVolume = BuildPostProcessing(managerObject);
+        ui.glitchCam = lobby.GlitchCam;
 
         var canvas = lobby.Canvas.Transform;
         var veil = UiKit.Fill(canvas, VeilName).AddComponent<Image>();

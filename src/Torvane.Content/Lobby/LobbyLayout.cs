@@ -3,6 +3,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Game.Fx;
 
 namespace Torvane.Content.Lobby;
 
@@ -13,20 +14,25 @@ namespace Torvane.Content.Lobby;
 public sealed class LobbyLayout
 {
     internal LobbyLayout(GameData data, GameManager gameManager, Transform stageRoot, Transform origin, Transform cameraRig,
-        Camera mainCamera, Canvas canvas, Transform windowsRoot, Transform hudRoot)
+        Camera mainCamera, MobileGlitchCameraShader glitchCam, Canvas canvas, Transform windowsRoot, Transform hudRoot, LobbyAssets assets)
     {
+        Assets = assets;
         Data = data;
         GameManager = gameManager;
         StageRoot = stageRoot;
         Origin = origin;
         CameraRig = cameraRig;
         MainCamera = mainCamera;
+        GlitchCam = glitchCam;
         Canvas = canvas;
         WindowsRoot = windowsRoot;
         HudRoot = hudRoot;
     }
 
     public GameData Data { get; }
+
+    /// <summary>The music, stage files and pictures the lobby is made from.</summary>
+    public LobbyAssets Assets { get; }
 
     public GameManager GameManager { get; }
 
@@ -40,6 +46,9 @@ public sealed class LobbyLayout
     public Transform CameraRig { get; }
 
     public Camera MainCamera { get; }
+
+    /// <summary>The glitch effect on the main camera, for the interface to switch (it starts off).</summary>
+    public MobileGlitchCameraShader GlitchCam { get; }
 
     /// <summary>The lobby's canvas.</summary>
     public Canvas Canvas { get; }

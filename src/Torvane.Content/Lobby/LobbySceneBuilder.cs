@@ -10,6 +10,7 @@ using Torvane.Engine.Scenes;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Game.Fx;
 using Torvane.Game.Player;
 
 namespace Torvane.Content.Lobby;
@@ -22,8 +23,8 @@ namespace Torvane.Content.Lobby;
 /// </summary>
 public sealed class LobbySceneBuilder
 {
-    public const int BuildIndex = 3;
-    public const string SceneName = "Lobby";
+    public const int BuildIndex = SceneOrder.Lobby;
+    public const string SceneName = SceneOrder.LobbyName;
     public const string MainCameraName = "Main Camera";
 
     /// <summary>Where the main camera sits in the rig that follows the runner: behind and above its feet.</summary>
@@ -33,18 +34,28 @@ public sealed class LobbySceneBuilder
     /// <summary>Where the star wall stands: past the longest stage's finish and the corridor streamed beyond it.</summary>
     public const float BackdropZ = 1460f;
 
+    // Shares of the load progress, by what each part costs in a fresh process: the music and files made on
+    // worker threads, then the scene's objects part by part, one part a frame.
+    private const float AssetsShare = 0.4f;
+    private const float CoreDone = 0.45f;
+    private const float StageDone = 0.75f;
+    private const float InterfaceDone = 0.9f;
+
     private static readonly Color s_fog = new(0.03f, 0.05f, 0.09f);
 
     private readonly GameData _data;
     private readonly AvatarKit _kit;
 
-    public LobbySceneBuilder(GameData data, AvatarKit kit, UiSkin skin)
+    public LobbySceneBuilder(GameData data, AvatarKit kit, LobbyAssets assets)
     {
         _data = data ?? throw new ArgumentNullException(nameof(data));
         _kit = kit ?? throw new ArgumentNullException(nameof(kit));
-        ArgumentNullException.ThrowIfNull(skin);
-        Interface = lobby => LobbyInterface.Build(lobby, skin);
+        Assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        Interface = lobby => LobbyInterface.Build(lobby, lobby.Assets.Skin.Take());
     }
+
+    /// <summary>The music, stage files and pictures the lobby is made from.</summary>
+    public LobbyAssets Assets { get; }
 
     /// <summary>Builds the stage content under <see cref="LobbyLayout.StageRoot"/>.</summary>
     public Action<LobbyLayout> Stage { get; set; } = lobby => StageContent.Attach(lobby);
@@ -58,15 +69,47 @@ public sealed class LobbySceneBuilder
     /// <summary>The lobby built most recently (by the scene list or by <see cref="Build"/>).</summary>
     public LobbyLayout? Built { get; private set; }
 
-    /// <summary>Registers the lobby with the scene list under build index 3.</summary>
-    public void Register(SceneManager scenes) => scenes.Register(BuildIndex, SceneName, _ => Build());
+    /// <summary>Registers the lobby with the scene list under build index 3, built part by part in a background load.</summary>
+    public void Register(SceneManager scenes) => scenes.Register(BuildIndex, SceneName, _ => BuildInSteps());
 
-    /// <summary>Builds the lobby's objects into the scene being built (or the active scene).</summary>
+    /// <summary>Builds the lobby's objects into the scene being built (or the active scene) in one go.</summary>
     public LobbyLayout Build()
+    {
+        foreach (var _ in BuildInSteps())
+        {
+        }
+
+        return Built!;
+    }
+
+    /// <summary>
+    /// The lobby's build, one part per step, each step yielding the share of the whole that is done: first the
+    /// wait for the music and files made on worker threads, then the cameras and the game manager, the stage
+    /// content, the interface, and the further parts.
+    /// </summary>
+    private IEnumerable<float> BuildInSteps()
+    {
+        while (!Assets.HandOver())
+            yield return AssetsShare * Assets.Music.Progress;
+        yield return AssetsShare;
+
+        var lobby = BuildCore();
+        yield return CoreDone;
+        Stage(lobby);
+        yield return StageDone;
+        Interface(lobby);
+        yield return InterfaceDone;
+        foreach (var part in Parts)
+            part(lobby);
+        Built = lobby;
+        yield return 1f;
+    }
+
+    /// <summary>The lights, the camera rig, the run origin, the backdrop, the canvas and the game manager.</summary>
+    private LobbyLayout BuildCore()
     {
         var world = World.Current;
         SetUpAtmosphere(world.Rendering);
-
         var sun = world.CreateObject("Station Light");
         sun.Transform.Rotation = Orientation.FromEuler(50f, 20f, 0f);
         var light = sun.AddComponent<Light>();
@@ -86,6 +129,9 @@ public sealed class LobbySceneBuilder
         camera.FieldOfView = 62f;
         camera.FarClipPlane = 300f;
         camera.BackgroundColor = s_fog;
+        // The lobby's glitch: off until the interface switches it on in the lobby (and off in windows and runs).
+        var glitch = cameraObject.AddComponent<MobileGlitchCameraShader>();
+        glitch.Enabled = false;
 
         var stageRoot = world.CreateObject("Stage").Transform;
         var origin = world.CreateObject("RunOrigin").Transform;
@@ -111,13 +157,7 @@ public sealed class LobbySceneBuilder
         if (Singleton<DataManager>.Exists(world))
             manager.music = DataManager.Instance;
 
-        var lobby = new LobbyLayout(_data, manager, stageRoot, origin, rig.Transform, camera, canvas, windows, hud);
-        Stage(lobby);
-        Interface(lobby);
-        foreach (var part in Parts)
-            part(lobby);
-        Built = lobby;
-        return lobby;
+        return new LobbyLayout(_data, manager, stageRoot, origin, rig.Transform, camera, glitch, canvas, windows, hud, Assets);
     }
 
     private static void SetUpAtmosphere(RenderRegistry rendering)

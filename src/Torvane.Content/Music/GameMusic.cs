@@ -30,15 +30,34 @@ public static class GameMusic
         new("StageMusic11", 148, 40, TrackScore.Minor, [0, 5, 6, 0], Waveform.Square, 3, 211),
     ];
 
+    /// <summary>Every track in the order the game data holds them: title, lobby, opening, ending, then the stages by id.</summary>
+    public static IReadOnlyList<TrackScore> All { get; } = [Title, Lobby, Opening, Ending, .. Stages];
+
     /// <summary>Composes every track and puts them on the game data.</summary>
     public static void FillInto(GameData gameData)
     {
         ArgumentNullException.ThrowIfNull(gameData);
-        gameData.titleMusic = MusicComposer.Compose(Title);
-        gameData.lobbyMusic = MusicComposer.Compose(Lobby);
-        gameData.openingMusic = MusicComposer.Compose(Opening);
-        gameData.endingMusic = MusicComposer.Compose(Ending);
         // Tracks are independent; composing them side by side keeps the start-up short.
-        gameData.stageBgms = Stages.AsParallel().AsOrdered().Select(MusicComposer.Compose).ToArray();
+        var clips = All.AsParallel().AsOrdered().Select(MusicComposer.Compose).ToArray();
+        for (var track = 0; track < clips.Length; track++)
+            Put(gameData, track, clips[track]);
+    }
+
+    /// <summary>Puts the clip of track <paramref name="track"/> (an index into <see cref="All"/>) where the game data keeps it.</summary>
+    public static void Put(GameData gameData, int track, AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(gameData);
+        switch (track)
+        {
+            case 0: gameData.titleMusic = clip; break;
+            case 1: gameData.lobbyMusic = clip; break;
+            case 2: gameData.openingMusic = clip; break;
+            case 3: gameData.endingMusic = clip; break;
+            default:
+                if (gameData.stageBgms.Length != StageCount)
+                    Array.Resize(ref gameData.stageBgms, StageCount);
+                gameData.stageBgms[track - 4] = clip;
+                break;
+        }
     }
 }

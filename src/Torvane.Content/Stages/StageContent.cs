@@ -2,6 +2,7 @@ using Torvane.Content.Autopilot;
 using Torvane.Content.Hazards;
 using Torvane.Content.Lobby;
 using Torvane.Content.Stages.Hud;
+using Torvane.Content.Stages.Layouts;
 using Torvane.Content.Stages.Obstacles;
 using Torvane.Content.Stages.Scenery;
 using Torvane.Engine.Core;
@@ -22,12 +23,16 @@ public static class StageContent
     public const string ManagerName = "StageManager";
 
     /// <summary>The lobby builder's stage part: <c>builder.Stage = lobby => StageContent.Attach(lobby);</c></summary>
-    public static StageSetup Attach(LobbyLayout lobby) => Attach(lobby.GameManager, lobby.StageRoot, lobby.HudRoot);
+    public static StageSetup Attach(LobbyLayout lobby) =>
+        Attach(lobby.GameManager, lobby.StageRoot, lobby.HudRoot, lobby.Assets.StageLibrary.Take(), lobby.Assets.HudSprites.Take());
 
-    public static StageSetup Attach(GameManager gameManager, Transform sceneRoot, Transform hudCanvas)
+    /// <param name="library">The stage library; null reads it from the files here.</param>
+    /// <param name="sprites">The run display's pictures; null paints them here.</param>
+    public static StageSetup Attach(GameManager gameManager, Transform sceneRoot, Transform hudCanvas,
+        StageLibrary? library = null, HudSprites? sprites = null)
     {
         var gameData = gameManager.gameData;
-        var library = StageFiles.LoadLibrary();
+        library ??= StageFiles.LoadLibrary();
         foreach (var error in library.Errors) Log.Error($"Stage content: {error}");
         var templates = new ObstacleSetTemplates(gameData);
         var hazardKit = new HazardKit();
@@ -49,7 +54,7 @@ public static class StageContent
         manager.stages = roots;
         host.SetActive(true);
 
-        var progress = StageHud.Build(gameData, hudCanvas);
+        var progress = StageHud.Build(gameData, hudCanvas, sprites);
         gameManager.stageManager = manager;
         gameManager.stageProgress = progress;
         return new StageSetup(manager, progress, library);

@@ -3,6 +3,7 @@ using System.Text;
 using Torvane.Desktop.Platform;
 using Torvane.Engine.Platform;
 using Torvane.Game.Ads.Networks;
+using Torvane.Game.Flow;
 
 namespace Torvane.Desktop.CommandLine;
 
@@ -33,6 +34,9 @@ public static class CommandLineParser
 
     /// <summary>Longest accepted fixed frame time; the engine's clock clamps longer frames anyway.</summary>
     public const float MaxFixedDeltaTime = 1f / 3f;
+
+    /// <summary>The scenes a run can start in.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = [SceneOrder.IntroName, SceneOrder.TitleName, SceneOrder.LobbyName, SceneOrder.LoadingName];
 
     public const int MaxStageId = 11;
     public const int MaxDifficulty = 3;
@@ -82,6 +86,9 @@ public static class CommandLineParser
             (o, v) => ParseAds(o, v)),
         new("--stage", OptionArity.Required, "S", $"With --autoplay: the stage id to play (0 to {MaxStageId}).",
             (o, v) => ParseInt(v, 0, MaxStageId, "--stage", out var s) is { } e ? (o, e) : (o with { Stage = s }, null)),
+        new("--scene", OptionArity.Required, "NAME",
+            $"Start in this scene: {string.Join(", ", SceneNames)} (default: the intro in the window, the lobby with --headless or --autoplay).",
+            (o, v) => ParseScene(o, v)),
         new("--difficulty", OptionArity.Required, "D", $"With --autoplay: the difficulty to play (0 to {MaxDifficulty}).",
             (o, v) => ParseInt(v, 0, MaxDifficulty, "--difficulty", out var d) is { } e ? (o, e) : (o with { Difficulty = d }, null)),
     ];
@@ -142,6 +149,8 @@ public static class CommandLineParser
             return ParseOutcome.Fail("--screenshot needs --frames N (the frame to capture)");
         if ((options.Stage is not null || options.Difficulty is not null) && !options.Autoplay)
             return ParseOutcome.Fail("--stage and --difficulty choose what the autopilot plays; they need --autoplay");
+        if (options.Autoplay && options.Headless && options.Scene is { } scene && scene != SceneOrder.LobbyName)
+            return ParseOutcome.Fail("--headless --autoplay plays in the lobby; it cannot start in another --scene");
         if (options.Autoplay && options.Headless && (options.Stage is null || options.Difficulty is null))
             return ParseOutcome.Fail("--headless --autoplay plays one stage: give it --stage S and --difficulty D");
         return ParseOutcome.Run(options);
@@ -194,6 +203,16 @@ public static class CommandLineParser
         if (seconds <= 0f || seconds > MaxFixedDeltaTime)
             return (options, $"--fixed-dt must be above 0 and at most {MaxFixedDeltaTime.ToString("0.###", CultureInfo.InvariantCulture)} seconds, not {text}");
         return (options with { FixedDeltaTime = seconds }, null);
+    }
+
+    private static (HostOptions, string?) ParseScene(HostOptions options, string? name)
+    {
+        foreach (var known in SceneNames)
+        {
+            if (string.Equals(known, name, StringComparison.OrdinalIgnoreCase))
+                return (options with { Scene = known }, null);
+        }
+        return (options, $"--scene must be one of {string.Join(", ", SceneNames)}, not '{name}'");
     }
 
     private static (HostOptions, string?) ParseLanguage(HostOptions options, string? code)

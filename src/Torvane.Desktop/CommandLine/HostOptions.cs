@@ -36,6 +36,9 @@ public sealed record HostOptions
     /// <summary>The difficulty the autopilot plays; null plays the one selected in the lobby.</summary>
     public int? Difficulty { get; init; }
 
+    /// <summary>The scene to start in; null starts at the intro in the window and in the lobby with --headless or --autoplay.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>Draw at this graphics quality (0 to 2) instead of the one the game stored; null follows the game.</summary>
     public int? Quality { get; init; }
 

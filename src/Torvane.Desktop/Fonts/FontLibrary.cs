@@ -181,7 +181,6 @@ public sealed class FontLibrary : IDisposable
             _faces[slot] = null;
             return;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Release(slot);
         _fonts[slot] = font;

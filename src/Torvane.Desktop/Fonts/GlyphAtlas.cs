@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Torvane.Desktop.Rendering.Resources;
 
 namespace Torvane.Desktop.Fonts;
 
@@ -60,12 +61,8 @@ internal static class GlyphAtlas
             glyphs[i].Image = default;
         }
 
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var atlas = new Image { Data = data, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(atlas);
-        }
+        // With its smaller copies, so text drawn below the atlas's size stays smooth.
+        var texture = TextureUpload.Load(pixels, layout.Width, layout.Height, PixelFormat.UncompressedGrayAlpha, mipmaps: true);
         if (texture.Id == 0)
         {
             Raylib.UnloadFontData(glyphs, count);

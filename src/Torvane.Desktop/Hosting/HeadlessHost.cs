@@ -15,8 +15,9 @@ public static class HeadlessHost
         var report = new RunReport();
         while (!world.App.QuitRequested && (options.Frames is not { } n || report.Frames < n))
         {
+            var loading = world.Scenes.IsLoading;
             world.Tick(delta);
-            report.FrameDone(0);
+            report.FrameDone(0, scene: world.Scenes.ActiveScene.Name, loading: loading);
             // No one is at the screen to read a page: the request is noted and dropped.
             while (world.App.TryTakeUrlRequest(out var url))
                 world.Log.Info($"The page {url} was asked for; a headless run opens no browser.");

@@ -8,7 +8,8 @@ namespace Torvane.Desktop.Hosting;
 /// the first drawn frame, draw calls, triangles and shaded pixels per frame, the processor time the whole process
 /// (a software rasteriser's threads included) spent per frame, which a loaded machine inflates far less than the
 /// frame rate, and the bytes the main thread allocated per frame after the first <see cref="SettleFrames"/>
-/// (start-up, the first stage being built). Printed as one line at the end of the run.
+/// (start-up, the first stage being built), when each scene came in after the process started, and the longest
+/// frame while a scene was loading and over the whole run. Printed as one line at the end of the run.
 /// </summary>
 public sealed class RunReport
 {
@@ -17,7 +18,13 @@ public sealed class RunReport
 
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private readonly Stopwatch _loop = new();
+    private readonly List<(string Scene, double Seconds)> _scenes = [];
     private TimeSpan _processorAtStart;
+    private readonly Func<TimeSpan> _frameClock;
+    private TimeSpan _lastFrameEnd;
+
+    /// <param name="frameClock">Where frame times are read (a test's clock); the run's own stopwatch by default.</param>
+    public RunReport(Func<TimeSpan>? frameClock = null) => _frameClock = frameClock ?? (() => _loop.Elapsed);
     private long _drawCalls;
     private long _triangles;
     private long _shadedPixels;
@@ -30,6 +37,21 @@ public sealed class RunReport
     public double? SecondsToFirstFrame { get; private set; }
     public int LastFrameDrawCalls { get; private set; }
     public double LoopSeconds => _loop.Elapsed.TotalSeconds;
+
+    /// <summary>The longest frame after the first while a scene was loading, in seconds.</summary>
+    public double LongestLoadingFrame { get; private set; }
+
+    /// <summary>Frames after the first that took longer than <see cref="SlowFrameSeconds"/> while a scene was loading.</summary>
+    public int SlowLoadingFrames { get; private set; }
+
+    /// <summary>A frame slower than this makes the window feel stuck.</summary>
+    public const double SlowFrameSeconds = 0.05;
+
+    /// <summary>The longest frame after the first, in seconds.</summary>
+    public double LongestFrame { get; private set; }
+
+    /// <summary>Each scene as it became the active one, with the seconds from process start.</summary>
+    public IReadOnlyList<(string Scene, double Seconds)> Scenes => _scenes;
 
     public double FramesPerSecond => Frames > 1 && LoopSeconds > 0 ? (Frames - 1) / LoopSeconds : 0;
 
@@ -48,7 +70,9 @@ public sealed class RunReport
     public double BytesPerSettledFrame => SettledFrames > 0 ? (double)_settledBytes / SettledFrames : 0;
 
     /// <summary>Call after each frame is presented, with what it cost the device (shaded pixels where they were counted).</summary>
-    public void FrameDone(int drawCalls, int triangles = 0, long? shadedPixels = null)
+    /// <param name="scene">The active scene after the frame.</param>
+    /// <param name="loading">Whether a scene was loading when the frame began.</param>
+    public void FrameDone(int drawCalls, int triangles = 0, long? shadedPixels = null, string? scene = null, bool loading = false)
     {
         if (Frames == 0)
         {
@@ -56,6 +80,20 @@ public sealed class RunReport
             _loop.Start(); // the rate is measured from the first frame on, so start-up does not count
             _processorAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         }
+        else
+        {
+            var frame = (_frameClock() - _lastFrameEnd).TotalSeconds;
+            LongestFrame = Math.Max(LongestFrame, frame);
+            if (loading)
+            {
+                LongestLoadingFrame = Math.Max(LongestLoadingFrame, frame);
+                if (frame > SlowFrameSeconds)
+                    SlowLoadingFrames++;
+            }
+        }
+        _lastFrameEnd = _frameClock();
+        if (scene is not null && (_scenes.Count == 0 || _scenes[^1].Scene != scene))
+            _scenes.Add((scene, (DateTime.UtcNow - _processStart).TotalSeconds));
         Frames++;
         LastFrameDrawCalls = drawCalls;
         _drawCalls += drawCalls;
@@ -80,6 +118,11 @@ public sealed class RunReport
         var shaded = ShadedPixelsPerFrame is { } pixels ? string.Create(CultureInfo.InvariantCulture, $"{pixels:F0}") : "uncounted";
         var line = string.Create(CultureInfo.InvariantCulture,
             $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls, {TrianglesPerFrame:F0} triangles and {shaded} shaded pixels per frame, {ProcessorMillisecondsPerFrame:F2} ms of processor time per frame");
+        if (_scenes.Count > 0)
+            line += ", scenes " + string.Join(", ", _scenes.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Scene} at {s.Seconds * 1000:F0} ms")));
+        if (Frames > 1)
+            line += string.Create(CultureInfo.InvariantCulture,
+                $", longest frame {LongestFrame * 1000:F0} ms ({LongestLoadingFrame * 1000:F0} ms while a scene loaded; loading frames over {SlowFrameSeconds * 1000:F0} ms: {SlowLoadingFrames})");
         return SettledFrames == 0 ? line : line + string.Create(CultureInfo.InvariantCulture,
             $", {BytesPerSettledFrame:F1} bytes allocated per frame after the first {SettleFrames} ({_allocatingFrames} of {SettledFrames} frames allocated)");
     }

@@ -15,20 +15,25 @@ namespace Torvane.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
+    /// <param name="imageEffects">Programs the cameras' image effects look up by name, as (name, GLSL 330 fragment source).</param>
     /// <returns>The process exit code.</returns>
-    public static int Run(World world, HostOptions options)
+    public static int Run(World world, HostOptions options, IReadOnlyList<(string Name, string Source)> imageEffects)
     {
         var log = world.Log;
+        // fontconfig is asked while the window opens: the first frame comes sooner.
+        var fontChoice = Task.Run(() => FontSelection.Choose(FontConfig.Match));
         using var window = new GameWindow(options.Width, options.Height, vsync: options.Frames is null);
         if (!window.IsReady)
         {
             log.Error($"The window could not be opened: {window.FailureReason}. To run without a window, use --headless.");
             return 1;
         }
-        using var fonts = FontLibrary.Create(FontSelection.Choose(FontConfig.Match), log.Warning);
+        using var fonts = FontLibrary.Create(fontChoice.GetAwaiter().GetResult(), log.Warning);
         using var renderer = new FrameRenderer(fonts, log.Warning, countShadedPixels: options.Frames is not null);
         if (!renderer.ShadersReady)
             log.Error("The graphics driver rejected a shader (OpenGL 3.3 is needed); the picture may be wrong.");
+        foreach (var (name, source) in imageEffects)
+            renderer.AddImageEffectShader(world.Rendering, name, source);
         using var audio = AudioOutput.TryOpen(log);
 
         var screen = new ScreenSync(paced: options.Frames is null, options.Quality, log);
@@ -43,6 +48,7 @@ public static class WindowHost
             window.HandleWindowKeys();
             screen.Update(world.Screen, window);
             mapper.Apply(devices, world.Input, window.Height);
+            var loading = world.Scenes.IsLoading;
             world.BeginFrame(timer.Next());
 
             Raylib.BeginDrawing();
@@ -55,7 +61,7 @@ public static class WindowHost
             world.EndFrame();
             audio?.Update(world.Audio);
             pages.OpenPending(world.App);
-            report.FrameDone(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.ShadedPixels);
+            report.FrameDone(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.ShadedPixels, world.Scenes.ActiveScene.Name, loading);
         }
         if (options.Frames is not null)
             Console.WriteLine(report.Summary());

@@ -70,6 +70,7 @@ public sealed class FrameRenderer : IDisposable
         var registry = world.Rendering;
         _scene.BeginFrame(registry);
         SortCameras(registry);
+        _ui.Prepare(world.UI);
         if (_cameras.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -77,7 +78,7 @@ public sealed class FrameRenderer : IDisposable
         else if (!_post.IsNeeded(_cameras, registry.ActivePostProcessVolume, quality))
         {
             foreach (var camera in _cameras)
-                _scene.DrawCamera(camera, registry, width, height);
+                DrawCamera(camera, registry, width, height, width, height);
             _cameras.Clear();
         }
         else
@@ -85,15 +86,34 @@ public sealed class FrameRenderer : IDisposable
             var (pictureWidth, pictureHeight) = _post.BeginFrame(width, height, quality);
             foreach (var camera in _cameras)
             {
-                _scene.DrawCamera(camera, registry, pictureWidth, pictureHeight);
+                DrawCamera(camera, registry, pictureWidth, pictureHeight, width, height);
                 _post.AfterCamera(camera);
             }
             _post.EndFrame(registry.ActivePostProcessVolume, quality, width, height);
             _cameras.Clear();
         }
-        _ui.Draw(world.UI, height);
+        _ui.Draw(null, height);
         Rlgl.DrawRenderBatchActive();
         _pixels?.EndFrame();
+    }
+
+    /// <summary>
+    /// The camera's scene into a picture of the given size, then the canvases drawn into its picture (under its image
+    /// effects), laid out for the screen and scaled to the picture.
+    /// </summary>
+    private void DrawCamera(Camera camera, RenderRegistry registry, int pictureWidth, int pictureHeight, int width, int height)
+    {
+        _scene.DrawCamera(camera, registry, pictureWidth, pictureHeight);
+        var scaled = pictureWidth != width || pictureHeight != height;
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(pictureWidth / (float)width, pictureHeight / (float)height, 1f);
+        }
+        _ui.Draw(camera, height);
+        if (scaled)
+            Rlgl.PopMatrix();
     }
 
     private void SortCameras(RenderRegistry registry)

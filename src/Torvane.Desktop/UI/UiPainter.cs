@@ -5,6 +5,7 @@ using Torvane.Desktop.Fonts;
 using Torvane.Desktop.Rendering;
 using Torvane.Desktop.Rendering.Resources;
 using Torvane.Engine.UI;
+using Camera = Torvane.Engine.Rendering.Camera;
 using EngineColor = Torvane.Engine.Rendering.Color;
 using EngineImage = Torvane.Engine.UI.Image;
 using EngineRect = Torvane.Engine.Rendering.Rect;
@@ -12,7 +13,7 @@ using EngineRect = Torvane.Engine.Rendering.Rect;
 namespace Torvane.Desktop.UI;
 
 /// <summary>
-/// Draws the world's canvases over the 3D picture in the UI system's order: images (sprites, plain colours,
+/// Draws the world's canvases in the UI system's order, each over the 3D picture or into its render camera's picture: images (sprites, plain colours,
 /// sliced and filled) and labels (wrapped lines, rich-text colour runs). Controls such as buttons, sliders and
 /// toggles are made of these. Texts are collected first, so the glyph atlases are complete before drawing.
 /// Also measures text for the labels' line wrapping.
@@ -35,7 +36,8 @@ public sealed class UiPainter : ITextMeasurer
 
     public float Measure(ReadOnlySpan<char> text, float fontSize) => _fonts.Measure(text, fontSize).X;
 
-    public void Draw(UiSystem ui, int screenHeight)
+    /// <summary>Takes the frame's draw list and makes sure the glyph atlases hold every text in it; call once a frame before drawing.</summary>
+    public void Prepare(UiSystem ui)
     {
         ui.GetDrawList(_items);
         if (_items.Count == 0)
@@ -51,9 +53,17 @@ public sealed class UiPainter : ITextMeasurer
             _atlasBuilds = _fonts.BuildCount; // new glyphs may measure differently
             _layouts.Clear();
         }
+    }
 
+    /// <summary>Draws the prepared canvases that go into <paramref name="camera"/>'s picture, or over the screen for null.</summary>
+    public void Draw(Camera? camera, int screenHeight)
+    {
+        var drawn = false;
         foreach (var item in _items)
         {
+            if (item.Canvas.DrawnWith != camera)
+                continue;
+            drawn = true;
             switch (item.Graphic)
             {
                 case EngineImage image:
@@ -64,6 +74,8 @@ public sealed class UiPainter : ITextMeasurer
                     break;
             }
         }
+        if (!drawn)
+            return;
         Rlgl.DrawRenderBatchActive();
         _stats.CountDraw(0); // its triangles were counted as they were built
     }

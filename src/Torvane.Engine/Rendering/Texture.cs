@@ -20,6 +20,12 @@ public sealed class Texture : HostResource
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
 
+    /// <summary>
+    /// Whether a smooth texture gets smaller copies for surfaces seen from afar (the default); pictures drawn at
+    /// about their own size, such as interface sprites, need none and upload faster without.
+    /// </summary>
+    public bool Mipmaps { get; set; } = true;
+
     /// <summary>The pixel bytes; after writing into them directly call <see cref="Apply"/>.</summary>
     public byte[] Pixels => _pixels;
 

@@ -4,7 +4,8 @@ using Torvane.Engine.Core;
 namespace Torvane.Engine.UI;
 
 /// <summary>
-/// The root of a UI tree drawn over the screen. Its layout is in canvas units: the reference resolution
+/// The root of a UI tree drawn over the screen, or into a camera's picture before that camera's image effects
+/// (<see cref="RenderCamera"/>), so a logo can glitch with the picture behind it. Its layout is in canvas units: the reference resolution
 /// (portrait 1080 × 1920) scaled to the screen, matching the width, the height or a blend of both
 /// (<see cref="MatchWidthOrHeight"/> 0 = width, 1 = height, blended logarithmically). Canvases with a higher
 /// <see cref="SortOrder"/> are drawn later, on top, and take the pointer first.
@@ -12,6 +13,12 @@ namespace Torvane.Engine.UI;
 public sealed class Canvas : Behaviour
 {
     public int SortOrder { get; set; }
+
+    /// <summary>The camera whose picture this canvas is drawn into, under its image effects; null draws over the screen.</summary>
+    public Rendering.Camera? RenderCamera { get; set; }
+
+    /// <summary>The camera the canvas is drawn with this frame: its render camera while that one draws, else none (over the screen).</summary>
+    public Rendering.Camera? DrawnWith => RenderCamera is { IsActiveAndEnabled: true } camera ? camera : null;
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 

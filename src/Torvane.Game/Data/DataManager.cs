@@ -55,6 +55,9 @@ public sealed class DataManager : Behaviour
     /// <summary>Whether the opening ship sequence has been shown since the app started.</summary>
     public bool openingPlayed;
 
+    /// <summary>The scene the loading scene loads next (kept here, with the app, across scene loads).</summary>
+    public string loadingSceneTarget = SceneOrder.LobbyName;
+
     private AudioSource? _audioSource;
     private int _musicId = NoMusicId;
 

@@ -30,6 +30,13 @@ public static class TextKeys
     public const string ButtonSelected = "buttonSelected";
     public const string ButtonEquip = "buttonEquip";
     public const string StagePrefix = "stage";
+    public const string CartoonPagePrefix = "cartoonPage";
+    public const string CartoonTapHint = "cartoonTapHint";
+    public const string TitleTapToStart = "titleTapToStart";
+    public const string LoadingText = "loadingText";
+
+    /// <summary>Pages of the story cartoon that have a caption.</summary>
+    public const int CartoonPageCount = 4;
     public const string MsgMissionGiveUp = "msgMissionGiveUp";
     public const string MsgMissionLocked = "msgMissionLocked";
     public const string MsgSaveToCloud = "msgSaveToCloud";
@@ -89,6 +96,9 @@ public static class TextKeys
     /// <summary>The name of stage <paramref name="stageId"/>.</summary>
     public static string StageName(int stageId) => StagePrefix + stageId.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The caption of cartoon page <paramref name="page"/> (from 0).</summary>
+    public static string CartoonPage(int page) => CartoonPagePrefix + (page + 1).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>A number of the resume countdown (1 to 3).</summary>
     public static string Countdown(int number) => CountdownPrefix + number.ToString(CultureInfo.InvariantCulture);
 
@@ -104,7 +114,10 @@ public static class TextKeys
         _ => "",
     };
 
-    /// <summary>Every key above, with each currency's warning, each stage's name, each countdown number and language.</summary>
+    /// <summary>
+    /// Every key above, with each currency's warning, each stage's name, each cartoon caption, each countdown
+    /// number and language.
+    /// </summary>
     public static IReadOnlyList<string> All { get; } =
     [
         MsgAlertFailed, MissionGoalJump, MissionGoalNpc, MissionGoalItem, MissionComplete, MsgPurchase,
@@ -119,6 +132,8 @@ public static class TextKeys
         OptionAutoRetry, OptionQuality, OptionQualityLow, OptionQualityMedium, OptionQualityHigh, OptionLanguage,
         OptionOn, OptionOff, OptionPrivacy, OptionTerms, OptionCloudSave, OptionCloudLoad,
         .. Enumerable.Range(0, StageCount).Select(StageName),
+        CartoonTapHint, TitleTapToStart, LoadingText,
+        .. Enumerable.Range(0, CartoonPageCount).Select(CartoonPage),
         .. Enumerable.Range(1, 3).Select(Countdown),
         .. DataManager.Languages.Select(LanguageName),
         .. Online.OnlineTexts.All,

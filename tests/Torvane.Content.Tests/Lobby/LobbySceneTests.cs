@@ -36,6 +36,21 @@ public sealed class LobbySceneTests
     }
 
     [Fact]
+    public void The_main_camera_glitches_in_the_lobby_and_the_interface_switches_it_off_for_a_run()
+    {
+        using var w = new LobbyWorld(firstRun: false);
+
+        var lobby = w.Game.Lobby.Built!;
+        Assert.Same(lobby.GlitchCam, lobby.MainCamera.GetComponent<Torvane.Game.Fx.MobileGlitchCameraShader>());
+        Assert.Same(lobby.GlitchCam, Torvane.Game.UI.UIManager.Instance.glitchCam);
+        Assert.True(lobby.GlitchCam.Enabled);
+
+        Torvane.Game.UI.UIManager.Instance.StartButtonPressed();
+        w.Seconds(1f);
+        Assert.False(lobby.GlitchCam.Enabled);
+    }
+
+    [Fact]
     public void TheDisplayFigure_StandsAtTheRunOrigin_UntilTheStartButtonStartsARun()
     {
         using var w = new LobbyWorld(firstRun: false);

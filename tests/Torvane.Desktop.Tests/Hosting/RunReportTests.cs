@@ -46,4 +46,31 @@ public sealed class RunReportTests
         Assert.DoesNotContain("allocated", report.Summary(), StringComparison.Ordinal);
         Assert.Contains("uncounted shaded pixels", report.Summary(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_run_line_names_when_each_scene_came_in_the_longest_frame_and_the_slow_frames_while_a_scene_loaded()
+    {
+        var now = TimeSpan.Zero;
+        var report = new RunReport(() => now);
+        void Frame(double milliseconds, string scene, bool loading)
+        {
+            now += TimeSpan.FromMilliseconds(milliseconds);
+            report.FrameDone(3, scene: scene, loading: loading);
+        }
+        Frame(0, "Intro", loading: true);
+        Frame(16, "Intro", loading: true);
+        Frame(45, "Intro", loading: false); // slow, with nothing loading
+        Frame(60, "Lobby", loading: true); // a slow frame while the lobby loaded
+        Frame(80, "Lobby", loading: false);
+
+        Assert.Equal(["Intro", "Lobby"], report.Scenes.Select(s => s.Scene));
+        Assert.True(report.Scenes[1].Seconds >= report.Scenes[0].Seconds);
+        Assert.Equal(0.08, report.LongestFrame, 6);
+        Assert.Equal(0.06, report.LongestLoadingFrame, 6);
+        Assert.Equal(1, report.SlowLoadingFrames);
+        var summary = report.Summary();
+        Assert.Contains("scenes Intro at ", summary, StringComparison.Ordinal);
+        Assert.Contains(", Lobby at ", summary, StringComparison.Ordinal);
+        Assert.Contains("longest frame 80 ms (60 ms while a scene loaded; loading frames over 50 ms: 1)", summary, StringComparison.Ordinal);
+    }
 }

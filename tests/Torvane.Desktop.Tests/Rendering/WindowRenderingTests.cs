@@ -268,15 +268,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     public void An_image_effect_draws_the_picture_through_its_materials_program()
     {
         using var world = new World();
-        const string invert = """
-            #version 330
-            in vec2 fragTexCoord;
-            uniform sampler2D texture0;
-            uniform float amount;
-            out vec4 finalColor;
-            void main() { vec3 c = texture(texture0, fragTexCoord).rgb; finalColor = vec4(mix(c, 1.0 - c, amount), 1.0); }
-            """;
-        Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, "Invert", invert));
+        Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, "Invert", InvertSource));
         var camera = world.CreateObject("Camera");
         camera.AddComponent<Camera>().BackgroundColor = new EngineColor(0.2f, 0.2f, 0.2f);
         var effect = camera.AddComponent<InvertEffect>();
@@ -293,6 +285,79 @@ public sealed class WindowRenderingTests(WindowFixture window)
         {
             Raylib.UnloadImage(picture);
         }
+    }
+
+    [DisplayTheory]
+    [InlineData(0)] // a half-size picture, scaled up to the window
+    [InlineData(1)]
+    [InlineData(2)] // a double-size picture, averaged down
+    public void A_canvas_drawn_into_a_camera_s_picture_goes_through_its_image_effects_and_an_overlay_does_not(int quality)
+    {
+        using var world = new World();
+        world.Screen.QualityLevel = quality;
+        Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, "Invert", InvertSource));
+        var camera = world.CreateObject("Camera");
+        var view = camera.AddComponent<Camera>();
+        view.BackgroundColor = EngineColor.Black;
+        camera.AddComponent<InvertEffect>().Material = world.Rendering.CreateMaterial("Invert");
+        camera.GetComponent<InvertEffect>()!.Material!.SetFloat("amount", 1f);
+        WhiteBox(world, "In the picture", new Vector2(0.25f, 0.5f), view);
+        WhiteBox(world, "Over the screen", new Vector2(0.75f, 0.5f), null);
+
+        var picture = window.DrawFrames(world, 1);
+        try
+        {
+            Assert.InRange(Raylib.GetImageColor(picture, WindowFixture.Width / 4, WindowFixture.Height / 2).G, 0, 20); // white, inverted
+            Assert.InRange(Raylib.GetImageColor(picture, 3 * WindowFixture.Width / 4, WindowFixture.Height / 2).G, 235, 255);
+            Assert.InRange(Raylib.GetImageColor(picture, WindowFixture.Width / 2, 20).G, 235, 255); // the black background, inverted
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    [DisplayFact]
+    public void The_glitch_programs_compile_and_a_glitching_camera_still_shows_its_picture()
+    {
+        using var world = new World();
+        foreach (var (name, source) in Torvane.Content.GameScenes.ImageEffectPrograms)
+            Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, name, source), $"{name}: {string.Join(" | ", window.HostLog)}");
+        var camera = world.CreateObject("Camera");
+        var view = camera.AddComponent<Camera>();
+        view.BackgroundColor = EngineColor.Black;
+        camera.AddComponent<Torvane.Game.Fx.MobileGlitchCameraShader>();
+        WhiteBox(world, "Logo", new Vector2(0.5f, 0.5f), view);
+
+        var picture = window.DrawFrames(world, 2);
+        try
+        {
+            Assert.InRange(Raylib.GetImageColor(picture, WindowFixture.Width / 2, WindowFixture.Height / 2).G, 200, 255);
+            Assert.InRange(Raylib.GetImageColor(picture, 10, 10).G, 0, 40);
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    private const string InvertSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float amount;
+        out vec4 finalColor;
+        void main() { vec3 c = texture(texture0, fragTexCoord).rgb; finalColor = vec4(mix(c, 1.0 - c, amount), 1.0); }
+        """;
+
+    /// <summary>A white box a fifth of the screen wide on a canvas of its own, over the screen or in a camera's picture.</summary>
+    private static void WhiteBox(World world, string name, Vector2 anchor, Camera? camera)
+    {
+        var canvas = world.CreateObject(name).AddComponent<Canvas>();
+        canvas.RenderCamera = camera;
+        var box = world.CreateObject("Box", canvas.Transform);
+        box.AddComponent<RectTransform>().Place(anchor, new Vector2(216f, 216f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        box.AddComponent<EngineImage>().Color = EngineColor.White;
     }
 
     private sealed class InvertEffect : ImageEffect;

@@ -83,11 +83,4 @@ public class DecorTests : IDisposable
         Assert.False(shared.HasFloat(PlanarShadow.PlaneHeight));
         Assert.Null(bare.GetComponent<Renderer>());
     }
-
-    private sealed class Tolerance(float epsilon) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= epsilon;
-
-        public int GetHashCode(Vector3 v) => 0;
-    }
 }

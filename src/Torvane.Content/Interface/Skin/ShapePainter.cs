@@ -15,7 +15,8 @@ public static class ShapePainter
     /// <summary>Paints a picture; large ones are painted a band of rows per core.</summary>
     public static Texture Paint(string name, int width, int height, PixelShader shader)
     {
-        var texture = new Texture(width, height, name) { Wrap = TextureWrap.Clamp };
+        // Interface pictures are drawn at about their own size: no smaller copies, so they upload at once.
+        var texture = new Texture(width, height, name) { Wrap = TextureWrap.Clamp, Mipmaps = false };
         void Row(int y)
         {
             for (var x = 0; x < width; x++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Art;
 using Torvane.Engine.Rendering;
 
 namespace Torvane.Content.Stages.Hud;
@@ -21,21 +22,16 @@ public sealed class HudSprites
     /// <summary>The shield picture on its own, for a control that needs no other of these pictures.</summary>
     public static Sprite PaintShield() => Paint("Shield", ShieldShape);
 
-    /// <summary>Paints a white picture with soft edges from a shape's signed distance (negative inside, in pixels).</summary>
+    /// <summary>
+    /// Paints a white picture with soft edges from a shape's signed distance (negative inside, in pixels), the
+    /// shape drawn about the picture's middle with y up.
+    /// </summary>
     private static Sprite Paint(string name, Func<Vector2, float> distance)
     {
-        var texture = new Texture(Size, Size, name);
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                var p = new Vector2(x + 0.5f - Size / 2f, Size / 2f - (y + 0.5f));
-                var alpha = Math.Clamp(0.5f - distance(p), 0f, 1f);
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
-            }
-        }
-        texture.Apply();
-        return new Sprite(texture, name: name);
+        var painter = new Painter(Size, Size);
+        var middle = new Vector2(Size / 2f);
+        painter.Fill(new Shape(p => distance(new Vector2(p.X - middle.X, middle.Y - p.Y)), Vector2.Zero, new Vector2(Size)), Color.White);
+        return new Sprite(painter.ToTexture(name, mipmaps: true), name: name);
     }
 
     private static float Segment(Vector2 p, Vector2 a, Vector2 b, float width)

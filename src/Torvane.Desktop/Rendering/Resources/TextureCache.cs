@@ -6,7 +6,8 @@ using EngineWrap = Torvane.Engine.Rendering.TextureWrap;
 namespace Torvane.Desktop.Rendering.Resources;
 
 /// <summary>
-/// Uploads engine textures once (with mipmaps, so distant and scaled-down surfaces stay smooth) and keeps the
+/// Uploads engine textures once (with mipmaps unless the texture wants none, so distant and scaled-down surfaces
+/// stay smooth) and keeps the
 /// device texture in the texture's host handle; re-uploads only when its version changes.
 /// </summary>
 public sealed class TextureCache : IDisposable
@@ -63,25 +64,12 @@ public sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(gpu.Texture);
     }
 
-    private static unsafe Texture2D Upload(EngineTexture texture)
+    private static Texture2D Upload(EngineTexture texture)
     {
-        Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
         var smooth = texture.Filter == EngineFilter.Bilinear;
-        if (smooth)
-            Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        var mipmaps = smooth && texture.Mipmaps;
+        var gpu = TextureUpload.Load(texture.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, mipmaps);
+        Raylib.SetTextureFilter(gpu, mipmaps ? TextureFilter.Trilinear : smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, texture.Wrap == EngineWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
