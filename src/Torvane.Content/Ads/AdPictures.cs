@@ -1,6 +1,5 @@
 using System.Numerics;
 using Torvane.Content.Interface;
-using Torvane.Content.Stages.Hud;
 using Torvane.Engine.Rendering;
 using static Torvane.Content.Interface.Skin.ShapePainter;
 
@@ -27,8 +26,8 @@ public sealed class AdPictures
     public Sprite Streak { get; private init; } = null!;
     public Sprite Sparkle { get; private init; } = null!;
     public Sprite Shield { get; private init; } = null!;
-    /// <summary>The runner in its suit, running towards the viewer, on nothing.</summary>
-    public Sprite Runner { get; private init; } = null!;
+    /// <summary>Three runners in three styles of suit, cheering towards the viewer, on nothing.</summary>
+    public Sprite[] Runners { get; private init; } = [];
     public Sprite Corridor { get; private init; } = null!;
     public Sprite AlertCorridor { get; private init; } = null!;
     public Sprite Nebula { get; private init; } = null!;
@@ -37,15 +36,17 @@ public sealed class AdPictures
     /// <summary>Paints every picture, side by side.</summary>
     public static AdPictures Paint()
     {
-        var sprites = new Sprite[10];
+        var sprites = new Sprite[12];
         Func<Sprite>[] painters =
         [
             () => Icon("Ad screen", ScreenShape),
             () => Icon("Ad close", CrossShape),
             () => Sprite("Ad streak", 256, 32, StreakShader),
             () => Sprite("Ad sparkle", 64, 64, SparkleShader),
-            HudSprites.PaintShield,
-            () => Sprite("Ad runner", 160, 256, p => EndingPictures.Runner(p / 256f, Color.Clear, new(0f, -0.43f), 0.86f, back: false)),
+            () => Sprite("Ad shield", 256, 256, ShieldEmblem),
+            () => RunnerFigure("Ad runner 0", null, null),
+            () => RunnerFigure("Ad runner 1", new Color(0.85f, 0.88f, 0.92f), new Color(0.2f, 0.75f, 1f)),
+            () => RunnerFigure("Ad runner 2", new Color(0.22f, 0.1f, 0.3f), new Color(0.85f, 0.4f, 1f)),
             () => Backdrop("Ad corridor", q => EndingPictures.Corridor(q, new Color(0.04f, 0.08f, 0.13f), new Color(0.3f, 0.9f, 1f), 0.05f)),
             () => Backdrop("Ad alert corridor", q => EndingPictures.Corridor(q, new Color(0.12f, 0.04f, 0.05f), new Color(1f, 0.45f, 0.25f), 0.05f)),
             () => Backdrop("Ad nebula", DeepSpace),
@@ -61,16 +62,19 @@ public sealed class AdPictures
             Streak = sprites[2],
             Sparkle = sprites[3],
             Shield = sprites[4],
-            Runner = sprites[5],
-            Corridor = sprites[6],
-            AlertCorridor = sprites[7],
-            Nebula = sprites[8],
-            Station = sprites[9],
+            Runners = sprites[5..8],
+            Corridor = sprites[8],
+            AlertCorridor = sprites[9],
+            Nebula = sprites[10],
+            Station = sprites[11],
         };
     }
 
     private static Sprite Icon(string name, Func<Vector2, float> distance) =>
         Sprite(name, 128, 128, p => Color.White.WithAlpha(Coverage(distance(p))));
+
+    private static Sprite RunnerFigure(string name, Color? suit, Color? trim) =>
+        Sprite(name, 160, 256, p => EndingPictures.Runner(p / 256f, Color.Clear, new(0f, -0.43f), 0.86f, back: false, suit, trim));
 
     private static Sprite Backdrop(string name, Func<Vector2, Color> scene) =>
         Sprite(name, BackdropWidth, BackdropHeight, p => scene(p / BackdropHeight));
@@ -82,6 +86,21 @@ public sealed class AdPictures
         float play = Polygon(p, [new(-12f, 26f), new(-12f, -10f), new(18f, 8f)]);
         float stand = Union(Segment(p, new(0f, -32f), new(0f, -46f), 4f), Segment(p, new(-20f, -48f), new(20f, -48f), 4f));
         return Union(Union(frame, play), stand);
+    }
+
+    /// <summary>A heater shield: a deep blue face lit from above, a bright rim, an inner line and a gleam, in a glow.</summary>
+    private static Color ShieldEmblem(Vector2 p)
+    {
+        // A flat top with rounded corners over two arcs that meet in a point below.
+        float face = Intersect(RoundedBox(p, Vector2.Zero, new(100f, 112f), 18f),
+            Intersect(Circle(p, new(-110f, 80f), 215f), Circle(p, new(110f, 80f), 215f)));
+        var c = Color.Clear;
+        c = Over(c, new Color(0.3f, 0.85f, 1f), 0.5f * Math.Clamp(1f - face / 16f, 0f, 1f));
+        c = Fill(c, face, Color.Lerp(new Color(0.04f, 0.16f, 0.45f), new Color(0.35f, 0.8f, 1f), Math.Clamp(p.Y / 200f + 0.5f, 0f, 1f)));
+        c = Fill(c, MathF.Abs(face + 5f) - 4f, new Color(0.85f, 0.98f, 1f));
+        c = Fill(c, MathF.Abs(face + 22f) - 1.5f, new Color(0.6f, 0.9f, 1f, 0.7f));
+        float gleam = Intersect(face + 14f, Segment(p, new(-62f, 70f), new(-10f, 92f), 12f));
+        return Fill(c, gleam, new Color(1f, 1f, 1f, 0.35f));
     }
 
     private static float CrossShape(Vector2 p) =>

@@ -77,7 +77,7 @@ public static class AdSpots
         return root;
     });
 
-    /// <summary>The runner bursts in from the side and runs on the spot through streaming speed lines.</summary>
+    /// <summary>A runner bursts in from the side and bobs through streaming speed lines; two more styles join it.</summary>
     private static void CrewLayers(SpotClip clip, AdPictures pictures)
     {
         float length = clip.Clip.Length;
@@ -88,15 +88,24 @@ public static class AdSpots
             streak.Color = UiSkin.Cyan.WithAlpha(0.55f);
             clip.Sweep(name, AnimatedProperty.AnchoredPositionY, from: 900f - i * 60f, to: -1100f, period: 0.7f + i * 0.09f, offset: i * 0.21f);
         }
-        clip.Picture("Runner", pictures.Runner, new Vector2(500f, 800f), new Vector2(0f, -260f));
-        clip.Clip.Track("Runner", AnimatedProperty.AnchoredPositionX, Interpolation.Smooth, (0f, -1000f), (0.9f, 0f));
-        var bob = new List<(float, float)>();
-        for (float t = 0f; t < length; t += 0.32f)
+        // Two more styles step in behind the first one.
+        float[] sides = [0f, -300f, 300f];
+        for (int i = pictures.Runners.Length - 1; i >= 0; i--)
         {
-            bob.Add((t, -260f));
-            bob.Add((t + 0.16f, -225f));
+            string name = $"Runner {i}";
+            float scale = i == 0 ? 1f : 0.72f;
+            float feet = -660f + 400f * scale; // all three stand on one floor
+            clip.Picture(name, pictures.Runners[i], new Vector2(500f, 800f) * scale, new Vector2(sides[i], feet));
+            float at = i == 0 ? 0f : 3.6f + i * 0.5f;
+            clip.Clip.Track(name, AnimatedProperty.AnchoredPositionX, Interpolation.Smooth, (0f, i == 0 ? -1000f : sides[i] * 4f), (at, i == 0 ? -1000f : sides[i] * 4f), (at + 0.9f, sides[i]));
+            var bob = new List<(float, float)>();
+            for (float t = i * 0.11f; t < length; t += 0.32f)
+            {
+                bob.Add((t, feet));
+                bob.Add((t + 0.16f, feet + 35f * scale));
+            }
+            clip.Clip.Track(name, AnimatedProperty.AnchoredPositionY, Interpolation.Smooth, [.. bob]);
         }
-        clip.Clip.Track("Runner", AnimatedProperty.AnchoredPositionY, Interpolation.Smooth, [.. bob]);
     }
 
     /// <summary>Three ribbons of light sweep across deep space, sparkling where they pass.</summary>
@@ -137,8 +146,7 @@ public static class AdSpots
     /// <summary>The shield pulses over a corridor in alert.</summary>
     private static void ShieldLayers(SpotClip clip, AdPictures pictures)
     {
-        var shield = clip.Picture("Shield", pictures.Shield, new Vector2(560f), new Vector2(0f, -250f));
-        shield.Color = UiSkin.Cyan;
+        clip.Picture("Shield", pictures.Shield, new Vector2(620f), new Vector2(0f, -250f));
         var pulse = new List<(float, float)> { (0f, 0f), (0.5f, 1.15f) };
         for (float t = 0.8f; t < clip.Clip.Length; t += 0.5f)
         {

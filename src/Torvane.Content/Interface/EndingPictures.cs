@@ -237,8 +237,8 @@ public static class EndingPictures
         return Fill(c, RoundedBox(local, Vector2.Zero, new(0.22f, 0.1f), 0.03f) * 12f, s_confetti[(int)(h * 97f) % s_confetti.Length]);
     }
 
-    /// <summary>The runner in its suit with the orange trim, running (seen from the front) or standing (from behind).</summary>
-    internal static Color Runner(Vector2 q, Color c, Vector2 feet, float height, bool back)
+    /// <summary>The runner in its suit with the orange trim (or the given ones), cheering (seen from the front) or standing (from behind).</summary>
+    internal static Color Runner(Vector2 q, Color c, Vector2 feet, float height, bool back, Color? suit = null, Color? trimColor = null)
     {
         if (Far(q, feet, height))
             return c;
@@ -252,9 +252,9 @@ public static class EndingPictures
         float legs = Union(Segment(p, new(-0.05f, 0.4f), new(-0.08f, 0.02f), 0.05f), Segment(p, new(0.05f, 0.4f), new(0.08f, 0.02f), 0.05f));
         float figure = Union(Union(head, body), Union(arms, legs));
         c = Fill(c, (figure - 0.02f) * px, new Color(0f, 0f, 0f, 0.6f));
-        c = Fill(c, figure * px, s_runnerSuit);
+        c = Fill(c, figure * px, suit ?? s_runnerSuit);
         float trim = Intersect(body, MathF.Abs(p.Y - 0.5f) - 0.025f);
-        c = Fill(c, trim * px, s_runnerTrim);
+        c = Fill(c, trim * px, trimColor ?? s_runnerTrim);
         float visor = back ? 1f : RoundedBox(p, new(0f, 0.89f), new(0.07f, 0.03f), 0.02f);
         return Fill(c, visor * px, new Color(0.4f, 0.9f, 1f));
     }
