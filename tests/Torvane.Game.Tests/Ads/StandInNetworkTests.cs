@@ -195,7 +195,9 @@ public sealed class StandInNetworkTests : IDisposable
         playback.Listener.Closed(skipped);
 
         WaitFor(() => listener.Events.Contains($"finish {result}"));
-        WaitFor(() => network.IsReady(StandInAdNetworks.RewardedPlacement)); // loaded again after the show
+        // Loaded again after the show: the placement is marked ready just before its listeners hear it.
+        WaitFor(() => listener.Events.Count(e => e == "ready rewardedVideo") == 2);
+        Assert.True(network.IsReady(StandInAdNetworks.RewardedPlacement));
         Assert.Equal(["ready rewardedVideo", "start rewardedVideo", $"finish {result}", "ready rewardedVideo"], listener.Events);
         Assert.DoesNotContain(listener.Threads, t => t == _testThread);
     }

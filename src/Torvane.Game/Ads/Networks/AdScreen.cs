@@ -10,7 +10,7 @@ namespace Torvane.Game.Ads.Networks;
 /// The full-screen overlay the stand-in ad networks play their spots on, over everything else in the window: the
 /// spot's animated picture with a countdown to the reward, a skip button after a few seconds where the network
 /// allows skipping, and a close button once the spot has run to its end. It counts real seconds, so it plays on
-/// while the game under it is held still. The back key skips or closes, Enter or Space closes a finished spot.
+/// while the game under it is held still. The back key skips or closes, the submit key closes a finished spot.
 /// </summary>
 public sealed class AdScreen : Behaviour, IAdScreen
 {
@@ -88,14 +88,14 @@ public sealed class AdScreen : Behaviour, IAdScreen
             return;
         if (!_completed)
             Advance(playback);
-        if (Input.BackPressed)
+        if (GameInput.Down(GameAction.Back))
         {
             if (_completed)
                 Close();
             else
                 Skip();
         }
-        else if (_completed && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+        else if (_completed && GameInput.Down(GameAction.Submit))
         {
             Close();
         }
