@@ -43,15 +43,18 @@ public static class AdSpots
     {
         [Crew] = Spot(CrewSpot, pictures.Corridor, AdTexts.CrewTitle, AdTexts.CrewLine, clip => CrewLayers(clip, pictures)),
         [Trails] = Spot(TrailsSpot, pictures.Nebula, AdTexts.TrailTitle, AdTexts.TrailLine, clip => TrailLayers(clip, pictures)),
-        [Station] = Spot(StationSpot, pictures.Station, AdTexts.StationTitle, AdTexts.StationLine, clip => StationLayers(clip, skin)),
+        // The station's ring fills the sky under the title, so its line stands below the ring.
+        [Station] = Spot(StationSpot, pictures.Station, AdTexts.StationTitle, AdTexts.StationLine, clip => StationLayers(clip, skin),
+            lineHeight: -200f),
         [Shield] = Spot(ShieldSpot, pictures.AlertCorridor, AdTexts.ShieldTitle, AdTexts.ShieldLine, clip => ShieldLayers(clip, pictures)),
     };
 
     /// <summary>
     /// A spot: its backdrop zooming slowly, the layers its <paramref name="layers"/> adds, and its title and line
-    /// coming in one after the other.
+    /// coming in one after the other, the line at <paramref name="lineHeight"/> above the canvas's centre.
     /// </summary>
-    private static Template Spot(AdSpot spot, Sprite backdrop, string title, string line, Action<SpotClip> layers) => new(spot.Id, parent =>
+    private static Template Spot(AdSpot spot, Sprite backdrop, string title, string line, Action<SpotClip> layers,
+        float lineHeight = 440f) => new(spot.Id, parent =>
     {
         var root = UiKit.Fill(parent!, spot.Id);
         var clip = new SpotClip(root.Transform, new AnimationClip(ClipState, spot.Seconds));
@@ -66,7 +69,7 @@ public static class AdSpots
         titleLabel.Color = titleLabel.Color.WithAlpha(0f);
         clip.FadeIn("Title", 0.8f, pop: true);
         var lineLabel = UiKit.Shadowed(UiKit.Label(root.Transform, "Line", line, TypeScale.Heading, UiKit.Centre,
-            new Vector2(960f, 200f), new Vector2(0f, 440f), bold: true));
+            new Vector2(960f, 200f), new Vector2(0f, lineHeight), bold: true));
         lineLabel.Color = lineLabel.Color.WithAlpha(0f);
         clip.FadeIn("Line", MathF.Min(3f, spot.Seconds * 0.35f), pop: false);
 
