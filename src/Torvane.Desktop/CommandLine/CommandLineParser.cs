@@ -79,7 +79,7 @@ public static class CommandLineParser
                 : (o, $"--services needs an http or https address, not '{v}'")),
         new("--offline", OptionArity.Flag, null, "Run with no online services: sign-in, cloud save and ranking say they are offline.",
             (o, _) => (o with { Offline = true }, null)),
-        new("--ads", OptionArity.Required, "SPEC",
+        new("--ads", OptionArity.Required, "BEHAVIOUR",
             "How the stand-in ad networks behave: items network.key=value separated by commas (network mediated, social, video or all; "
             + "key fill, load-failure, show-failure or validation-failure with a share from 0 to 1, or latency in seconds or a range such as 0.5-2), "
             + $"'{AdNetworkSettings.NoFillWord}' for no ads to give, '{AdNetworkSettings.EditorWord}' to pay every ad at once without showing one, or '{NoAds}' for no ads at all.",
@@ -225,11 +225,11 @@ public static class CommandLineParser
         return (options, $"--language must be one of {string.Join(", ", LanguageCodes)}, not '{code}'");
     }
 
-    private static (HostOptions, string?) ParseAds(HostOptions options, string? spec)
+    private static (HostOptions, string?) ParseAds(HostOptions options, string? behaviour)
     {
-        if (string.Equals(spec, NoAds, StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(behaviour, NoAds, StringComparison.OrdinalIgnoreCase))
             return (options with { Ads = null }, null);
-        return AdNetworkSettings.TryParse(spec, out var ads, out var error)
+        return AdNetworkSettings.TryParse(behaviour, out var ads, out var error)
             ? (options with { Ads = ads }, null)
             : (options, $"--ads: {error}");
     }
