@@ -18,9 +18,6 @@ public static class AvatarTemplates
     /// <summary>The runner starts this far behind the start line (its parent's z = 0) and takes input from there on.</summary>
     public const float RunUp = 4f;
 
-    public const float ColliderRadius = 0.45f;
-    public const float ColliderHeight = 1.9f;
-
     /// <summary>The default avatar: the crew figure as a runner with its body, collider, animator, sounds and effects.</summary>
     public static Template Runner(string name, GameData data, AvatarKit kit) => new(name, parent =>
     {
@@ -35,10 +32,7 @@ public static class AvatarTemplates
         var booster = EffectTemplates.BuildBooster(root.Transform, kit);
 
         root.AddComponent<RigidBody>();
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = ColliderRadius;
-        capsule.Height = ColliderHeight;
-        capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+        RunnerRules.Default.ShapeCapsule(root.AddComponent<CapsuleCollider>());
         root.AddComponent<Animator>().Controller = RunnerAnimations.CreateRunner();
         root.AddComponent<AudioSource>().OutputGroup = World.Current.Audio.Mixer.Sfx;
 
@@ -48,6 +42,7 @@ public static class AvatarTemplates
         runner.accelEffects = accelEffects.Transform;
         runner.boosterEffect = booster;
         runner.mats = [kit.Suit, kit.ShieldFlash];
+        Torvane.Game.Player.Runner.Children.Check(root.Transform);
         return root;
     });
 

@@ -5,10 +5,12 @@ using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game;
 using Torvane.Game.Ads.Networks;
+using Torvane.Game.Autopilot;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
 using Torvane.Game.UI;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Lobby;
 
@@ -27,7 +29,7 @@ internal sealed class LobbyWorld : IDisposable
     /// <param name="ads">How the stand-in ad networks behave; null builds the lobby without ads.</param>
     public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, string? dataDir = null, AdNetworkSettings? ads = null)
     {
-        World = new World(GameWorld.Options with { Seed = 3, DataDir = dataDir });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 3, DataDir = dataDir });
         Game = GameScenes.Register(World, ads: ads);
         if (dataDir is null)
             Game.Data.saveData.firstRun = firstRun;

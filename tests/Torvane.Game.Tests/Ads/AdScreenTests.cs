@@ -5,6 +5,7 @@ using Torvane.Engine.UI;
 using Torvane.Game.Ads;
 using Torvane.Game.Ads.Networks;
 using Torvane.Game.Data;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Ads;
 
@@ -13,7 +14,7 @@ public sealed class AdScreenTests : IDisposable
 {
     private const float Step = 1f / 60f;
 
-    private readonly World _world = new(GameWorld.Options with { Seed = 9 });
+    private readonly World _world = TestWorld.Create(GameWorld.Options with { Seed = 9 });
     private readonly AdScreen _screen;
     private readonly RecordingListener _listener = new();
 

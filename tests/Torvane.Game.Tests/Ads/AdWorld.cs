@@ -20,7 +20,6 @@ internal sealed class AdWorld : IDisposable
     public static readonly DateTime Today = new(2026, 12, 24, 16, 26, 50);
 
     private readonly UiWorld _ui;
-    private readonly int _errorsBefore;
 
     public AdWorld(string platform = AppInfo.Desktop, Action<AdManager>? setUp = null, Action<GameData.SaveData>? save = null)
     {
@@ -64,8 +63,6 @@ internal sealed class AdWorld : IDisposable
         }).Instantiate().GetComponent<AdManager>()!;
         Ui.adManager = Ads;
         Frame();
-        // The world without a text table has said so already; anything after that is the test's.
-        _errorsBefore = World.Log.ErrorCount;
     }
 
     public CalendarClock Clock { get; } = new(Today);
@@ -108,14 +105,8 @@ internal sealed class AdWorld : IDisposable
         Results.ShowMenuButtons();
     }
 
-    /// <summary>Ends the world; no error may have been logged since it was set up (the networks' failures are warnings).</summary>
-    public void Dispose()
-    {
-        int errors = World.Log.ErrorCount - _errorsBefore;
-        string log = string.Join("\n", World.Log.Entries.Select(e => e.Message));
-        _ui.Dispose();
-        Assert.True(errors == 0, "Errors were logged:\n" + log);
-    }
+    /// <summary>Ends the world, which fails the test on an error it did not expect (the networks' failures are warnings).</summary>
+    public void Dispose() => _ui.Dispose();
 
     private SceneObject Row(string name, params string[] buttons)
     {
