@@ -162,14 +162,15 @@ internal sealed class UiWorld : IDisposable
         return popup;
     }
 
-    private SceneObject Node(string name, Transform? parent = null)
+    /// <summary>A plain interface element under <paramref name="parent"/> (the canvas when none is given).</summary>
+    public SceneObject Node(string name, Transform? parent = null)
     {
         var o = World.CreateObject(name, parent ?? Canvas);
         o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
         return o;
     }
 
-    private Label Text(string name, Transform? parent = null) => Node(name, parent).AddComponent<Label>();
+    public Label Text(string name, Transform? parent = null) => Node(name, parent).AddComponent<Label>();
 
     /// <summary>Stands in for the glitch camera effect: only its enabled flag matters.</summary>
     public sealed class GlitchSwitch : Behaviour;
