@@ -17,7 +17,7 @@ public static class AdRewards
     /// read counts as no time at all.
     /// </summary>
     public static bool FirstOfDayPaid(string savedTime, DateTime now) =>
-        SavedTime.TryParse(savedTime, out var saved) && (saved > now || saved.Date == now.Date);
+        SavedTime.TryParse(savedTime, out var saved) && (saved > now || SavedTime.IsSameDay(saved, now));
 
     /// <summary>
     /// The random lobby reward: r below <c>pLobby[0]</c> pays diamonds, r below 100 − <c>pLobby[2]</c> the first chip

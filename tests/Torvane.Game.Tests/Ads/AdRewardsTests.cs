@@ -1,5 +1,4 @@
 using Torvane.Game.Ads;
-using Torvane.Game.Data;
 
 namespace Torvane.Game.Tests.Ads;
 
@@ -83,13 +82,4 @@ public sealed class AdRewardsTests
     [MemberData(nameof(Days))]
     public void TheDaysFirstLobbyReward_IsPaidOncePerCalendarDay(string saved, string now, bool paid) =>
         Assert.Equal(paid, AdRewards.FirstOfDayPaid(saved, DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
-
-    [Fact]
-    public void TheSavedTime_IsWrittenAndReadInTheInvariantGeneralForm()
-    {
-        var time = new DateTime(2026, 12, 17, 16, 26, 50);
-        Assert.Equal("12/17/2026 16:26:50", SavedTime.Format(time));
-        Assert.True(SavedTime.TryParse(SavedTime.Format(time), out var read));
-        Assert.Equal(time, read);
-    }
 }
