@@ -1,15 +1,21 @@
 using Torvane.Content.Ads;
+using Torvane.Content.Interface;
 using Torvane.Content.Tests.Lobby;
+using Torvane.Engine.Platform;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
 using Torvane.Game.Ads.Networks;
+using Torvane.Game.Autopilot;
 using Torvane.Game.Data;
+using Torvane.Game.Flow;
+using Torvane.Game.UI.Missions;
 
 namespace Torvane.Content.Tests.Ads;
 
 /// <summary>
 /// The lobby's ads as the game builds them, over the stand-in networks and their worker threads: the lobby's ad
-/// button, a spot on the ad screen over the held game, its reward, a skipped spot, and networks with nothing to give.
+/// button, a spot on the ad screen over the held game, its reward, a skipped spot, networks with nothing to give, and
+/// the mission ad ticket after a failed mission.
 /// </summary>
 public sealed class AdsLobbyTests
 {
@@ -88,6 +94,58 @@ public sealed class AdsLobbyTests
     }
 
     [Fact]
+    public void TheMissionsAdTicket_AfterAFailedMission_PlaysItAgain_AndIsGoneAfterwards()
+    {
+        using var lobby = Lobby(Networks(AdNetworkBehaviour.Always, AdNetworkBehaviour.NoFill, AdNetworkBehaviour.NoFill),
+            save => save.clearResults[1].clearedStageId = 3);
+        var ads = lobby.World.Scenes.FindComponent<AdManager>()!;
+        var screen = lobby.World.Scenes.FindComponent<AdScreen>()!;
+        var missions = Assert.IsType<DailyMission>(lobby.Ui.dailyMission);
+        lobby.Tap(lobby.Button(LobbyMenuBuilder.MissionButtonName)); // today's set is drawn
+        missions.CloseMissionWindow();
+        Prefs.SetString("mission0", "runNorCenter"); // clear the loading bay on normal
+        lobby.Tap(lobby.Button(LobbyMenuBuilder.MissionButtonName));
+        lobby.Tap(missions.missionListTr!.GetChild(0).SceneObject.GetComponent<MissionButton>()!.playButton!);
+        lobby.Seconds(0.5f);
+        Assert.True(lobby.Data.inGameData.isMission);
+        int[] money = [.. lobby.Data.saveData.gameMoney];
+
+        lobby.EndRun(cleared: false);
+        Assert.True(lobby.StepUntil(() => lobby.Ui.stageClear!.ButtonsShown));
+        var ticket = MissionTicket(lobby);
+        Assert.True(ticket.SceneObject.ActiveInHierarchy);
+        WaitFrames(lobby, () => ads.rewardedAd!.IsLoaded());
+        lobby.Tap(ticket);
+        WaitFrames(lobby, () => screen.Playing is not null);
+        lobby.Seconds(screen.Playing!.Seconds + 0.5f);
+        lobby.Tap(screen.closeButton!.GetComponent<Button>()!);
+        WaitFrames(lobby, () => lobby.Data.saveData.missionUsedAdTicket);
+        Assert.False(lobby.Manager.adShowing);
+        // The stage's guides speak again at the new start; a player reads them through.
+        var reader = new GuidePlayer(lobby.World, lobby.Ui);
+        Assert.True(lobby.StepUntil(() =>
+        {
+            reader.Step();
+            return !lobby.Manager.Paused;
+        }));
+
+        // The mission runs again, and the ticket is spent: no currency, none left for the next failure.
+        Assert.True(lobby.Data.saveData.missionUsedAdTicket);
+        Assert.Equal(money, lobby.Data.saveData.gameMoney);
+        Assert.False(lobby.Ui.stageClear!.IsOpen);
+        Assert.Equal(0f, lobby.Ui.clearTextImage!.GetComponent<Label>()!.Color.A); // the failed banner has gone with it
+        Assert.True(lobby.Data.inGameData.isMission);
+        Assert.True(lobby.Data.inGameData.inGame);
+        Assert.False(lobby.Data.inGameData.isDead);
+        Assert.Equal(1f, lobby.World.Clock.TimeScale);
+
+        lobby.EndRun(cleared: false);
+        Assert.True(lobby.StepUntil(() => lobby.Ui.stageClear!.ButtonsShown));
+        Assert.True(lobby.Ui.stageClear!.missionButtonParent!.ActiveSelf);
+        Assert.False(MissionTicket(lobby).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ALobbyWithoutAds_DimsTheResultsAdButtons_AndHasNoAdButtonOfItsOwn()
     {
         using var lobby = new LobbyWorld(firstRun: false);
@@ -114,8 +172,16 @@ public sealed class AdsLobbyTests
             Assert.NotEqual(key, lobby.Data.GetUiText(key));
     }
 
-    private static LobbyWorld Lobby(AdNetworkSettings ads) =>
-        new(firstRun: false, save => save.savedTime = SavedTime.Format(DateTime.Now.AddDays(-1)), ads: ads);
+    private static LobbyWorld Lobby(AdNetworkSettings ads, Action<GameData.SaveData>? save = null) =>
+        new(firstRun: false, s =>
+        {
+            s.savedTime = SavedTime.Format(DateTime.Now.AddDays(-1));
+            save?.Invoke(s);
+        }, ads: ads);
+
+    /// <summary>The ad ticket of the results window's mission row.</summary>
+    private static Button MissionTicket(LobbyWorld lobby) =>
+        lobby.Ui.stageClear!.missionButtonParent!.Transform.GetChild(StageClear.MissionAdButton).SceneObject.GetComponent<Button>()!;
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; the networks answer on their own threads.</summary>
     private static void WaitFrames(LobbyWorld lobby, Func<bool> condition)
