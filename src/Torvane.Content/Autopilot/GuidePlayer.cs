@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Game.Data;
 using Torvane.Game.UI;
 
 namespace Torvane.Content.Autopilot;
@@ -23,11 +24,12 @@ public sealed class GuidePlayer(World world, UIManager ui)
             return;
         }
 
+        // A tutorial button takes its move's key, as the player has bound it.
         Key? press = ui.stageGuide is { WaitingForPress: true } ? Key.Space : ui.tutorial?.PulsingButton switch
         {
-            Tutorial.LeftButton => Key.Left,
-            Tutorial.JumpButton => Key.Space,
-            Tutorial.RightButton => Key.Right,
+            Tutorial.LeftButton => KeyBindings.KeysOf(GameAction.LaneLeft)[0],
+            Tutorial.JumpButton => KeyBindings.KeysOf(GameAction.Jump)[0],
+            Tutorial.RightButton => KeyBindings.KeysOf(GameAction.LaneRight)[0],
             _ => null,
         };
         if (press is not { } key)

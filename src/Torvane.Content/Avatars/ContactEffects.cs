@@ -109,6 +109,7 @@ public static class ContactEffects
         sparks.ShapeRadius = 0.2f;
         var flash = Burst(star, kit.PerfectSpark, 1, Quaternion.Identity, coneAngle: 0f, speed: (0f, 0f), size: (3f, 3f), lifetime: (0.35f, 0.35f));
         flash.SizeOverLifetimeEnd = 2f;
+        flash.SceneObject.AddComponent<Flash>();
         root.AddComponent<TimedEffect>().lifetime = PerfectJumpLifetime;
         return root;
     });

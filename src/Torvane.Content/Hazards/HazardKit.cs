@@ -216,6 +216,7 @@ public sealed class HazardKit
         flash.StartColorMin = flash.StartColorMax = new Color(0.4f, 1f, 0.9f);
         flash.SizeOverLifetimeEnd = 1.8f;
         flash.ColorOverLifetimeEnd = new Color(0.4f, 1f, 0.9f, 0f);
+        flash.SceneObject.AddComponent<Flash>();
         root.AddComponent<TimedEffect>().lifetime = EffectLifetime;
         return root;
     }

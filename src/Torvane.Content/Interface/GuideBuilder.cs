@@ -56,6 +56,7 @@ public static class GuideBuilder
         UiKit.Group(root);
         // Below the run display's speed-step and shield icons, which the lessons speak of.
         var panel = kit.Panel(root.Transform, PanelName, new Vector2(0.5f, 0.62f), s_panelSize).Transform;
+        panel.SceneObject.AddComponent<FitInside>();
         var topLeft = new Vector2(0f, 1f);
         UiKit.Picture(panel, "Crew", kit.Skin.Crew, topLeft, new Vector2(150f), new Vector2(120f, -120f));
         UiKit.Label(panel, "Speaker", TextKeys.GuideSpeaker, TypeScale.Caption, topLeft, new Vector2(680f, 56f), new Vector2(570f, -62f),
@@ -148,6 +149,7 @@ public static class GuideBuilder
         }
 
         var plate = kit.Panel(overlay.Transform, "Prompt", new Vector2(0.5f, 0.29f), new Vector2(1000f, 170f), sprite: kit.Skin.Inset);
+        plate.SceneObject.AddComponent<FitInside>();
         plate.RaycastTarget = false;
         var prompt = UiKit.Label(plate.Transform, "Text", TextKeys.TutorialJump, TypeScale.Body, UiKit.Centre, new Vector2(940f, 150f),
             color: UiSkin.Gold, bold: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Interface.Options;
 using Torvane.Content.Interface.Skin;
 using Torvane.Content.Lobby;
 using Torvane.Content.Music;
@@ -47,6 +48,9 @@ public static class LobbyInterface
         ui.glitchCam = lobby.GlitchCam;
 
         var canvas = lobby.Canvas.Transform;
+        // Menus, windows and the run's controls stay clear of screen cut-outs.
+        lobby.WindowsRoot.SceneObject.AddComponent<SafeArea>();
+        lobby.HudRoot.SceneObject.AddComponent<SafeArea>();
         var veil = UiKit.Fill(canvas, VeilName).AddComponent<Image>();
         veil.Color = Color.Black.WithAlpha(0f);
         veil.RaycastTarget = false;
@@ -54,6 +58,8 @@ public static class LobbyInterface
 
         LobbyMenuBuilder.BuildMoneyPanel(kit, lobby.WindowsRoot, ui);
         var menu = LobbyMenuBuilder.Build(kit, lobby.WindowsRoot, ui);
+        StageListBuilder.Build(kit, lobby.WindowsRoot, ui, gameManager, data, menu);
+        DifficultyWindowBuilder.Build(kit, lobby.WindowsRoot, ui, data);
         ui.anim = UiClips.Animate(canvas.SceneObject, UiClips.Interface(VeilName, $"{OverlayName}/{CentreTextName}", $"{OverlayName}/{BannerName}", menu.GoStart));
 
         gameManager.optionButton = RunControlsBuilder.BuildPauseButton(kit, lobby.HudRoot, ui);
@@ -64,13 +70,15 @@ public static class LobbyInterface
         var centre = UiKit.Shadowed(UiKit.Label(overlay, CentreTextName, TextKeys.CountdownGo, TypeScale.Display, new Vector2(0.5f, 0.6f),
             new Vector2(1040f, 420f), color: UiSkin.TextColor.WithAlpha(0f), bold: true));
         centre.WordWrap = false;
-        centre.ShrinkToFit = true; // "good luck" and the go text are long in some languages
+        // "Good luck" and the go text are long in some languages.
+        UiKit.Across(centre).MinFontShare = 0.2f;
         ui.textImage = centre.GetComponent<LocalizedText>();
         ResultsWindowBuilder.Build(kit, overlay, ui, data);
         // Over the results window, which it heads.
         var banner = UiKit.Shadowed(UiKit.Label(overlay, BannerName, TextKeys.ResultClear, TypeScale.Banner, new Vector2(0.5f, 0.86f),
             new Vector2(1040f, 200f), color: UiSkin.Gold.WithAlpha(0f), bold: true));
         banner.WordWrap = false;
+        UiKit.Across(banner);
         ui.clearTextImage = banner.GetComponent<LocalizedText>();
 
         OptionsWindowBuilder.Build(kit, overlay, ui, gameManager, data);
@@ -79,6 +87,7 @@ public static class LobbyInterface
         PopupBuilder.Build(kit, overlay, ui, data);
 
         var shield = ShieldButton.Build(kit, menu.Transform, shieldPopups, ui);
+        menu.startCorner = shield.GetComponentInChildren<Button>()?.GetComponent<RectTransform>();
         gameManager.shield = shield;
         gameManager.ui = ui;
         managerObject.SetActive(true);

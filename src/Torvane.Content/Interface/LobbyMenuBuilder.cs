@@ -24,6 +24,8 @@ public static class LobbyMenuBuilder
     public const string NextButtonName = "NextStage";
     public const string StarsName = "Stars";
     public const string MoneyPanelName = "Money";
+    public const string DifficultyButtonName = "DifficultyButton";
+    public const string StageListButtonName = "StageListButton";
 
     private const float HeaderY = -300f;
     private const float BottomY = 250f;
@@ -36,8 +38,9 @@ public static class LobbyMenuBuilder
         menu.uiManager = ui;
         UiClips.Animate(menuObject, UiClips.Lobby(HeaderName, HeaderY, BottomName, BottomY));
         var focus = menuObject.AddComponent<MenuFocus>();
+        ui.lobbyMenu = menu;
 
-        BuildHeader(kit, menuObject.Transform, ui);
+        var header = BuildHeader(kit, menuObject.Transform, ui);
 
         var moves = UiKit.Fill(menuObject.Transform, "StageMove");
         menu.stageMoveButtons = moves;
@@ -47,9 +50,26 @@ public static class LobbyMenuBuilder
         kit.IconButton(menuObject.Transform, OptionsButtonName, kit.Skin.Gear, new Vector2(1f, 1f), 124f, new Vector2(-96f, -86f), ui.OptionButton);
 
         var bottom = UiKit.Node(menuObject.Transform, BottomName, new Vector2(0.5f, 0f), new Vector2(1080f, 260f), new Vector2(0f, BottomY));
-        focus.defaultButton = kit.Button(bottom.Transform, StartButtonName, TextKeys.MenuButtonStart, UiKit.Centre, new Vector2(600f, 190f),
+        var start = kit.Button(bottom.Transform, StartButtonName, TextKeys.MenuButtonStart, UiKit.Centre, new Vector2(600f, 190f),
             Vector2.Zero, ui.StartButtonPressed, kit.Skin.Primary, kit.Skin.Play, TypeScale.Title);
-        ui.lobbyMenu = menu;
+        start.GetComponentInChildren<Label>()!.BestFit = true;
+        focus.defaultButton = start;
+        menu.mainPanels = [header, moves, bottom];
+
+        var layout = new LobbyMenuLayout
+        {
+            Menu = menu,
+            MoneyPills = ui.moneyPanel is { } money ? [.. Enumerable.Range(0, money.Transform.ChildCount).Select(i => Rect(money.Transform.GetChild(i)))] : [],
+            Header = Rect(header.Transform),
+            Title = ui.stageName!.GetComponent<RectTransform>()!,
+            ListButton = Rect(menu.stageListButton!.Transform),
+            Previous = Rect(ui.prevButtonCanvas!.Transform),
+            Next = Rect(ui.nextButtonCanvas!.Transform),
+            Start = Rect(start.Transform),
+            HeaderY = HeaderY,
+            BottomY = BottomY,
+        };
+        menuObject.AddComponent<ResizeLayout>().Arrange = layout.Arrange;
         ui.windowFocus[(int)UIManager.Window.Lobby] = focus;
         return menu;
     }
@@ -64,26 +84,37 @@ public static class LobbyMenuBuilder
             var pill = kit.Panel(panel.Transform, $"Currency {i}", new Vector2(0f, 1f), new Vector2(330f, 96f), new Vector2(200f + i * 350f, -80f), kit.Skin.Inset);
             pill.RaycastTarget = false;
             UiKit.Picture(pill.Transform, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(84f), new Vector2(44f, 0f));
-            ui.moneyTexts[i] = UiKit.Label(pill.Transform, "Amount", null, TypeScale.Heading * 0.8f, new Vector2(1f, 0.5f), new Vector2(230f, 80f),
-                new Vector2(-130f, 0f), TextAlignment.MiddleRight, bold: true);
+            var amount = UiKit.Label(pill.Transform, "Amount", null, TypeScale.Heading * 0.8f, UiKit.Centre, Vector2.Zero,
+                alignment: TextAlignment.MiddleRight, bold: true);
+            amount.RectTransform.Stretch(96f, 8f, 18f, 8f);
+            (amount.WordWrap, amount.BestFit) = (false, true);
+            ui.moneyTexts[i] = amount;
         }
         ui.moneyPanel = panel;
         return panel;
     }
 
-    private static void BuildHeader(UiKit kit, Transform menu, UIManager ui)
+    private static SceneObject BuildHeader(UiKit kit, Transform menu, UIManager ui)
     {
         var header = UiKit.Node(menu, HeaderName, new Vector2(0.5f, 1f), new Vector2(960f, 330f), new Vector2(0f, HeaderY));
         var plate = kit.Panel(header.Transform, "Plate", UiKit.Centre, new Vector2(960f, 330f));
+        plate.RectTransform.Stretch(); // as wide as the header is laid out
         plate.RaycastTarget = false;
 
-        var difficulty = UiKit.Label(header.Transform, "Difficulty", TextKeys.MenuButtonDifficultyNormal, TypeScale.Caption, UiKit.Centre,
-            new Vector2(800f, 56f), new Vector2(0f, 112f), color: UiSkin.Accent, bold: true);
-        ui.difficultyText = difficulty.GetComponent<LocalizedText>();
+        // The difficulty's name is the button of the difficulty window, which opens once a difficulty is completed.
+        var difficulty = kit.Button(header.Transform, DifficultyButtonName, TextKeys.MenuButtonDifficultyNormal, UiKit.Centre, new Vector2(380f, 76f),
+            new Vector2(0f, 116f), ui.DifficultyWindow, fontSize: TypeScale.Caption);
+        var difficultyName = difficulty.GetComponentInChildren<Label>()!;
+        difficultyName.Color = UiSkin.Accent;
+        difficultyName.BestFit = true;
+        ui.hardDifficulty = difficulty;
+        ui.difficultyText = difficultyName.GetComponent<LocalizedText>();
         var title = UiKit.Shadowed(UiKit.Label(header.Transform, "StageTitle", TextKeys.StageName(1), TypeScale.Title, UiKit.Centre,
-            new Vector2(880f, 120f), new Vector2(0f, 26f), bold: true));
-        title.WordWrap = false;
+            new Vector2(700f, 120f), new Vector2(0f, 22f), bold: true));
+        title.BestFit = true; // a long name takes two lines in a narrow header
         ui.stageName = title.GetComponent<LocalizedText>();
+        ui.lobbyMenu!.stageListButton = kit.IconButton(header.Transform, StageListButtonName, kit.Skin.Menu.List, new Vector2(1f, 0.5f), 104f,
+            new Vector2(-80f, 22f), null);
 
         var slots = UiKit.Node(header.Transform, "Star slots", UiKit.Centre, new Vector2(400f, 110f), new Vector2(0f, -92f));
         var stars = UiKit.Node(header.Transform, StarsName, UiKit.Centre, new Vector2(400f, 110f), new Vector2(0f, -92f));
@@ -96,7 +127,10 @@ public static class LobbyMenuBuilder
             star.SceneObject.SetActive(false);
         }
         ui.stageRating = stars.Transform;
+        return header;
     }
+
+    private static RectTransform Rect(Transform t) => t.SceneObject.GetComponent<RectTransform>()!;
 
     private static UiGroup Arrow(UiKit kit, Transform parent, string name, Sprite icon, float side, float x, Action onClick)
     {

@@ -22,7 +22,7 @@ public static class PopupBuilder
     public static PopupWindow Build(UiKit kit, Transform parent, UIManager ui, GameData data)
     {
         var root = UiKit.Window(parent, PopupName);
-        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(880f, 640f));
+        var panel = kit.WindowPanel(root.Transform, new Vector2(880f, 640f));
         UiClips.Animate(root, UiClips.Window("Panel", PopupWindow.WindowInState, PopupWindow.WindowOutState));
         var focus = root.AddComponent<MenuFocus>();
         var popup = root.AddComponent<PopupWindow>();

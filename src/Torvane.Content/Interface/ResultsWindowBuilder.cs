@@ -39,6 +39,7 @@ public static class ResultsWindowBuilder
         BuildResultPanel(kit, root.Transform, results);
 
         var rows = UiKit.Node(root.Transform, "Buttons", new Vector2(0.5f, 0.13f), new Vector2(1000f, 330f));
+        rows.AddComponent<FitInside>();
         results.buttonParent = ButtonRow(kit, rows.Transform, "StageButtons", ui,
             (RetryButtonName, TextKeys.ButtonRetry, () => ui.StageEnd(0), false),
             (ContinueButtonName, TextKeys.ButtonLobby, () => ui.StageEnd(1), true),
@@ -54,6 +55,7 @@ public static class ResultsWindowBuilder
     private static void BuildRecordPanel(UiKit kit, Transform parent, StageClear results)
     {
         var panel = kit.Panel(parent, "Record", new Vector2(0.5f, 0.6f), new Vector2(940f, 540f));
+        panel.SceneObject.AddComponent<FitInside>();
         results.recordPanel = panel.SceneObject;
         var rowY = new float[3];
         string?[] keys = [TextKeys.ResultCleared, TextKeys.ResultTimeLimit, null];
@@ -94,6 +96,7 @@ public static class ResultsWindowBuilder
     private static void BuildResultPanel(UiKit kit, Transform parent, StageClear results)
     {
         var panel = kit.Panel(parent, "Points", new Vector2(0.5f, 0.33f), new Vector2(940f, 340f));
+        panel.SceneObject.AddComponent<FitInside>();
         results.resultPanel = panel.SceneObject;
         string[] titles = [TextKeys.ResultClearPoint, TextKeys.ResultTimeBonus, TextKeys.ResultGoalBonus];
         for (int i = 0; i < 3; i++)

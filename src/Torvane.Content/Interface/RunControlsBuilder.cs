@@ -19,6 +19,7 @@ public static class RunControlsBuilder
     public const float TapAreaHeight = 0.22f;
 
     private static readonly Color s_plate = new(1f, 1f, 1f, 0.5f);
+    private static readonly Color s_rim = new(1f, 1f, 1f, 0.15f);
 
     /// <summary>The pause button, hidden until a run starts; the game manager shows and hides it.</summary>
     public static SceneObject BuildPauseButton(UiKit kit, Transform parent, UIManager ui)
@@ -53,12 +54,18 @@ public static class RunControlsBuilder
             plate.Type = ImageType.Sliced;
             plate.Color = s_plate;
             plate.RaycastTarget = false;
+            // The rim is what flashes: faint at rest, bright cyan for a moment after a tap.
+            var rim = UiKit.Fill(look.Transform, "Rim").AddComponent<Image>();
+            rim.Sprite = kit.Skin.Menu.Outline;
+            rim.Type = ImageType.Sliced;
+            rim.Color = s_rim;
+            rim.RaycastTarget = false;
             UiKit.Picture(look.Transform, "Icon", areas[i].Icon, UiKit.Centre, new Vector2(120f));
 
             var tap = area.AddComponent<TabArea>();
             tap.dir = areas[i].Dir;
             tap.gameManager = gameManager;
-            tap.buttonImage = plate;
+            tap.buttonImage = rim;
         }
         panel.looks = looks;
         root.SetActive(false);

@@ -62,6 +62,18 @@ public sealed class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A window's glass panel named "Panel" (the name its grow-in animation plays on), centred in
+    /// <paramref name="window"/> and kept inside the screen: a larger interface or a small window scales it down
+    /// evenly rather than cutting it.
+    /// </summary>
+    public Image WindowPanel(Transform window, Vector2 size)
+    {
+        var panel = Panel(window, "Panel", Centre, size);
+        panel.SceneObject.AddComponent<FitInside>();
+        return panel;
+    }
+
     /// <summary>A picture (an icon, a star) that lets the pointer through.</summary>
     public static Image Picture(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position = default, Color? color = null)
     {
@@ -108,6 +120,21 @@ public sealed class UiKit
         return label;
     }
 
+    /// <summary>
+    /// Stretches a label across its parent (less <paramref name="margin"/> each side) and lets its text shrink to
+    /// that width: a headline laid out for the full design width still fits a larger interface or a narrow window.
+    /// </summary>
+    public static Label Across(Label label, float margin = 24f)
+    {
+        var rect = label.RectTransform;
+        rect.AnchorMin = rect.AnchorMin with { X = 0f };
+        rect.AnchorMax = rect.AnchorMax with { X = 1f };
+        rect.SizeDelta = rect.SizeDelta with { X = -2f * margin };
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = 0f };
+        (label.BestFit, label.MinFontShare) = (true, 0.3f);
+        return label;
+    }
+
     /// <summary>Gives a label the shadow that keeps it legible over the corridor.</summary>
     public static Label Shadowed(Label label)
     {
@@ -138,16 +165,20 @@ public sealed class UiKit
         if (onClick is not null)
             button.OnClick.AddListener(onClick);
 
+        // The icon keeps to the face's left edge and the text fills the rest, so a button laid out wider or
+        // narrower later keeps its look.
         float iconSize = size.Y * 0.58f;
         float textLeft = 0f;
         if (icon is not null)
         {
-            float iconX = key is null ? 0f : -size.X / 2f + size.Y * 0.55f;
-            Picture(o.Transform, "Icon", icon, Centre, new Vector2(iconSize), new Vector2(iconX, 3f));
-            textLeft = key is null ? 0f : size.Y * 0.45f;
+            if (key is null)
+                Picture(o.Transform, "Icon", icon, Centre, new Vector2(iconSize), new Vector2(0f, 3f));
+            else
+                Picture(o.Transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(iconSize), new Vector2(size.Y * 0.55f, 3f));
+            textLeft = key is null ? 0f : size.Y * 0.55f + iconSize * 0.5f + 6f; // clear of the icon
         }
         if (key is not null)
-            Label(o.Transform, "Label", key, fontSize, Centre, new Vector2(size.X - 40f - textLeft, size.Y - 16f), new Vector2(textLeft / 2f, 3f), bold: true);
+            Label(o.Transform, "Label", key, fontSize, Centre, Vector2.Zero, bold: true).RectTransform.Stretch(MathF.Max(20f, textLeft), 11f, 20f, 5f);
         return button;
     }
 

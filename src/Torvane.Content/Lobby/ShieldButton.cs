@@ -56,7 +56,7 @@ public static class ShieldButton
         var root = UiKit.Fill(parent, PopupName);
         UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
         var window = root.AddComponent<ModalWindow>();
-        var panel = kit.Panel(root.Transform, "Panel", UiKit.Centre, new Vector2(880f, 660f));
+        var panel = kit.WindowPanel(root.Transform, new Vector2(880f, 660f));
         UiKit.Shadowed(UiKit.Label(panel.Transform, "Title", ShieldTitle, TypeScale.Title, UiKit.Centre, new Vector2(780f, 120f), new Vector2(0f, 210f), bold: true));
         UiKit.Label(panel.Transform, "Description", ShieldDesc, TypeScale.Body, UiKit.Centre, new Vector2(780f, 220f), new Vector2(0f, 40f));
         window.ConfirmButton = kit.Button(panel.Transform, "Buy", TextKeys.ButtonBuy, new Vector2(0.5f, 0f), new Vector2(360f, 150f), new Vector2(-200f, 120f),

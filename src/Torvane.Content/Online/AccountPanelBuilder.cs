@@ -37,10 +37,14 @@ public static class AccountPanelBuilder
                 buttons[i].Click, fontSize: TypeScale.Body);
         kit.Button(panel, "Close", TextKeys.ButtonClose, new Vector2(0.5f, 0f), new Vector2(520f, 150f), new Vector2(0f, 110f), account.Close, kit.Skin.Primary);
 
-        // Beside the options' own close button, in the lobby only (a stage shows the stage buttons there).
-        if (ui.optionPanel?.lobbyButtons is { } lobbyButtons)
-            kit.Button(lobbyButtons.Transform, OpenButtonName, OnlineTexts.AccountTitle, new Vector2(0.5f, 0f), new Vector2(190f, 110f),
-                new Vector2(-370f, 150f), account.Open, fontSize: TypeScale.Caption);
+        // In the place the options keep for it among the lobby's buttons (a stage shows the stage buttons there).
+        if (ui.optionPanel?.accountSlot is { } slot)
+        {
+            var open = kit.Button(slot, OpenButtonName, OnlineTexts.AccountTitle, UiKit.Centre, new Vector2(420f, 104f), Vector2.Zero, account.Open,
+                fontSize: TypeScale.Caption);
+            open.GetComponent<RectTransform>()!.Stretch();
+            open.GetComponentInChildren<Label>()!.BestFit = true;
+        }
         return account;
     }
 }

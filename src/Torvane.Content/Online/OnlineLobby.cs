@@ -3,6 +3,7 @@ using Torvane.Content.Interface;
 using Torvane.Content.Interface.Skin;
 using Torvane.Content.Lobby;
 using Torvane.Engine.Core;
+using Torvane.Engine.UI;
 using Torvane.Game.Online;
 using Torvane.Game.Online.Services;
 using Torvane.Game.UI;
@@ -63,10 +64,11 @@ public static class OnlineLobby
         // On the right under the stage header: the ranking panel, then the games service's screen.
         if (ui.lobbyMenu is { } menu)
         {
-            kit.IconButton(menu.SceneObject.Transform, RankingButtonName, skin.Cup, new Vector2(1f, 1f), 124f, new Vector2(-96f, -540f),
+            var rankingButton = kit.IconButton(menu.SceneObject.Transform, RankingButtonName, skin.Cup, new Vector2(1f, 1f), 124f, new Vector2(-96f, -540f),
                 ranking.GetLeaderboardData);
-            kit.IconButton(menu.SceneObject.Transform, LeaderboardButtonName, skin.Star, new Vector2(1f, 1f), 124f, new Vector2(-96f, -690f),
-                manager.ShowLeaderboard);
+            var leaderboardButton = kit.IconButton(menu.SceneObject.Transform, LeaderboardButtonName, skin.Star, new Vector2(1f, 1f), 124f,
+                new Vector2(-96f, -690f), manager.ShowLeaderboard);
+            menu.rightColumn.AddRange([rankingButton.GetComponent<RectTransform>()!, leaderboardButton.GetComponent<RectTransform>()!]);
         }
         return social;
     }

@@ -69,7 +69,7 @@ public static class RankingPanel
         var root = UiKit.Fill(parent, name);
         UiKit.Group(root, alpha: 0f, interactable: false);
         UiKit.Veil(root.Transform, "Veil", UiSkin.Veil);
-        return (root, kit.Panel(root.Transform, "Panel", UiKit.Centre, size).Transform);
+        return (root, kit.WindowPanel(root.Transform, size).Transform);
     }
 
     /// <summary>

@@ -49,10 +49,12 @@ internal static class Logo
             color: UiSkin.TextColor with { A = 0f }, bold: true);
         wordmark.Text = GameName;
         wordmark.WordWrap = false;
+        UiKit.Across(wordmark);
         var tagline = UiKit.Label(root.Transform, TaglineName, null, TypeScale.Body, centre, new Vector2(1000f, 80f), new Vector2(0f, -350f),
             color: UiSkin.Cyan with { A = 0f });
         tagline.Text = Tagline;
         tagline.WordWrap = false;
+        UiKit.Across(tagline);
         return root;
     }
 

@@ -66,12 +66,15 @@ public sealed class TitleSceneBuilder
         var name = UiKit.Shadowed(UiKit.Label(root.Transform, "Name", null, NameSize, new Vector2(0.5f, 0.83f), new Vector2(1060f, 240f), bold: true));
         name.Text = Logo.GameName;
         name.WordWrap = false;
+        UiKit.Across(name);
         var tagline = UiKit.Shadowed(UiKit.Label(root.Transform, "Tagline", null, TypeScale.Body, new Vector2(0.5f, 0.755f), new Vector2(1000f, 80f), color: UiSkin.Cyan));
         tagline.Text = Logo.Tagline;
         tagline.WordWrap = false;
+        UiKit.Across(tagline);
 
         var prompt = UiKit.Shadowed(UiKit.Label(root.Transform, PromptName, TextKeys.TitleTapToStart, TypeScale.Heading, new Vector2(0.5f, 0.1f),
             new Vector2(1000f, 110f), bold: true));
+        UiKit.Across(prompt);
         prompt.SceneObject.SetActive(false); // until the lobby has loaded far enough
         var bar = FlowUi.Bar(root.Transform, new Vector2(0.5f, 0.1f), new Vector2(640f, 30f));
         var fade = FlowUi.Cover(root.Transform, FadeName, Color.Black with { A = 0f });

@@ -163,23 +163,25 @@ public sealed class UiPainter : ITextMeasurer
             Rlgl.Translatef(-centre.X, -centre.Y, 0f);
         }
 
-        var lines = Lines(label, own.X / scale);
-        var textScale = label.ShrinkToFit ? scale * FitFactor(lines, own.X / scale) : scale;
-        var size = label.FontSize * textScale;
+        var layout = Lines(label, own / scale);
+        var lines = layout.Lines;
+        var size = layout.FontSize * scale;
+        // Runs sized by their own tags shrink with a best-fit label.
+        var runScale = scale * layout.FontSize / label.FontSize;
         var lineHeight = size * label.LineSpacing;
         if (label.ShadowColor.A > 0f)
         {
             var shadow = label.ShadowColor with { A = label.ShadowColor.A * color.A };
-            var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * textScale; // window y grows down
-            DrawLines(label, lines, rect, screenHeight, textScale, size, lineHeight, offset, shadow);
+            var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * scale; // window y grows down
+            DrawLines(label, lines, rect, screenHeight, scale, runScale, size, lineHeight, offset, shadow);
         }
-        DrawLines(label, lines, rect, screenHeight, textScale, size, lineHeight, Vector2.Zero, null, color);
+        DrawLines(label, lines, rect, screenHeight, scale, runScale, size, lineHeight, Vector2.Zero, null, color);
         if (stretched)
             Rlgl.PopMatrix();
     }
 
     /// <summary>Draws the label's lines; with <paramref name="only"/> every run takes that colour (the shadow pass).</summary>
-    private void DrawLines(Label label, List<TextLine> lines, EngineRect rect, int screenHeight, float scale, float size,
+    private void DrawLines(Label label, List<TextLine> lines, EngineRect rect, int screenHeight, float scale, float runScale, float size,
         float lineHeight, Vector2 offset, EngineColor? only, EngineColor color = default)
     {
         var text = label.PlainText.AsSpan();
@@ -198,40 +200,36 @@ public sealed class UiPainter : ITextMeasurer
                 if (to <= from)
                     continue;
                 var runColor = only ?? (run.Color is { } c ? c with { A = c.A * color.A } : color);
-                var runSize = run.Size is { } s ? s * scale : size;
+                var runSize = run.Size is { } s ? s * runScale : size;
                 pen = DrawRun(text[from..to], pen, runSize, runColor, label.Bold || run.Bold);
             }
         }
     }
 
-    /// <summary>How much smaller the lines must be drawn for the widest to fit <paramref name="width"/> (1 when they fit).</summary>
-    private static float FitFactor(List<TextLine> lines, float width)
-    {
-        var widest = 0f;
-        foreach (var line in lines)
-            widest = MathF.Max(widest, line.Width);
-        return widest > width ? width / widest : 1f;
-    }
-
-    // Wrapping measures a text many times; a label is laid out again only when its text, size or width changes.
-    private List<TextLine> Lines(Label label, float width)
+    // Wrapping (and fitting) measures a text many times; a label is laid out again only when its text, size, fit
+    // or rectangle changes.
+    private LabelLines Lines(Label label, Vector2 size)
     {
         var cached = _layouts.GetValue(label, static _ => new LabelLines());
-        if (cached.TextVersion != label.TextVersion || cached.Width != width || cached.FontSize != label.FontSize || cached.WordWrap != label.WordWrap)
+        if (cached.TextVersion != label.TextVersion || cached.Size != size || cached.RequestedSize != label.FontSize
+            || cached.WordWrap != label.WordWrap || cached.BestFit != label.BestFit)
         {
-            label.LayoutLines(this, width, cached.Lines);
-            (cached.TextVersion, cached.Width, cached.FontSize, cached.WordWrap) = (label.TextVersion, width, label.FontSize, label.WordWrap);
+            cached.FontSize = label.FitFontSize(this, size, cached.Lines);
+            (cached.TextVersion, cached.Size, cached.RequestedSize, cached.WordWrap, cached.BestFit) =
+                (label.TextVersion, size, label.FontSize, label.WordWrap, label.BestFit);
         }
-        return cached.Lines;
+        return cached;
     }
 
     private sealed class LabelLines
     {
         public List<TextLine> Lines { get; } = [];
         public int TextVersion { get; set; } = -1;
-        public float Width { get; set; }
+        public Vector2 Size { get; set; }
+        public float RequestedSize { get; set; }
         public float FontSize { get; set; }
         public bool WordWrap { get; set; }
+        public bool BestFit { get; set; }
     }
 
     private Vector2 DrawRun(ReadOnlySpan<char> text, Vector2 pen, float size, EngineColor color, bool bold)

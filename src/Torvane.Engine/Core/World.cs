@@ -45,7 +45,7 @@ public sealed class World : IDisposable
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
         App = new AppInfo(options);
         Screen = new ScreenInfo();
-        Input = new InputState();
+        Input = new InputState(options.InputActions);
         MainThread = new MainThreadQueue(Log);
         Prefs = new PrefsStore(options.DataDir, Log);
         Routines = new RoutineScheduler(this);

@@ -28,6 +28,9 @@ public sealed record WorldOptions
     /// <summary>The game's layers by index (1 to 31; layer 0 is "Default"), read by <see cref="Physics.Layers.NameToLayer"/>.</summary>
     public IReadOnlyDictionary<int, string> Layers { get; init; } = new Dictionary<int, string>();
 
+    /// <summary>The game's actions by id, each with the keys it starts bound to (see <see cref="Platform.InputActions"/>).</summary>
+    public IReadOnlyList<IReadOnlyList<Platform.Key>> InputActions { get; init; } = [];
+
     /// <summary>The tags objects may carry besides "Untagged" and "MainCamera"; null lets them carry any.</summary>
     public IReadOnlyCollection<string>? Tags { get; init; }
 }

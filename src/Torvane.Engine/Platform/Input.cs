@@ -39,4 +39,10 @@ public static class Input
 
     /// <summary>Whether <paramref name="key"/> went up this frame.</summary>
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    /// <summary>Whether a key bound to <paramref name="action"/> went down this frame.</summary>
+    public static bool GetActionDown(int action) => State.Actions.GetDown(action);
+
+    /// <summary>Whether a key bound to <paramref name="action"/> is held.</summary>
+    public static bool GetAction(int action) => State.Actions.Get(action);
 }

@@ -23,6 +23,11 @@ public sealed class InputState
     private bool _rawPointerReleased;
     private Vector2 _rawPointerPosition;
 
+    public InputState(IReadOnlyList<IReadOnlyList<Key>>? actions = null) => Actions = new InputActions(this, actions ?? []);
+
+    /// <summary>The player's actions and the keys bound to them.</summary>
+    public InputActions Actions { get; }
+
     /// <summary>Whether the primary pointer went down this frame.</summary>
     public bool PointerDown { get; private set; }
 

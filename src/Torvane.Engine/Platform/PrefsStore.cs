@@ -275,7 +275,8 @@ public sealed class PrefsStore
         var problems = new List<string>();
         foreach (var section in root.EnumerateObject())
         {
-            PrefKind? kind = section.Name switch
+            string? name = NameOf(section);
+            PrefKind? kind = name switch
             {
                 "ints" => PrefKind.Int,
                 "floats" => PrefKind.Float,
@@ -284,7 +285,7 @@ public sealed class PrefsStore
             };
             if (kind is null || section.Value.ValueKind != JsonValueKind.Object)
             {
-                problems.Add($"section \"{LogBook.Clip(section.Name)}\"");
+                problems.Add(name is null ? "a section with a broken name" : $"section \"{LogBook.Clip(name)}\"");
                 continue;
             }
 
@@ -306,6 +307,19 @@ public sealed class PrefsStore
             var named = string.Join(", ", problems.Take(ProblemsNamed));
             var more = problems.Count > ProblemsNamed ? $" and {problems.Count - ProblemsNamed} more" : "";
             _log.Warning($"Prefs file '{_path}': {named}{more} could not be used and {(problems.Count == 1 ? "is" : "are")} read as absent.");
+        }
+    }
+
+    /// <summary>A section's name, or null when it holds a lone half of a surrogate pair and cannot be read as a string.</summary>
+    private static string? NameOf(JsonProperty section)
+    {
+        try
+        {
+            return section.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 

@@ -14,6 +14,9 @@ public static class Screen
     /// <summary>Whether the window fills the screen.</summary>
     public static bool FullScreen => Info.FullScreen;
 
+    /// <summary>The part of the screen not covered by notches and bars, in pixels (origin bottom-left).</summary>
+    public static System.Drawing.RectangleF SafeArea => Info.SafeArea;
+
     /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
     public static int TargetFrameRate
     {

@@ -7,7 +7,9 @@ namespace Torvane.Engine.UI;
 /// The root of a UI tree drawn over the screen, or into a camera's picture before that camera's image effects
 /// (<see cref="RenderCamera"/>), so a logo can glitch with the picture behind it. Its layout is in canvas units: the reference resolution
 /// (portrait 1080 × 1920) scaled to the screen, matching the width, the height or a blend of both
-/// (<see cref="MatchWidthOrHeight"/> 0 = width, 1 = height, blended logarithmically). Canvases with a higher
+/// (<see cref="MatchWidthOrHeight"/> 0 = width, 1 = height, blended logarithmically), times the player's
+/// interface scale (<see cref="UiSystem.InterfaceScale"/>), so a larger interface has fewer canvas units across
+/// the same screen. Canvases with a higher
 /// <see cref="SortOrder"/> are drawn later, on top, and take the pointer first.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -45,10 +47,11 @@ public sealed class Canvas : Behaviour
 
     public float ScaleFor(int screenWidth, int screenHeight)
     {
-        if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenWidth <= 0 || screenHeight <= 0) return 1f;
+        var interfaceScale = World.UI.InterfaceScale;
+        if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenWidth <= 0 || screenHeight <= 0) return interfaceScale;
         var w = MathF.Log(screenWidth / ReferenceResolution.X);
         var h = MathF.Log(screenHeight / ReferenceResolution.Y);
-        return MathF.Exp(w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        return MathF.Exp(w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)) * interfaceScale;
     }
 
     protected internal override void OnEnable() => World.UI.Canvases.Add(this);

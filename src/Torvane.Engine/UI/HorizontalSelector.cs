@@ -1,13 +1,14 @@
-using Torvane.Engine.Core;
+using System.Numerics;
 
 namespace Torvane.Engine.UI;
 
 /// <summary>
 /// A ready-made control that shows one item of a list in its label and steps through the list with a left and a
-/// right arrow button. Items are texts; <see cref="TextResolver"/>, if set, turns an item into the text shown
-/// (e.g. a localisation key into the current language), and <see cref="UpdateUi"/> redraws it.
+/// right arrow button, or with the left and right keys while it has the focus (the arrow buttons themselves take
+/// no focus). Items are texts; <see cref="TextResolver"/>, if set, turns an item into the text shown (e.g. a
+/// localisation key into the current language), and <see cref="UpdateUi"/> redraws it.
 /// </summary>
-public sealed class HorizontalSelector : Behaviour
+public sealed class HorizontalSelector : Selectable
 {
     private Button? _previous;
     private Button? _next;
@@ -63,6 +64,14 @@ public sealed class HorizontalSelector : Behaviour
         Label.Text = TextResolver != null ? TextResolver(item) : item;
     }
 
+    /// <summary>Left and right step through the items; up and down leave the focus to move on.</summary>
+    public override bool Move(Vector2 direction)
+    {
+        if (!IsInteractable() || MathF.Abs(direction.X) <= MathF.Abs(direction.Y)) return false;
+        Step(MathF.Sign(direction.X) < 0 ? -1 : 1);
+        return true;
+    }
+
     protected internal override void Start() => UpdateUi();
 
     private void Step(int delta)
@@ -77,6 +86,8 @@ public sealed class HorizontalSelector : Behaviour
     {
         field?.OnClick.RemoveListener(handler);
         field = value;
-        field?.OnClick.AddListener(handler);
+        if (field is null) return;
+        field.OnClick.AddListener(handler);
+        field.Navigable = false;
     }
 }

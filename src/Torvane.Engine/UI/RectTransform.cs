@@ -64,6 +64,9 @@ public sealed class RectTransform : Component
     /// <summary>The element's size in its own (unscaled) units.</summary>
     public Vector2 Size => Layout().Size;
 
+    /// <summary>The size of the rectangle the element is placed in (its parent's, or its canvas's), unscaled.</summary>
+    public Vector2 ParentSize => ParentFrame(Transform.Parent, World).Size;
+
     /// <summary>Whether a screen point (pixels, bottom-left origin) lies inside the element.</summary>
     public bool Contains(Vector2 screenPoint) => GetScreenRect().Contains(screenPoint);
 

@@ -17,6 +17,9 @@ public abstract class Selectable : Behaviour, IPointerHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the arrow keys can move the focus onto it (a selector's own arrow buttons cannot: the selector takes the arrows).</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The graphic tinted by the state; by default the graphic on the control's own object.</summary>
     public Graphic? TargetGraphic
     {
@@ -73,6 +76,12 @@ public abstract class Selectable : Behaviour, IPointerHandler
     private protected virtual void Click()
     {
     }
+
+    /// <summary>
+    /// A direction key while this control has the focus: a control that uses the direction itself (a slider,
+    /// a selector) acts on it and returns true; any other returns false and the focus moves on.
+    /// </summary>
+    public virtual bool Move(System.Numerics.Vector2 direction) => false;
 
     protected internal override void OnEnable() => World.UI.Selectables.Add(this);
 

@@ -4,8 +4,8 @@ namespace Torvane.Engine.UI;
 
 /// <summary>
 /// A horizontal slider from <see cref="MinValue"/> (left) to <see cref="MaxValue"/> (right). Pressing or dragging
-/// sets the value from the pointer's x across the slider's rectangle. The fill rect's right anchor and the handle
-/// rect's anchors follow the value.
+/// sets the value from the pointer's x across the slider's rectangle; with the focus, the left and right keys
+/// step it by <see cref="KeyStep"/>. The fill rect's right anchor and the handle rect's anchors follow the value.
 /// </summary>
 public sealed class Slider : Selectable
 {
@@ -22,6 +22,9 @@ public sealed class Slider : Selectable
     public RectTransform? HandleRect { get; set; }
 
     public bool WholeNumbers { get; set; }
+
+    /// <summary>How far one press of a left or right key moves the value, as a share of the range.</summary>
+    public float KeyStep { get; set; } = 0.1f;
 
     public float MinValue
     {
@@ -56,6 +59,15 @@ public sealed class Slider : Selectable
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    /// <summary>Left and right step the value; up and down leave the focus to move on.</summary>
+    public override bool Move(Vector2 direction)
+    {
+        if (!IsInteractable() || MathF.Abs(direction.X) <= MathF.Abs(direction.Y)) return false;
+        var step = MathF.Max(KeyStep * MathF.Abs(_max - _min), WholeNumbers ? 1f : 0f);
+        Value += MathF.Sign(direction.X) * MathF.Sign(_max - _min) * step;
+        return true;
+    }
 
     private protected override void PointerDown(in PointerEvent e) => FollowPointer(e.Position);
 

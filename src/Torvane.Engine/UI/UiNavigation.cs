@@ -38,7 +38,7 @@ internal static class UiNavigation
     }
 
     public static bool IsCandidate(Selectable control, Transform scope) =>
-        !control.IsDestroyed && control.IsInteractable() && control.SceneObject.ActiveInHierarchy && IsUnder(control.Transform, scope);
+        !control.IsDestroyed && control.Navigable && control.IsInteractable() && control.SceneObject.ActiveInHierarchy && IsUnder(control.Transform, scope);
 
     private static bool IsUnder(Transform t, Transform scope)
     {

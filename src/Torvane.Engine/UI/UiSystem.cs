@@ -42,6 +42,22 @@ public sealed class UiSystem
     /// <summary>The graphic under the pointer that took it this frame, or null.</summary>
     public Graphic? HitGraphic { get; private set; }
 
+    /// <summary>Smallest and largest interface scale.</summary>
+    public const float MinInterfaceScale = 0.5f;
+    public const float MaxInterfaceScale = 3f;
+
+    private float _interfaceScale = 1f;
+
+    /// <summary>
+    /// How large the interface is drawn: every canvas's scale factor is multiplied by it (1 = as designed). Values
+    /// outside <see cref="MinInterfaceScale"/> to <see cref="MaxInterfaceScale"/> are clamped.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
     /// <summary>The control with the keyboard focus (shown in its highlighted look), or null.</summary>
     public Selectable? Selected { get; private set; }
 
@@ -50,8 +66,9 @@ public sealed class UiSystem
 
     /// <summary>
     /// Moves the keyboard focus to the nearest control in <paramref name="direction"/> (screen axes, y up) among
-    /// the interactable controls under <paramref name="scope"/>. Without a focused control inside the scope the
-    /// focus goes to <paramref name="fallback"/> (or stays put when there is none). Returns the focused control.
+    /// the interactable controls under <paramref name="scope"/>; a focused control that takes the direction itself
+    /// (a slider, a selector) uses it instead. Without a focused control inside the scope the focus goes to
+    /// <paramref name="fallback"/> (or stays put when there is none). Returns the focused control.
     /// </summary>
     public Selectable? Navigate(Transform scope, Vector2 direction, Selectable? fallback = null)
     {
@@ -61,6 +78,8 @@ public sealed class UiSystem
             Select(fallback is not null && IsNavigable(fallback, scope) ? fallback : null);
             return Selected;
         }
+        if (from.Move(direction))
+            return from;
         if (UiNavigation.Nearest(Selectables, scope, from, direction) is { } next)
             Select(next);
         return Selected;

@@ -78,6 +78,8 @@ public sealed class DataManager : Behaviour
         if (SceneObject.Transform.Parent is null)
             World.Scenes.KeepAcrossLoads(SceneObject);
         gameData.InitGameData();
+        InterfaceScale.Apply();
+        KeyBindings.Load();
         Screen.TargetFrameRate = 60;
         _audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _audioSource.Loop = true;

@@ -10,6 +10,10 @@ public sealed partial class GameData
         /// <summary>Indexed by difficulty 0–3.</summary>
         public ObstacleData[] obstacles = [];
 
+        /// <summary>The last stage id of a difficulty (the length of its time limits less one), or −1 for a difficulty that does not exist.</summary>
+        public int LastStageId(int difficulty) =>
+            difficulty >= 0 && difficulty < obstacles.Length ? obstacles[difficulty].clearTimeLimit.Length - 1 : -1;
+
         /// <summary>The obstacle-set template of a stage, or null when there is none.</summary>
         public Template? ObstacleSet(int stageId, int difficulty)
         {

@@ -12,4 +12,7 @@ public static class ReducedMotion
     public const string Pref = "ReducedMotion";
 
     public static bool IsOn => Prefs.GetInt(Pref, 0) == 1;
+
+    /// <summary>Stores the option (the options' switch); effects read it each time they show.</summary>
+    public static void Set(bool on) => Prefs.SetInt(Pref, on ? 1 : 0);
 }

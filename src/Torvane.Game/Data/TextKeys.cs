@@ -89,6 +89,39 @@ public static class TextKeys
     public const string OptionCloudSave = "optionCloudSave";
     public const string OptionCloudLoad = "optionCloudLoad";
     public const string LanguagePrefix = "language";
+    public const string MenuButtonStageList = "menuButtonStageList";
+    public const string MenuButtonDifficulty = "menuButtonDifficulty";
+    public const string DifficultyHintHard = "difficultyHintHard";
+    public const string DifficultyHintExtreme = "difficultyHintExtreme";
+    public const string OptionMasterVolume = "optionMasterVolume";
+    public const string OptionMusicVolume = "optionMusicVolume";
+    public const string OptionSfxVolume = "optionSfxVolume";
+    public const string OptionTabSound = "optionTabSound";
+    public const string OptionTabControls = "optionTabControls";
+    public const string OptionTabDisplay = "optionTabDisplay";
+    public const string OptionTabGeneral = "optionTabGeneral";
+    public const string OptionReducedMotion = "optionReducedMotion";
+    public const string OptionReducedMotionHint = "optionReducedMotionHint";
+    public const string OptionInterfaceScale = "optionInterfaceScale";
+    public const string OptionScaleFormat = "optionScaleFormat";
+    public const string OptionQualityLowHint = "optionQualityLowHint";
+    public const string OptionQualityMediumHint = "optionQualityMediumHint";
+    public const string OptionQualityHighHint = "optionQualityHighHint";
+    public const string OptionKeyBindings = "optionKeyBindings";
+    public const string OptionChange = "optionChange";
+    public const string OptionCloud = "optionCloud";
+    public const string KeyActionLeft = "keyActionLeft";
+    public const string KeyActionRight = "keyActionRight";
+    public const string KeyActionJump = "keyActionJump";
+    public const string KeyActionPause = "keyActionPause";
+    public const string KeyActionBack = "keyActionBack";
+    public const string KeysKeyboard = "keysKeyboard";
+    public const string KeysGamepad = "keysGamepad";
+    public const string KeysPress = "keysPress";
+    public const string KeysConflict = "keysConflict";
+    public const string KeysReserved = "keysReserved";
+    public const string KeysReset = "keysReset";
+    public const string KeysHint = "keysHint";
 
     /// <summary>The not-enough-money warning of currency <paramref name="costType"/>; a format of the shortfall.</summary>
     public static string PurchaseNotEnough(int costType) => MsgPurchaseNotenough + costType.ToString(CultureInfo.InvariantCulture);
@@ -104,6 +137,17 @@ public static class TextKeys
 
     /// <summary>The name of a language code in its own language ("languageKr" is "한국어").</summary>
     public static string LanguageName(string code) => LanguagePrefix + code;
+
+    /// <summary>What opens difficulty 2 or 3, shown in the difficulty window while it is closed; any other has none.</summary>
+    public static string DifficultyUnlockHint(int difficulty) => difficulty switch
+    {
+        2 => DifficultyHintHard,
+        3 => DifficultyHintExtreme,
+        _ => "",
+    };
+
+    /// <summary>What each graphics quality (0 to 2) draws, shown under its selector.</summary>
+    public static IReadOnlyList<string> QualityHints { get; } = [OptionQualityLowHint, OptionQualityMediumHint, OptionQualityHighHint];
 
     /// <summary>The label of difficulty 1, 2 or 3; any other difficulty has none (an empty key).</summary>
     public static string DifficultyName(int difficulty) => difficulty switch
@@ -131,6 +175,12 @@ public static class TextKeys
         EndingContinue, OptionTitle, OptionControl, OptionControlTouch, OptionControlSwipe, OptionShowTabArea,
         OptionAutoRetry, OptionQuality, OptionQualityLow, OptionQualityMedium, OptionQualityHigh, OptionLanguage,
         OptionOn, OptionOff, OptionPrivacy, OptionTerms, OptionCloudSave, OptionCloudLoad,
+        MenuButtonStageList, MenuButtonDifficulty, DifficultyHintHard, DifficultyHintExtreme, OptionMasterVolume,
+        OptionMusicVolume, OptionSfxVolume, OptionTabSound, OptionTabControls, OptionTabDisplay, OptionTabGeneral, OptionReducedMotion,
+        OptionReducedMotionHint, OptionInterfaceScale, OptionScaleFormat, OptionQualityLowHint, OptionQualityMediumHint,
+        OptionQualityHighHint, OptionKeyBindings, OptionChange, OptionCloud, KeyActionLeft, KeyActionRight, KeyActionJump,
+        KeyActionPause, KeyActionBack, KeysKeyboard, KeysGamepad, KeysPress, KeysConflict,
+        KeysReserved, KeysReset, KeysHint,
         .. Enumerable.Range(0, StageCount).Select(StageName),
         CartoonTapHint, TitleTapToStart, LoadingText,
         .. Enumerable.Range(0, CartoonPageCount).Select(CartoonPage),

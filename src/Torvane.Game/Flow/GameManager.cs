@@ -46,6 +46,8 @@ public sealed class GameManager : Behaviour
 
     public GameData gameData = null!;
     private bool _paused;
+    /// <summary>A stage has been started and not left for the lobby's selection (its runner may not have had its first frame yet).</summary>
+    private bool _inStage;
     public bool isLobbyScene;
     public Transform? originTr;
     public Material? transparent;
@@ -217,8 +219,9 @@ public sealed class GameManager : Behaviour
             return;
 
         _paused = false;
-        // The pause button belongs to a run; resuming in the lobby (closing its options) leaves it away.
-        optionButton?.SetActive(Run.inGame);
+        // The pause button belongs to a stage; resuming in the lobby (closing its options) leaves it away. A stage
+        // resumed as it starts has no live run yet (its runner takes over on its first frame), and keeps it too.
+        optionButton?.SetActive(_inStage);
         CurrentRunner?.ResumePlayer();
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = _fixedTimeStep;
@@ -237,6 +240,7 @@ public sealed class GameManager : Behaviour
         }
 
         music?.PlayMusic(stageId);
+        _inStage = true;
 
         DestroyCurrentPlayer();
         if (EquippedAvatar() is { } avatar)
@@ -297,6 +301,7 @@ public sealed class GameManager : Behaviour
     public void SelectStage(int stageId)
     {
         Run.inGame = false;
+        _inStage = false;
         _paused = false;
 
         World.Rendering.Fog.Density = SelectionFogDensity;

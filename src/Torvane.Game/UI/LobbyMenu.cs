@@ -17,6 +17,15 @@ public sealed class LobbyMenu : Behaviour
     private Animator? _animator;
     /// <summary>The previous and next stage arrows.</summary>
     public SceneObject? stageMoveButtons;
+    /// <summary>The menu's own panels (header, arrows, start row), which a panel opened over the lobby hides.</summary>
+    public SceneObject[] mainPanels = [];
+    /// <summary>The header's button that opens the stage list.</summary>
+    public Button? stageListButton;
+    /// <summary>Buttons down the menu's left and right sides under the header, top first (the interface lays them out).</summary>
+    public List<RectTransform> leftColumn = [];
+    public List<RectTransform> rightColumn = [];
+    /// <summary>The button beside the start button (the shield).</summary>
+    public RectTransform? startCorner;
     /// <summary>Whether the menu is shown.</summary>
     public bool isOn;
     /// <summary>The interface the countdown's steps go to (the scene's UI manager by default).</summary>

@@ -1,18 +1,19 @@
 using System.Numerics;
 using Torvane.Engine.Platform;
+using Torvane.Game.Data;
 using Torvane.Engine.UI;
 
 namespace Torvane.Game.UI;
 
 /// <summary>
-/// The menu keys of the keyboard and the gamepad (whose d-pad, A and Start arrive as the arrows, Space and
-/// Enter): arrows move the focus inside the window in front, Enter or Space presses the focused control or the
+/// The menu keys of the keyboard and the gamepad: the arrows (or W, A, S, D, or the pad's d-pad) move the focus
+/// inside the window in front, Enter or Space (or the pad's A and Start) presses the focused control or the
 /// window's default button.
 /// </summary>
 public static class MenuKeys
 {
     /// <summary>Whether a key that presses the focused control went down this frame.</summary>
-    public static bool SubmitPressed => Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+    public static bool SubmitPressed => GameInput.Down(GameAction.Submit);
 
     /// <summary>
     /// Reads this frame's menu keys for the window marked by <paramref name="focus"/>. With
@@ -52,14 +53,14 @@ public static class MenuKeys
 
     private static Vector2 Direction(bool horizontal)
     {
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W))
+        if (GameInput.Down(GameAction.MenuUp))
             return Vector2.UnitY;
-        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S))
+        if (GameInput.Down(GameAction.MenuDown))
             return -Vector2.UnitY;
         if (!horizontal)
             return Vector2.Zero;
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
+        if (GameInput.Down(GameAction.MenuLeft))
             return -Vector2.UnitX;
-        return Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) ? Vector2.UnitX : Vector2.Zero;
+        return GameInput.Down(GameAction.MenuRight) ? Vector2.UnitX : Vector2.Zero;
     }
 }

@@ -18,6 +18,9 @@ public sealed class RunSequences
     /// <summary>The slow motion ends once the time scale is down to this.</summary>
     public const float SlowMotionFloor = 0.1f;
 
+    /// <summary>With reduced motion the slow motion is gentler: it eases half as fast and only down to this.</summary>
+    public const float GentleSlowMotionFloor = 0.4f;
+
     /// <summary>Rendered frames between the results window opening and each star, and from the last star to the record.</summary>
     public const int StarFrames = 30;
 
@@ -45,7 +48,7 @@ public sealed class RunSequences
             .Do(Go));
         _slowMotion = new Routine(ui, steps => steps
             .Do(BeginClear)
-            .EachFrameWhile(() => Time.TimeScale > SlowMotionFloor, SlowDown)
+            .EachFrameWhile(() => Time.TimeScale > (ReducedMotion.IsOn ? GentleSlowMotionFloor : SlowMotionFloor), SlowDown)
             .Do(() => _ui.Manager.PausePlayer(true))
             .WaitFrames()
             .Do(AfterSlowMotion));
@@ -118,10 +121,14 @@ public sealed class RunSequences
         _fixedStep = Time.FixedDeltaTime;
     }
 
-    /// <summary>One frame of slow motion: the time scale falls by twice the frame's game time, and the physics steps shrink with it.</summary>
+    /// <summary>
+    /// One frame of slow motion: the time scale falls by twice the frame's game time (once with reduced motion),
+    /// and the physics steps shrink with it.
+    /// </summary>
     private void SlowDown()
     {
-        Time.TimeScale = MathF.Max(0f, Time.TimeScale - 2f * Time.DeltaTime);
+        float rate = ReducedMotion.IsOn ? 1f : 2f;
+        Time.TimeScale = MathF.Max(0f, Time.TimeScale - rate * Time.DeltaTime);
         Time.FixedDeltaTime = _fixedStep * Time.TimeScale;
     }
 

@@ -70,18 +70,18 @@ public sealed class StageSelector
     }
 
     /// <summary>
-    /// This frame's swipe across the lobby and its arrow keys (left or A for the previous stage, right or D for
-    /// the next), while the lobby menu is in front and no run is on.
+    /// This frame's swipe across the lobby and its keys (those of moving left and right, and the menu's left and
+    /// right), while the lobby menu is in front, the stage list is not open over it and no run is on.
     /// </summary>
     public void ReadPointerAndKeys()
     {
         var run = _ui.Run;
-        if (run.inGame || run.isRanking || _ui.window != UIManager.Window.Lobby)
+        if (run.inGame || run.isRanking || _ui.window != UIManager.Window.Lobby || _ui.stageList is { IsOn: true })
             return;
         int step = _swipe.Track(Input.PointerDown && !Input.PointerOverUi, Input.PointerUp, Input.PointerPosition.X);
-        if (step == 0 && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)))
+        if (step == 0 && (GameInput.Down(GameAction.LaneLeft) || GameInput.Down(GameAction.MenuLeft)))
             step = -1;
-        else if (step == 0 && (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)))
+        else if (step == 0 && (GameInput.Down(GameAction.LaneRight) || GameInput.Down(GameAction.MenuRight)))
             step = 1;
         if (step != 0)
             Step(step);

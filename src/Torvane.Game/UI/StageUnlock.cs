@@ -13,6 +13,9 @@ public static class StageUnlock
     /// <summary>How far one press of an arrow moves the selection: doubled on the normal difficulty.</summary>
     public static int Step(int difficulty, int upDown) => difficulty == NormalDifficulty ? upDown * 2 : upDown;
 
+    /// <summary>The arrow presses that move the selection by <paramref name="stageDelta"/> stages: halved on the normal difficulty.</summary>
+    public static int Units(int difficulty, int stageDelta) => difficulty == NormalDifficulty ? stageDelta / 2 : stageDelta;
+
     /// <summary>Whether <paramref name="stageId"/> is open, given the last stage cleared at that difficulty.</summary>
     public static bool IsUnlocked(int difficulty, int clearedStageId, int stageId) =>
         stageId <= clearedStageId + (difficulty == NormalDifficulty ? 2 : 1);

@@ -20,7 +20,16 @@ public sealed class TabArea : Behaviour, IPointerHandler
     /// <summary>The picture that flashes (by default the image on this object).</summary>
     public Image? buttonImage;
     private Color _prevColor;
-    private bool _flashing;
+    private Routine? _flash;
+
+    /// <summary>Whether a flash is fading.</summary>
+    public bool Flashing => _flash is { IsRunning: true };
+
+    protected override void Awake() =>
+        _flash = new Routine(this, steps => steps
+            .Do(Light)
+            .EachFrameWhile(() => buttonImage!.Color.A > FlashFloor, Fade)
+            .Do(Restore));
 
     protected override void Start()
     {
@@ -36,29 +45,20 @@ public sealed class TabArea : Behaviour, IPointerHandler
         (gameManager ?? GameManager.Instance).RunnerAction(direction);
         if (buttonImage is null)
             return;
-        buttonImage.Color = _prevColor.WithAlpha(1f);
-        _flashing = true;
-    }
-
-    // The flash is stepped here, not by a routine, so taps during a run allocate nothing.
-    protected override void Update()
-    {
-        if (!_flashing || buttonImage is null)
-            return;
-        var color = buttonImage.Color;
-        if (color.A > FlashFloor)
-        {
-            buttonImage.Color = color.WithAlpha(color.A - FlashStep);
-            return;
-        }
-        buttonImage.Color = _prevColor;
-        _flashing = false;
+        _flash!.Stop();
+        _flash.Start();
     }
 
     protected override void OnDisable()
     {
-        if (_flashing && buttonImage is not null)
-            buttonImage.Color = _prevColor;
-        _flashing = false;
+        if (Flashing)
+            Restore();
+        _flash?.Stop();
     }
+
+    private void Light() => buttonImage!.Color = _prevColor.WithAlpha(1f);
+
+    private void Fade() => buttonImage!.Color = buttonImage.Color.WithAlpha(buttonImage.Color.A - FlashStep);
+
+    private void Restore() => buttonImage!.Color = _prevColor;
 }

@@ -243,7 +243,10 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
 
     protected override void Update()
     {
-        if (Input.BackPressed)
+        // The key bindings wait for a key: that key is theirs.
+        if (optionPanel is { TakesKeys: true })
+            return;
+        if (GameInput.Down(GameAction.Back))
             BackSpace();
         _selector.ReadPointerAndKeys();
         ReadMenuKeys();
@@ -439,10 +442,15 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
         WindowChange(difficultPanel is { IsOn: true } ? Window.Difficulty : Window.Lobby);
     }
 
-    /// <summary>A difficulty button of the difficulty window (1 normal, 2 hard, 3 extreme).</summary>
+    /// <summary>
+    /// A difficulty button of the difficulty window (1 normal, 2 hard, 3 extreme), and the switch to the next
+    /// difficulty after an ending. The window is closed when it is open; called with it shut (after an ending) it
+    /// is left shut rather than toggled open.
+    /// </summary>
     public void SetDifficultyButton(int difficulty)
     {
-        DifficultyWindow();
+        if (difficultPanel is { IsOn: true })
+            DifficultyWindow();
         if (difficulty == Save.currentDifficulty)
             return;
         ShowDifficulty(difficulty);
@@ -471,6 +479,9 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         switch (window)
         {
+            case Window.Lobby when stageList is { IsOn: true }:
+                stageList.CloseStageList();
+                break;
             case Window.Lobby:
                 SelectPopUp(gameData.GetUiText(TextKeys.MsgQuitGame), Manager.QuitGame);
                 break;
@@ -480,6 +491,9 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             case Window.Mission:
                 dailyMission?.CloseMissionWindow();
                 ToLobby();
+                break;
+            case Window.Option when optionPanel is { SubPanelOpen: true }:
+                optionPanel.CloseSubPanel();
                 break;
             case Window.Option:
                 QuitOption();
@@ -835,13 +849,26 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             return;
         if (window == Window.Stage)
         {
-            if (RunTakesPause && Input.GetKeyDown(Key.P))
+            if (RunTakesPause && GameInput.Down(GameAction.Pause))
                 OptionButton();
             else if (!Run.IsLive && stageClear is { ButtonsShown: true, menuFocus: { } results })
                 MenuKeys.Read(World.UI, results);
             return;
         }
 
+        if (window == Window.Lobby && stageList is { IsOn: true, Focus: { } listFocus })
+        {
+            MenuKeys.Read(World.UI, listFocus);
+            return;
+        }
+        if (window == Window.Option && optionPanel is { } options)
+        {
+            if (GameInput.Down(GameAction.PreviousTab) || GameInput.Down(GameAction.NextTab))
+                options.StepTab(GameInput.Down(GameAction.NextTab) ? 1 : -1);
+            if (options.ActiveFocus is { IsActiveAndEnabled: true } optionFocus)
+                MenuKeys.Read(World.UI, optionFocus);
+            return;
+        }
         // In the lobby left and right step through the stages (the selector reads them); up and down move the focus.
         if (windowFocus[(int)window] is { IsActiveAndEnabled: true } focus)
             MenuKeys.Read(World.UI, focus, horizontal: window != Window.Lobby);

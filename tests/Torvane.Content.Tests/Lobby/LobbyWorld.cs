@@ -22,6 +22,7 @@ internal sealed class LobbyWorld : IDisposable
     /// <summary>Steps a first play's guides may take to be read through.</summary>
     private const int GuideSteps = 3000;
 
+    /// <param name="dataDir">A folder that keeps the save and the preferences for the next world (none: in memory).</param>
     public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, string? dataDir = null)
     {
         World = new World(GameWorld.Options with { Seed = 3, DataDir = dataDir });

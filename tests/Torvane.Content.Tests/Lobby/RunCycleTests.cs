@@ -1,5 +1,6 @@
 using Torvane.Content.Autopilot;
 using Torvane.Content.Interface;
+using Torvane.Content.Interface.Options;
 using Torvane.Engine.Platform;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;

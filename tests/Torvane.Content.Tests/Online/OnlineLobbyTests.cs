@@ -1,3 +1,4 @@
+using Torvane.Content.Interface.Options;
 using Torvane.Content.Online;
 using Torvane.Content.Tests.Lobby;
 using Torvane.Engine.UI;
@@ -54,6 +55,7 @@ public sealed class OnlineLobbyTests
     {
         using var lobby = new LobbyWorld(firstRun: false);
         lobby.Ui.OptionButton();
+        lobby.Ui.optionPanel!.SelectTab(Array.IndexOf(OptionsWindowBuilder.PageNames, "General"));
         lobby.Steps(30);
         lobby.Tap(lobby.Button(AccountPanelBuilder.OpenButtonName));
         var account = lobby.World.Scenes.FindComponent<AccountPanel>()!;

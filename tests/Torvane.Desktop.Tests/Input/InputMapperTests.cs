@@ -25,11 +25,13 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void Every_game_key_has_a_keyboard_binding()
+    public void Every_key_of_the_game_has_a_keyboard_key_or_a_gamepad_button()
     {
         var bound = new HashSet<Key>();
         foreach (var (_, game) in InputMapper.KeyboardBindings)
             bound.Add(game);
+        foreach (var (_, game) in InputMapper.GamepadBindings)
+            Assert.True(bound.Add(game), $"{game} comes from the keyboard and the gamepad");
 
         Assert.Equal(Enum.GetValues<Key>().ToHashSet(), bound);
     }
@@ -113,7 +115,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void The_gamepad_reaches_the_same_keys_and_its_stick_leans_into_lanes()
+    public void The_gamepad_reaches_its_own_keys_and_its_stick_leans_like_the_d_pad()
     {
         using var world = new World();
         var devices = new FakeDevices { HasGamepad = true };
@@ -124,10 +126,12 @@ public class InputMapperTests
         new InputMapper().Apply(devices, world.Input, 960);
         world.Tick(1f / 60f);
 
-        Assert.True(world.Input.GetKeyDown(Key.Space));
-        Assert.True(world.Input.GetKey(Key.Left));
-        Assert.False(world.Input.GetKey(Key.Right));
-        Assert.False(world.Input.GetKey(Key.Down));
+        Assert.True(world.Input.GetKeyDown(Key.PadA));
+        Assert.False(world.Input.GetKey(Key.Space)); // the pad's buttons are not keys of the keyboard
+        Assert.True(world.Input.GetKey(Key.PadLeft));
+        Assert.False(world.Input.GetKey(Key.Left));
+        Assert.False(world.Input.GetKey(Key.PadRight));
+        Assert.False(world.Input.GetKey(Key.PadDown));
     }
 
     [Fact]
@@ -140,7 +144,7 @@ public class InputMapperTests
         new InputMapper().Apply(devices, world.Input, 960);
         world.Tick(1f / 60f);
 
-        Assert.False(world.Input.GetKey(Key.Space));
+        Assert.False(world.Input.GetKey(Key.PadA));
     }
 
     [Fact]

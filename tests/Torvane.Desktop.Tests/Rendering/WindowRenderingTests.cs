@@ -228,11 +228,11 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayTheory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_line_too_wide_for_its_label_is_drawn_smaller_only_when_the_label_shrinks_to_fit(bool shrink)
+    public void A_line_too_wide_for_its_label_is_drawn_smaller_only_when_the_label_is_best_fit(bool shrink)
     {
         using var world = LabelScene("HHHHHHHHHHHHHHHHHHHHHHHH", 120f, out var label);
         label.WordWrap = false;
-        label.ShrinkToFit = shrink;
+        (label.BestFit, label.MinFontShare) = (shrink, 0.1f);
         // The middle half of the window's width.
         label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(540f, 400f));
 

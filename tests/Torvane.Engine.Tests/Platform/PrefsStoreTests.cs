@@ -80,6 +80,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("{\"ints\": {\"best\": \"text\"}, \"floats\": {\"keep\": 0.5}}", "\"best\" (\"text\")")]
     [InlineData("{\"colours\": {\"best\": 1}, \"floats\": {\"keep\": 0.5}}", "section \"colours\"")]
     [InlineData("{\"strings\": {\"best\": \"\\ud800\"}, \"floats\": {\"keep\": 0.5}}", "\"best\"")]
+    [InlineData("{\"ints\": {}, \"\\ud800\": {}, \"floats\": {\"keep\": 0.5}}", "a section with a broken name")]
     public void An_entry_the_game_cannot_use_is_read_as_absent_and_the_rest_is_kept(string content, string named)
     {
         File.WriteAllText(PrefsPath, content);

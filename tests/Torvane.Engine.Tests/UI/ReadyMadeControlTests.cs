@@ -32,6 +32,53 @@ public sealed class ReadyMadeControlTests : UiFixture
     }
 
     [Fact]
+    public void A_focused_selector_steps_with_left_and_right_while_up_and_down_move_the_focus_on()
+    {
+        var window = AddPanel("Window");
+        var o = World.CreateObject("Size", window.Transform);
+        o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(400, 100), new Vector2(540, 960));
+        o.AddComponent<Image>();
+        var selector = o.AddComponent<HorizontalSelector>();
+        selector.Items.AddRange(["100", "125", "150"]);
+        selector.NextButton = AddButton("Next", new Vector2(700, 960), new Vector2(80, 80), o.Transform);
+        var below = AddButton("Below", new Vector2(540, 700), new Vector2(200, 100), window.Transform);
+        World.UI.Select(selector);
+
+        World.UI.Navigate(window.Transform, Vector2.UnitX);
+        Assert.Equal((1, selector), (selector.Index, World.UI.Selected));
+        World.UI.Navigate(window.Transform, -Vector2.UnitX);
+        World.UI.Navigate(window.Transform, -Vector2.UnitX);
+        Assert.Equal(2, selector.Index); // wraps round
+        World.UI.Navigate(window.Transform, -Vector2.UnitY);
+        Assert.Same(below, World.UI.Selected);
+        World.UI.Navigate(window.Transform, Vector2.UnitY);
+        Assert.Same(selector, World.UI.Selected); // its own arrow buttons take no focus
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 0.6f)]
+    [InlineData(0.5f, -1f, 0.4f)]
+    [InlineData(0.95f, 1f, 1f)] // stops at the end
+    public void A_focused_slider_steps_by_its_key_step(float from, float direction, float to)
+    {
+        var window = AddPanel("Window");
+        var o = World.CreateObject("Volume", window.Transform);
+        o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(400, 60), new Vector2(540, 960));
+        o.AddComponent<Image>();
+        var slider = o.AddComponent<Slider>();
+        slider.Value = from;
+        var changes = new List<float>();
+        slider.OnValueChanged.AddListener(changes.Add);
+        World.UI.Select(slider);
+
+        World.UI.Navigate(window.Transform, new Vector2(direction, 0f));
+
+        Assert.Equal(to, slider.Value, 4);
+        Assert.Equal([to], changes.Select(v => MathF.Round(v, 4)));
+        Assert.False(slider.Move(Vector2.UnitY));
+    }
+
+    [Fact]
     public void A_modal_window_opens_and_closes_with_its_buttons()
     {
         var o = World.CreateObject("BuyShield", Canvas.Transform);

@@ -84,6 +84,9 @@ public sealed class UiSkin
     /// <summary>The currency icons by cost type: 0 diamonds, 1 chips.</summary>
     public Sprite?[] CurrencyIcons => [Diamond, Chip];
 
+    /// <summary>The icons of the menus and options.</summary>
+    public MenuIcons Menu { get; } = new();
+
     private readonly record struct ButtonPalette(Color Top, Color Bottom, Color Rim);
 
     private static SelectableLooks Looks(string name, ButtonPalette palette, bool round)
