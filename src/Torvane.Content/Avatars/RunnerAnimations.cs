@@ -4,7 +4,7 @@ namespace Torvane.Content.Avatars;
 
 /// <summary>
 /// The animators of the crew figure: the runner's (the run cycle, its speed following "RunSpeed", the jump,
-/// side-step, flight, landing, dash, electrocution and death poses), the display figure's idle, the crew
+/// side-step, flight, landing, dash, electrocution and death poses), the display figure's run, the crew
 /// members' in the corridor (idle, run, side step, crouch, fall) and the title screen's figure. Clips turn the
 /// joints of <see cref="AvatarFigure"/>; the figure's Model and Body are left to the runner (tilt and mirror).
 /// </summary>
@@ -37,8 +37,8 @@ public static class RunnerAnimations
     /// <summary>The runner's controller: starts running, parameters "Gravity", "IsGrounded", "RunSpeed", "Fly", "Death".</summary>
     public static AnimatorController CreateRunner() => Create("avatar_runner", Run);
 
-    /// <summary>The display figure's controller: the same clips, standing idle.</summary>
-    public static AnimatorController CreateDisplay() => Create("avatar_display", Idle);
+    /// <summary>The display figure's controller: the same clips, running at the start speed.</summary>
+    public static AnimatorController CreateDisplay() => Create("avatar_display", Run);
 
     /// <summary>
     /// A crew member's controller: frozen in its idle pose until woken, it runs while the bool "Run" is set, steps a

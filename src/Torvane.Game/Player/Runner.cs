@@ -146,7 +146,8 @@ public sealed partial class Runner : Behaviour
     protected override void Start()
     {
         InstallRunRecord();
-        if (gameData.saveData.idAvatar > 0 && _tr.ChildCount > 0)
+        // A runner leans into its run; a craft flies level.
+        if (runMode == RunMode.Runner && gameData.saveData.idAvatar > 0 && _tr.ChildCount > 0)
             _tr.GetChild(0).LocalEulerAngles = s_avatarTilt;
         if (accelEffects is not null)
         {
@@ -173,6 +174,10 @@ public sealed partial class Runner : Behaviour
         if (_camTr is not null)
             _camTr.Position = new Vector3(_tr.Position.X, 0f, _tr.Position.Z);
 
+        // The world falls as a runner jumps, a ship's lifts included, so pads and flights rise the same for both.
+        JumpSetting(_jumpHeight, jumpTime);
+        _worldGravity = _gravity;
+        Physics.Gravity = new Vector3(0f, -_gravity, 0f);
         if (runMode == RunMode.Ship)
         {
             if (_anim is not null)
@@ -183,9 +188,6 @@ public sealed partial class Runner : Behaviour
         }
         else
         {
-            JumpSetting(_jumpHeight, jumpTime);
-            _worldGravity = _gravity;
-            Physics.Gravity = new Vector3(0f, -_gravity, 0f);
             _initialScale = rootTr?.LocalScale ?? Vector3.One;
             _buffSpeed = BuffSpeedRatio * runSpeed;
         }
@@ -411,7 +413,36 @@ public sealed partial class Runner : Behaviour
         _isHighJump = true;
         JumpSetting(highJumpHeight, highJumpTime);
         _isJumping = false;
-        Jump(1f);
+        if (runMode == RunMode.Ship)
+            Lift(_jumpSpeed);
+        else
+            Jump(1f);
+    }
+
+    /// <summary>
+    /// A ship rides a pad's or a flight's lift instead of jumping: it climbs on the lift's arc and, coming back
+    /// down, levels off at its cruise height again (<see cref="LevelOff"/>).
+    /// </summary>
+    private void Lift(float speed)
+    {
+        _isJumping = true;
+        _rb.UseGravity = true;
+        _rb.Velocity = new Vector3(0f, speed, 0f);
+    }
+
+    /// <summary>A ship coming down from a lift or a flight levels off where it cruises.</summary>
+    private void LevelOff()
+    {
+        if (!_rb.UseGravity || _isFlyMode || IsDead || _rb.Velocity.Y > 0f || _tr.LocalPosition.Y > 0f)
+            return;
+
+        var local = _tr.LocalPosition;
+        _tr.LocalPosition = new Vector3(local.X, 0f, local.Z);
+        _rb.Velocity = _rb.Velocity with { Y = 0f };
+        _rb.UseGravity = false;
+        _isJumping = false;
+        _isHighJump = false;
+        JumpSetting(_jumpHeight, jumpTime);
     }
 
     /// <summary>Takes off into fly mode: rises to <see cref="flyHeight"/> in twice the boost time and hovers there.</summary>
@@ -428,7 +459,10 @@ public sealed partial class Runner : Behaviour
         _isSwiping = false;
         _isJumping = true;
         _runSpeed = flySpeed;
-        _rb.Velocity = new Vector3(0f, _jumpSpeed, 0f);
+        if (runMode == RunMode.Ship)
+            Lift(_jumpSpeed);
+        else
+            _rb.Velocity = new Vector3(0f, _jumpSpeed, 0f);
         _anim?.Play("FlyUp");
         _anim?.SetBool("IsGrounded", false);
         boosterEffect?.SetActive(true);
@@ -490,7 +524,10 @@ public sealed partial class Runner : Behaviour
         _rb.Velocity = _velocity;
 
         if (runMode == RunMode.Ship)
+        {
             _tr.Rotation = Quaternion.Slerp(_tr.Rotation, Quaternion.Normalize(_rotation), _rotSpeed * dt);
+            LevelOff();
+        }
     }
 
     /// <summary>After each physics step from the first second on: record the distance; three slow steps in a row mean a wall.</summary>
