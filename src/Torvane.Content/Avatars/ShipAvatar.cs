@@ -26,6 +26,15 @@ public static class ShipAvatar
     /// <summary>Height of the craft's centre above the run plane while it cruises.</summary>
     public const float CruiseHeight = 3.25f;
 
+    /// <summary>
+    /// How far a pad lifts the craft: over the tallest wall a pad stands before (4.5 m) with the corridor's ceiling
+    /// (7 m) still above it; a runner's feet rise twice as far from the floor.
+    /// </summary>
+    public const float LiftHeight = 2.5f;
+
+    /// <summary>How far a flight lifts the craft: above the towers it flies over, below the ceiling.</summary>
+    public const float FlightLift = 2.4f;
+
     /// <summary>The craft at this scale is 2.3 m from nose to exhaust and 2.5 m across its wings, one lane.</summary>
     public const float CraftScale = 0.55f;
 
@@ -70,6 +79,8 @@ public static class ShipAvatar
         runner.gameData = data;
         runner.runMode = RunMode.Ship;
         runner.isGravity = false;
+        runner.highJumpHeight = LiftHeight;
+        runner.flyHeight = FlightLift;
         runner.rootTr = model.Transform;
         runner.accelEffects = accelEffects.Transform;
         runner.bulletShooter = shooter;

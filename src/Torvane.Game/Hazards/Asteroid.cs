@@ -7,9 +7,9 @@ namespace Torvane.Game.Hazards;
 
 /// <summary>
 /// A rock that flies down the corridor at the runner once the runner comes within <see cref="detectDistance"/>.
-/// It is removed by any collision (the runner judges a hit on itself from the same contact) or once the runner
-/// is 10 past it. It waits while the stage is paused. Its flight lives in fields stepped by Update, so it builds
-/// nothing.
+/// It is removed by any collision (the runner judges a hit on itself from the same contact), by a bolt that strikes
+/// it, or once the runner is 10 past it. It waits while the stage is paused. Its flight lives in fields stepped by
+/// Update, so it builds nothing.
 /// </summary>
 public sealed class Asteroid : Behaviour
 {
@@ -52,7 +52,14 @@ public sealed class Asteroid : Behaviour
         Fly();
     }
 
-    protected override void OnCollisionEnter(Collision collision) => SceneObject.Destroy(SceneObject);
+    protected override void OnCollisionEnter(Collision collision) => Break();
+
+    /// <summary>The rock breaks up, as on any collision: a bolt that strikes it does this.</summary>
+    public void Break()
+    {
+        if (!SceneObject.IsDestroyPending)
+            SceneObject.Destroy(SceneObject);
+    }
 
     protected override void Update()
     {

@@ -525,7 +525,9 @@ public sealed partial class Runner : Behaviour
 
         if (runMode == RunMode.Ship)
         {
-            _tr.Rotation = Quaternion.Slerp(_tr.Rotation, Quaternion.Normalize(_rotation), _rotSpeed * dt);
+            // A craft banks round itself: its model turns, not the body, whose pivot is down on the run plane.
+            var banked = rootTr ?? _tr;
+            banked.LocalRotation = Quaternion.Slerp(banked.LocalRotation, Quaternion.Normalize(_rotation), _rotSpeed * dt);
             LevelOff();
         }
     }

@@ -5,6 +5,7 @@ namespace Torvane.Game.Player.Autopilot;
 /// <summary>
 /// The runner's movement numbers as the planner steps them: its settings, its jump kinds (gravity and take-off
 /// speed from height and duration, one physics step added as the runner does) and its collider as a box.
+/// A ship steps by the same rules, with its own box and no jump of its own.
 /// </summary>
 public readonly record struct MotionRules
 {
@@ -24,16 +25,22 @@ public readonly record struct MotionRules
     public float FlyHeight { get; init; }
     public float HalfWidth { get; init; }
     public float HalfDepth { get; init; }
+    /// <summary>How far above the body's origin its collider begins: 0 for a runner's feet, the cruise height's underside for a ship.</summary>
+    public float Bottom { get; init; }
     public float Height { get; init; }
+    /// <summary>A ship: its jump fires, any touch is its end, and pads and flights lift it back to where it cruises.</summary>
+    public bool Ship { get; init; }
 
     /// <summary>The rules of <paramref name="runner"/> under the current physics step and gravity.</summary>
     public static MotionRules Of(Runner runner, float step)
     {
-        float halfWidth = 0.45f, height = 1.9f;
-        if (runner.GetComponent<CapsuleCollider>() is { } capsule)
+        float halfWidth = 0.45f, halfDepth = 0.45f, bottom = 0f, height = 1.9f;
+        if (runner.GetComponent<Collider>() is { } body && ColliderBounds.TryGet(body, out var min, out var max))
         {
-            halfWidth = capsule.Radius;
-            height = MathF.Max(capsule.Height, 2f * capsule.Radius);
+            halfWidth = (max.X - min.X) / 2f;
+            halfDepth = (max.Z - min.Z) / 2f;
+            bottom = min.Y - runner.Transform.Position.Y;
+            height = max.Y - min.Y;
         }
 
         var (jumpGravity, jumpSpeed) = Jump(runner.jumpHeight, runner.jumpTime, step);
@@ -56,8 +63,10 @@ public readonly record struct MotionRules
             FlySpeed = runner.flySpeed,
             FlyHeight = runner.flyHeight,
             HalfWidth = halfWidth,
-            HalfDepth = halfWidth,
+            HalfDepth = halfDepth,
+            Bottom = bottom,
             Height = height,
+            Ship = runner.runMode == RunMode.Ship,
         };
     }
 

@@ -82,6 +82,9 @@ public struct RunnerMotion
             case PilotAction.None:
                 return true;
             case PilotAction.Jump:
+                // A ship fires instead, and flies on as it was.
+                if (rules.Ship)
+                    return !Flying;
                 if (Flying || Jumping || Y < LowestJump)
                     return false;
                 Jumping = true;
@@ -124,6 +127,9 @@ public struct RunnerMotion
         {
             Y = 0f;
             Vy = MathF.Max(Vy, 0f);
+            // A ship levels off where it cruises.
+            if (rules.Ship)
+                GravityOn = false;
             Land(rules);
         }
 
@@ -159,10 +165,10 @@ public struct RunnerMotion
             var min = threat.Min + Vector3.Min(from, to);
             var max = threat.Max + Vector3.Max(from, to);
             if (Z + halfDepth <= min.Z || Z - halfDepth >= max.Z || X + halfWidth <= min.X || X - halfWidth >= max.X
-                || Y + rules.Height <= min.Y || Y >= max.Y + clearance.Above)
+                || Y + rules.Bottom + rules.Height <= min.Y || Y + rules.Bottom >= max.Y + clearance.Above)
                 continue;
 
-            bool landable = threat.Kind == ThreatKind.Solid && clearance.MayLandOnObstacles;
+            bool landable = threat.Kind == ThreatKind.Solid && clearance.MayLandOnObstacles && !rules.Ship;
             if (!landable)
                 return StepOutcome.Failed;
             if (!Overlaps(rules, min, max))
@@ -207,7 +213,7 @@ public struct RunnerMotion
     /// <summary>Whether the runner's box overlaps the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public readonly bool Overlaps(in MotionRules rules, Vector3 min, Vector3 max) =>
         X + rules.HalfWidth > min.X && X - rules.HalfWidth < max.X
-        && Y + rules.Height > min.Y && Y < max.Y
+        && Y + rules.Bottom + rules.Height > min.Y && Y + rules.Bottom < max.Y
         && Z + rules.HalfDepth > min.Z && Z - rules.HalfDepth < max.Z;
 
     /// <summary>The volume's effect on entry; true at the finish line.</summary>
@@ -224,7 +230,10 @@ public struct RunnerMotion
                 Gravity = rules.HighJumpGravity;
                 JumpSpeed = rules.HighJumpSpeed;
                 Jumping = false;
-                TryApply(PilotAction.Jump, rules);
+                if (rules.Ship)
+                    Lift();
+                else
+                    TryApply(PilotAction.Jump, rules);
                 break;
             case ThreatKind.FlyStart:
                 if (Flying)
@@ -236,6 +245,7 @@ public struct RunnerMotion
                 Jumping = true;
                 Vy = JumpSpeed;
                 HoverPending = true;
+                GravityOn |= rules.Ship;
                 break;
             case ThreatKind.FlyEnd:
                 Gravity = rules.JumpGravity;
@@ -265,6 +275,14 @@ public struct RunnerMotion
         Vx = rules.LaneMoveSpeed * dir;
         LaneX = rules.LaneWidth * Lane;
         return true;
+    }
+
+    /// <summary>A ship rides a lift up on the jump kind in force, falling back under gravity.</summary>
+    private void Lift()
+    {
+        Jumping = true;
+        GravityOn = true;
+        Vy = JumpSpeed;
     }
 
     /// <summary>Ends a jump on the ground unless still rising fast.</summary>
