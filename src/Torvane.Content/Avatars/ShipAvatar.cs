@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.Engine.Animation;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
@@ -27,10 +26,12 @@ public static class ShipAvatar
     public const float CruiseHeight = 3.25f;
 
     /// <summary>
-    /// How far a pad lifts the craft: over the tallest wall a pad stands before (4.5 m) with the corridor's ceiling
-    /// (7 m) still above it; a runner's feet rise twice as far from the floor.
+    /// How far a pad lifts the craft, and for how long: over the tallest wall a pad stands before (4.5 m, 9 m past
+    /// the pad) with the corridor's ceiling (7 m) still above it. A runner's feet rise twice as far in less time,
+    /// but a runner may come down on the wall's top, and a craft touches nothing.
     /// </summary>
-    public const float LiftHeight = 2.5f;
+    public const float LiftHeight = 2.6f;
+    public const float LiftTime = 1.4f;
 
     /// <summary>How far a flight lifts the craft: above the towers it flies over, below the ceiling.</summary>
     public const float FlightLift = 2.4f;
@@ -71,8 +72,7 @@ public static class ShipAvatar
         hull.Radius = HullRadius;
         hull.Height = HullLength;
         hull.Center = new Vector3(0f, CruiseHeight, 0f);
-        // A craft has no run cycle; the runner switches the animator off in Ship mode.
-        root.AddComponent<Animator>();
+        // A craft has no run cycle, so no animator.
         root.AddComponent<AudioSource>().OutputGroup = world.Audio.Mixer.Sfx;
 
         var runner = root.AddComponent<Runner>();
@@ -80,6 +80,7 @@ public static class ShipAvatar
         runner.runMode = RunMode.Ship;
         runner.isGravity = false;
         runner.highJumpHeight = LiftHeight;
+        runner.highJumpTime = LiftTime;
         runner.flyHeight = FlightLift;
         runner.rootTr = model.Transform;
         runner.accelEffects = accelEffects.Transform;

@@ -174,10 +174,12 @@ public sealed partial class Runner : Behaviour
         if (_camTr is not null)
             _camTr.Position = new Vector3(_tr.Position.X, 0f, _tr.Position.Z);
 
-        // The world falls as a runner jumps, a ship's lifts included, so pads and flights rise the same for both.
+        // The world falls as a runner jumps, a ship's lifts included, so pads and flights rise the same for both;
+        // and a ship earns its speed steps as a runner does, or it could never make a stage's time.
         JumpSetting(_jumpHeight, jumpTime);
         _worldGravity = _gravity;
         Physics.Gravity = new Vector3(0f, -_gravity, 0f);
+        _buffSpeed = BuffSpeedRatio * runSpeed;
         if (runMode == RunMode.Ship)
         {
             if (_anim is not null)
@@ -189,7 +191,6 @@ public sealed partial class Runner : Behaviour
         else
         {
             _initialScale = rootTr?.LocalScale ?? Vector3.One;
-            _buffSpeed = BuffSpeedRatio * runSpeed;
         }
 
         _animSpeed = StartAnimSpeed;
@@ -354,12 +355,13 @@ public sealed partial class Runner : Behaviour
         _rb.IsKinematic = true;
     }
 
-    /// <summary>Unfreezes the runner with the velocity it had when paused.</summary>
+    /// <summary>Unfreezes the runner with the velocity it had when paused; a ship has no animator to wake.</summary>
     public void ResumePlayer()
     {
-        if (_anim is null || _anim.IsDestroyed)
+        if (IsDestroyed || _anim is { IsDestroyed: true })
             return;
-        _anim.Speed = 1f;
+        if (_anim is not null)
+            _anim.Speed = 1f;
         _rb.IsKinematic = false;
         _rb.Velocity = _savedVelocity;
     }

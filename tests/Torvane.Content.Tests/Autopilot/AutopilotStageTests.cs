@@ -1,16 +1,22 @@
 using System.Collections.Concurrent;
 using Torvane.Content.Autopilot;
+using Torvane.Content.Avatars;
 using Xunit.Abstractions;
 
 namespace Torvane.Content.Tests.Autopilot;
 
-/// <summary>Every stage the game offers can be finished: the autopilot clears each one within its time limit.</summary>
+/// <summary>
+/// Every stage the game offers can be finished: the autopilot clears each one within its time limit, as the crew
+/// runner and as the ship.
+/// </summary>
 public sealed class AutopilotStageTests(ITestOutputHelper output)
 {
     private const int Seed = 7;
 
-    [Fact]
-    public void TheAutopilot_ClearsEveryOfferedStage_WithinItsTimeLimit()
+    [Theory]
+    [InlineData(AvatarTemplates.Avatar0)]
+    [InlineData(ShipAvatar.Name)]
+    public void TheAutopilot_ClearsEveryOfferedStage_WithinItsTimeLimit(string avatar)
     {
         IReadOnlyList<(int StageId, int Difficulty)> pairs;
         Dictionary<(int, int), float> limits = [];
@@ -24,7 +30,8 @@ public sealed class AutopilotStageTests(ITestOutputHelper output)
 
         // Each pair plays in a world of its own; worlds are per thread, so pairs run side by side.
         var results = new ConcurrentBag<AutopilotRunResult>();
-        Parallel.ForEach(pairs, pair => results.Add(AutopilotRun.Play(pair.StageId, pair.Difficulty, Seed)));
+        Parallel.ForEach(pairs, pair => results.Add(AutopilotRun.Play(pair.StageId, pair.Difficulty, Seed,
+            game => game.Data.saveData.idAvatar = Array.FindIndex(game.Data.playerData.avatarPrefabs, t => t.Name == avatar))));
 
         var failures = new List<string>();
         foreach (var result in results.OrderBy(r => r.Difficulty).ThenBy(r => r.StageId))
