@@ -43,6 +43,9 @@ public static class ShipAvatar
     public const float HullRadius = 0.4f;
     public const float HullLength = 2.2f;
 
+    /// <summary>Seconds an exhaust trail lasts behind the craft.</summary>
+    public const float TrailTime = 0.12f;
+
     /// <summary>How far a bolt flies before it fades: some way past what the camera shows of the corridor.</summary>
     public const float BoltRange = 120f;
 
@@ -57,7 +60,12 @@ public static class ShipAvatar
         // The model is the first child: the runner hides it when the ship goes down.
         var model = world.CreateObject("Model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, CruiseHeight, 0f);
-        craft.Build(model.Transform, CraftScale);
+        // The camera rides right behind the craft down here: shorter, thinner exhaust trails than in open space.
+        foreach (var trail in craft.Build(model.Transform, CraftScale).GetComponentsInChildren<TrailRenderer>())
+        {
+            trail.Time = TrailTime;
+            trail.StartWidth *= 0.5f;
+        }
         var accelEffects = world.CreateObject("AccelEffects", root.Transform);
         accelEffects.Transform.LocalPosition = new Vector3(0f, CruiseHeight - 1f, 0f);
 
@@ -110,8 +118,8 @@ public static class ShipAvatar
             var sphere = root.AddComponent<SphereCollider>();
             sphere.Radius = 0.25f;
             sphere.IsTrigger = true;
-            AvatarKit.Part("Core", root.Transform, kit.Sphere, core, Vector3.Zero, new Vector3(0.14f, 0.14f, 1.6f));
-            AvatarKit.Part("Glow", root.Transform, kit.Sphere, glow, Vector3.Zero, new Vector3(0.5f, 0.5f, 2.4f));
+            AvatarKit.Part("Core", root.Transform, kit.Sphere, core, Vector3.Zero, new Vector3(0.22f, 0.22f, 1.6f));
+            AvatarKit.Part("Glow", root.Transform, kit.Sphere, glow, Vector3.Zero, new Vector3(0.9f, 0.9f, 2.4f));
 
             var trail = root.AddComponent<TrailRenderer>();
             trail.SharedMaterial = glow;

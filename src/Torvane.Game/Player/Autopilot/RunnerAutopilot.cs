@@ -17,6 +17,12 @@ public sealed class RunnerAutopilot : Behaviour
     /// <summary>The game manager whose run it plays; the scene's one when not set.</summary>
     public GameManager? gameManager;
 
+    /// <summary>How far ahead a ship's pilot picks its targets, in metres.</summary>
+    private const float TargetNear = 8f;
+    private const float TargetFar = 45f;
+    /// <summary>Seconds between a ship pilot's shots, so its magazine (a bolt back every 2 s) seldom runs dry.</summary>
+    private const float ShotInterval = 1.5f;
+
     private readonly CourseScanner _scanner = new(ThreatCatalog.ForGame());
     private readonly MovePlanner _planner = new();
     private Runner? _runner;
@@ -26,6 +32,7 @@ public sealed class RunnerAutopilot : Behaviour
     private int _steps;
     private int _lookedAt = -1;
     private int _lastStep;
+    private int _nextShotStep;
     private Vector3 _lastPosition;
 
     /// <summary>The planner, for its counts.</summary>
@@ -71,8 +78,30 @@ public sealed class RunnerAutopilot : Behaviour
         MarkVolumesInside(ref state);
 
         var action = _planner.Decide(state, _scanner.Threats, _rules, _steps);
+        if (action == PilotAction.None && _rules.Ship && _steps >= _nextShotStep && HasTargetAhead(_scanner.Threats, state, _rules))
+        {
+            action = PilotAction.Jump;
+            _nextShotStep = _steps + (int)(ShotInterval / _rules.Step);
+        }
         Remember(position);
         Act(manager, action);
+    }
+
+    /// <summary>
+    /// A ship's pilot fires at what stands ahead at its height in its lane, as a player would: a rock breaks up,
+    /// anything else takes the sparks. The planner never needs a shot, so one costs the run nothing.
+    /// </summary>
+    private static bool HasTargetAhead(ReadOnlySpan<Threat> threats, in RunnerMotion state, in MotionRules rules)
+    {
+        float bottom = state.Y + rules.Bottom, top = bottom + rules.Height;
+        foreach (ref readonly var threat in threats)
+        {
+            if (!threat.IsVolume && threat.Min.Z > state.Z + TargetNear && threat.Min.Z < state.Z + TargetFar
+                && threat.Min.X < state.X + rules.HalfWidth && threat.Max.X > state.X - rules.HalfWidth
+                && threat.Min.Y < top && threat.Max.Y > bottom)
+                return true;
+        }
+        return false;
     }
 
     private static bool IsLive(GameManager manager, out Runner runner)
