@@ -125,6 +125,27 @@ public sealed class ShipAvatarTests
         Assert.False(Manager(run).stageProgress!.bulletGauge!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_paused_ship_holds_still_and_flies_on_at_its_speed_after_the_pause()
+    {
+        using var run = Boot(new TestCorridor());
+        run.Start(stageId: 1, difficulty: 1);
+        var ship = Ship(run);
+        Frames(run, 120);
+
+        Manager(run).PausePlayer(true);
+        Frames(run, 2);
+        float z = ship.Transform.Position.Z;
+        Frames(run, 60);
+        Assert.Equal(z, ship.Transform.Position.Z);
+
+        // The craft has no animator; the pause's end must still wake its body.
+        Manager(run).PausePlayer(false);
+        Frames(run, 60);
+        Assert.InRange(ship.Transform.Position.Z - z, 14f, 16f);
+        Assert.False(run.Game.Data.inGameData.isDead);
+    }
+
     /// <summary>The ship's place among the avatars, as a save records the one equipped.</summary>
     public static int ShipIndex(GameData data) => Array.FindIndex(data.playerData.avatarPrefabs, t => t.Name == ShipAvatar.Name);
 
