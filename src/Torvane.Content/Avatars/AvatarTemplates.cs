@@ -36,10 +36,7 @@ public static class AvatarTemplates
         var booster = EffectTemplates.BuildBooster(root.Transform, kit);
 
         root.AddComponent<RigidBody>();
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = ColliderRadius;
-        capsule.Height = ColliderHeight;
-        capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+        FigureCapsule(root);
         root.AddComponent<Animator>().Controller = RunnerAnimations.CreateRunner();
         root.AddComponent<AudioSource>().OutputGroup = World.Current.Audio.Mixer.Sfx;
 
@@ -64,12 +61,18 @@ public static class AvatarTemplates
         AvatarFigure.Build(root.Transform, kit);
         root.AddComponent<Animator>().Controller = RunnerAnimations.CreateDisplay();
         root.AddComponent<RigidBody>().IsKinematic = true;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = ColliderRadius;
-        capsule.Height = ColliderHeight;
-        capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+        FigureCapsule(root).IsTrigger = true;
         root.AddComponent<Dummy>().gameData = data;
         return root;
     });
+
+    /// <summary>The crew figure's body: a capsule standing on its feet.</summary>
+    private static CapsuleCollider FigureCapsule(SceneObject root)
+    {
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = ColliderRadius;
+        capsule.Height = ColliderHeight;
+        capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+        return capsule;
+    }
 }
