@@ -416,7 +416,7 @@ public sealed partial class Runner : Behaviour
         JumpSetting(highJumpHeight, highJumpTime);
         _isJumping = false;
         if (runMode == RunMode.Ship)
-            Lift(_jumpSpeed);
+            Lift();
         else
             Jump(1f);
     }
@@ -425,11 +425,11 @@ public sealed partial class Runner : Behaviour
     /// A ship rides a pad's or a flight's lift instead of jumping: it climbs on the lift's arc and, coming back
     /// down, levels off at its cruise height again (<see cref="LevelOff"/>).
     /// </summary>
-    private void Lift(float speed)
+    private void Lift()
     {
         _isJumping = true;
         _rb.UseGravity = true;
-        _rb.Velocity = new Vector3(0f, speed, 0f);
+        _rb.Velocity = new Vector3(0f, _jumpSpeed, 0f);
     }
 
     /// <summary>A ship coming down from a lift or a flight levels off where it cruises.</summary>
@@ -462,7 +462,7 @@ public sealed partial class Runner : Behaviour
         _isJumping = true;
         _runSpeed = flySpeed;
         if (runMode == RunMode.Ship)
-            Lift(_jumpSpeed);
+            Lift();
         else
             _rb.Velocity = new Vector3(0f, _jumpSpeed, 0f);
         _anim?.Play("FlyUp");
