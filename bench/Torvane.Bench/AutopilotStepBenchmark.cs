@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Torvane.Content.Autopilot;
 using Torvane.Engine.Physics;
 using Torvane.Game.Player;
-using Torvane.Game.Player.Autopilot;
+using Torvane.Game.Autopilot;
 
 namespace Torvane.Bench;
 
@@ -51,7 +51,7 @@ public class AutopilotStepBenchmark
         var p = _runner.Transform.Position;
         var state = RunnerMotion.Seen(_runner, _body, p, _body.Velocity, _rules);
         float horizon = MovePlanner.HorizonSteps * _rules.Step;
-        _scanner.Look(p, _body.Velocity.Z, _rules.FlySpeed * horizon + 2f, horizon);
+        _scanner.Look(p, _body.Velocity.Z, _rules.Runner.FlySpeed * horizon + 2f, horizon);
         if (search)
             _planner.Reset();
         return _planner.Decide(state, _scanner.Threats, _rules, now: 0);

@@ -43,12 +43,13 @@ public static class Program
                 SystemLanguage = options.Language is { } code ? CommandLineParser.CultureOf(code) : CultureInfo.CurrentUICulture.Name,
                 LogToConsole = true,
                 Settings = HostSettings.Read(Environment.GetEnvironmentVariable),
+                Seed = options.Seed,
             });
             using var signals = new ShutdownSignals(world);
             online = OnlineHost.Start(options, world, Environment.GetEnvironmentVariable);
             var game = GameScenes.Start(world, FirstScene(options), online.Services);
             CodeWarmUp.Begin([typeof(World).Assembly, typeof(GameWorld).Assembly, typeof(GameScenes).Assembly, typeof(Program).Assembly]);
-            if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error) is { } played)
+            if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error, Pacing(options)) is { } played)
                 return played;
             return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options, GameScenes.ImageEffectPrograms);
         }
@@ -76,6 +77,10 @@ public static class Program
     /// <summary>The player starts at the intro; tests, bots and the autopilot's demo go straight to the lobby.</summary>
     public static string FirstScene(HostOptions options) =>
         options.Scene ?? (options.Headless || options.Autoplay ? SceneOrder.LobbyName : SceneOrder.IntroName);
+
+    /// <summary>A headless autopilot run's frame times: --fixed-dt (1/60 s), wandering by --jitter with draws seeded by --seed.</summary>
+    private static FramePacing Pacing(HostOptions options) =>
+        new(options.FixedDeltaTime ?? HostOptions.DefaultFixedDeltaTime, options.Jitter ?? 0f, options.Seed ?? 1);
 
     private static void Report(World? world, Exception e, string context)
     {

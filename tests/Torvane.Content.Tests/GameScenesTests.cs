@@ -2,6 +2,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Game;
 using Torvane.Game.Data;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests;
 
@@ -16,7 +17,7 @@ public sealed class GameScenesTests
         var settings = new Dictionary<string, string>();
         if (setting is not null)
             settings[GameData.PassPhraseSetting] = setting;
-        using var world = new World(GameWorld.Options with { Platform = "Android", Settings = settings });
+        using var world = TestWorld.Create(GameWorld.Options with { Platform = "Android", Settings = settings });
 
         var game = GameScenes.Register(world);
 
@@ -30,20 +31,21 @@ public sealed class GameScenesTests
         try
         {
             var secret = new Dictionary<string, string> { [GameData.PassPhraseSetting] = "machine secret" };
-            using (var world = new World(GameWorld.Options with { Platform = "Android", DataDir = folder, Settings = secret }))
+            using (var world = TestWorld.Create(GameWorld.Options with { Platform = "Android", DataDir = folder, Settings = secret }))
             {
                 var game = GameScenes.Register(world);
                 game.Data.GetMoney(1, 777);
             }
 
-            using (var world = new World(GameWorld.Options with { Platform = "Android", DataDir = folder, Settings = secret }))
+            using (var world = TestWorld.Create(GameWorld.Options with { Platform = "Android", DataDir = folder, Settings = secret }))
             {
                 var game = GameScenes.Register(world);
                 Assert.Equal(777, game.Data.saveData.gameMoney[1]);
             }
 
-            using (var world = new World(GameWorld.Options with { Platform = "Android", DataDir = folder }))
+            using (var world = TestWorld.Create(GameWorld.Options with { Platform = "Android", DataDir = folder }))
             {
+                world.Log.ExpectErrors("could not be loaded (it does not decrypt");
                 var game = GameScenes.Register(world);
                 Assert.Equal(0, game.Data.saveData.gameMoney[1]);
                 Assert.Single(FileQuarantine.Of(Path.Combine(folder, "TorvaneData.json"), ".bad"));

@@ -2,22 +2,22 @@ using System.Diagnostics;
 using Torvane.Content.Lobby;
 using Torvane.Engine.Core;
 using Torvane.Game;
+using Torvane.Game.Autopilot;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
-using Torvane.Game.Player.Autopilot;
 using Torvane.Game.UI;
 
 namespace Torvane.Content.Autopilot;
 
 /// <summary>
-/// A whole stage played by the autopilot, headless, at a fixed frame time, through the lobby's own interface: the
-/// game boots into the lobby, the stage is selected and the start button pressed, the world is ticked frame by
-/// frame until the runner crosses the finish line or dies, and <see cref="Finish"/> waits through the clear
-/// sequence and presses continue on the results (through an ending, if one is due). So the run pays its clear
-/// points and keeps its stars in the save as a player's run does. Its player reads the guides of a first play
-/// and presses on through them (<see cref="GuidePlayer"/>); the tutorial is played as a new player's first run,
-/// which the lobby starts by itself and ends in the lobby. <see cref="Play"/> does it all in a world of its own;
-/// the instance steps let a benchmark time single frames.
+/// A whole stage played by the autopilot, headless, at the frame times of its <see cref="Pacing"/>, through the
+/// lobby's own interface: the game boots into the lobby, the stage is selected and the start button pressed, the
+/// world is ticked frame by frame until the runner crosses the finish line or dies, and <see cref="Finish"/> waits
+/// through the clear sequence and presses continue on the results (through an ending, if one is due). So the run
+/// pays its clear points and keeps its stars in the save as a player's run does. Its player reads the guides of a
+/// first play and presses on through them (<see cref="GuidePlayer"/>); the tutorial is played as a new player's
+/// first run, which the lobby starts by itself and ends in the lobby. <see cref="Play"/> does it all in a world of
+/// its own; the instance steps let a benchmark time single frames.
 /// </summary>
 public sealed class AutopilotRun : IDisposable
 {
@@ -26,12 +26,13 @@ public sealed class AutopilotRun : IDisposable
 
     /// <summary>Frames the lobby may take to load.</summary>
     private const int BootFrames = 600;
-    /// <summary>Frames spent in the lobby between two runs.</summary>
-    private const int LobbyFrames = 30;
-    /// <summary>Frames the start, the results or an ending may take before the harness gives up on them.</summary>
-    private const int SequenceFrames = 3600;
-    /// <summary>Frames a new player's tutorial may take before the stage asked for can start.</summary>
-    private const int TutorialFrames = 6000;
+    // The waits below are game seconds, not frames, so that they last as long at any pacing.
+    /// <summary>Time spent in the lobby between two runs.</summary>
+    private const float LobbySeconds = 0.5f;
+    /// <summary>Time the start, the results or an ending may take before the harness gives up on them.</summary>
+    private const float SequenceSeconds = 60f;
+    /// <summary>Time a new player's tutorial may take before the stage asked for can start.</summary>
+    private const float TutorialSeconds = 100f;
     /// <summary>A run is given up after its time limit three times over, and never sooner than this.</summary>
     private const float MinimumRunSeconds = 120f;
 
@@ -40,7 +41,8 @@ public sealed class AutopilotRun : IDisposable
     private readonly Stopwatch _wall = new();
     private int _stageId;
     private int _difficulty;
-    private int _maxFrames;
+    private float _maxSeconds;
+    private float _seconds;
     private int _frames;
     private int _perfectJumps;
     private int _lastPJumpCount;
@@ -61,6 +63,9 @@ public sealed class AutopilotRun : IDisposable
     /// <summary>The autopilot playing in the lobby.</summary>
     public RunnerAutopilot Pilot { get; private set; } = null!;
 
+    /// <summary>The frame times the run is ticked with (steady 1/60 s unless set).</summary>
+    public FramePacing Pacing { get; set; } = FramePacing.Steady();
+
     private GameManager Manager => Game.Lobby.Built!.GameManager;
 
     private GameData.InGameData Run => Game.Data.inGameData;
@@ -74,15 +79,15 @@ public sealed class AutopilotRun : IDisposable
     public GuidePlayer Guides { get; private set; } = null!;
 
     /// <summary>Whether the run has ended (finish line, death) or used up its frames.</summary>
-    public bool IsOver => Run.isCleared || Run.isDead || _frames >= _maxFrames;
+    public bool IsOver => Run.isCleared || Run.isDead || _seconds >= _maxSeconds;
 
     /// <summary>
     /// Plays stage <paramref name="stageId"/> at <paramref name="difficulty"/> to its end in a fresh world seeded with
     /// <paramref name="seed"/>; the tutorial stage as a new player's tutorial run, any other as a first play.
     /// </summary>
-    public static AutopilotRunResult Play(int stageId, int difficulty, int seed = 1, Action<GameScenes>? prepare = null)
+    public static AutopilotRunResult Play(int stageId, int difficulty, int seed = 1, Action<GameScenes>? prepare = null, WorldOptions? options = null)
     {
-        using var run = Boot(seed, prepare, newPlayer: stageId == OfferedStages.TutorialStageId);
+        using var run = Boot(seed, prepare, options, newPlayer: stageId == OfferedStages.TutorialStageId);
         run.Start(stageId, difficulty);
         while (!run.IsOver)
             run.Frame();
@@ -94,11 +99,11 @@ public sealed class AutopilotRun : IDisposable
     /// A fresh world, current on this thread, booted through the game's entry point into the lobby (no save on
     /// disk), for a player past the tutorial or, with <paramref name="newPlayer"/>, for one whose tutorial run
     /// starts as the lobby opens. <paramref name="prepare"/> may change the game before the lobby is built (a test
-    /// corridor, say).
+    /// corridor, say); <paramref name="options"/> are the game's own unless given.
     /// </summary>
-    public static AutopilotRun Boot(int seed = 1, Action<GameScenes>? prepare = null, bool newPlayer = false)
+    public static AutopilotRun Boot(int seed = 1, Action<GameScenes>? prepare = null, WorldOptions? options = null, bool newPlayer = false)
     {
-        var world = new World(GameWorld.Options with { Seed = seed });
+        var world = new World((options ?? GameWorld.Options) with { Seed = seed });
         try
         {
             var game = GameScenes.Register(world);
@@ -139,7 +144,7 @@ public sealed class AutopilotRun : IDisposable
         if (!_tutorial)
         {
             if (save.firstRun)
-                WaitFor(() => Buttons.LobbyReady, "the lobby after the tutorial", TutorialFrames);
+                WaitFor(() => Buttons.LobbyReady, "the lobby after the tutorial", TutorialSeconds);
             else
                 WaitFor(() => Buttons.LobbyReady, "the lobby menu");
             // The start button starts the saved selection; the stage is built once, for the run.
@@ -150,7 +155,8 @@ public sealed class AutopilotRun : IDisposable
         WaitFor(() => Run.IsLive && !Manager.Paused, "the run's start");
 
         float limit = OfferedStages.TimeLimit(Game.Data, stageId, difficulty);
-        _maxFrames = (int)(MathF.Max(MinimumRunSeconds, 3f * limit) / FrameTime);
+        _maxSeconds = MathF.Max(MinimumRunSeconds, 3f * limit);
+        _seconds = 0f;
         _frames = 0;
         _perfectJumps = 0;
         _lastPJumpCount = 0;
@@ -185,12 +191,17 @@ public sealed class AutopilotRun : IDisposable
         WaitFor(() => Buttons.ResultsReady, "the results");
         _finished = Result() with { ClearPoints = Run.clearPoint, Stars = Ui.stageClear?.rating ?? 0 };
         Buttons.PressResults(retry: false);
-        for (int i = 0; i < SequenceFrames && !Buttons.LobbyReady; i++)
+        for (float waited = 0f; waited < SequenceSeconds && !Buttons.LobbyReady;)
         {
             if (Ui.EndingPlaying)
+            {
                 Buttons.TapKey(FrameTime);
+                waited += 2f * FrameTime; // a press and a release
+            }
             else if (!Buttons.AcceptPopup())
-                Tick();
+            {
+                waited += Tick(Pacing.Next());
+            }
         }
     }
 
@@ -201,17 +212,19 @@ public sealed class AutopilotRun : IDisposable
     public void StartAgain()
     {
         Finish();
-        for (int i = 0; i < LobbyFrames; i++)
-            Tick();
+        for (float waited = 0f; waited < LobbySeconds;)
+            waited += Tick(Pacing.Next());
         Start(_stageId, _difficulty);
     }
 
     /// <summary>One frame of the run.</summary>
     public void Frame()
     {
+        float dt = Pacing.Next();
         _wall.Start();
-        Tick();
+        Tick(dt);
         _wall.Stop();
+        _seconds += dt;
         _frames++;
 
         int count = Run.pJumpCount;
@@ -230,7 +243,7 @@ public sealed class AutopilotRun : IDisposable
             : run.isDead ? RunOutcome.Died
             : RunOutcome.OutOfTime;
         return new AutopilotRunResult(_stageId, _difficulty, outcome, run.distance, run.lapTime, run.jumpCount,
-            run.itemFound, _perfectJumps, _frames, _wall.Elapsed);
+            run.itemFound, _perfectJumps, _frames, _seconds, _wall.Elapsed);
     }
 
     public void Dispose()
@@ -255,18 +268,19 @@ public sealed class AutopilotRun : IDisposable
         _world.Tick(FrameTime);
     }
 
-    /// <summary>One frame, the player's hand at the guides first.</summary>
-    private void Tick()
+    /// <summary>One frame of <paramref name="dt"/> seconds, the player's hand at the guides first; returns <paramref name="dt"/>.</summary>
+    private float Tick(float dt)
     {
         Guides.Step();
-        _world.Tick(FrameTime);
+        _world.Tick(dt);
+        return dt;
     }
 
-    private void WaitFor(Func<bool> ready, string what, int frames = SequenceFrames)
+    private void WaitFor(Func<bool> ready, string what, float seconds = SequenceSeconds)
     {
-        for (int i = 0; i < frames && !ready(); i++)
-            Tick();
+        for (float waited = 0f; waited < seconds && !ready();)
+            waited += Tick(Pacing.Next());
         if (!ready())
-            throw new InvalidOperationException($"The autopilot's player waited {frames} frames for {what} in vain.");
+            throw new InvalidOperationException($"The autopilot's player waited {seconds} s for {what} in vain.");
     }
 }

@@ -10,6 +10,7 @@ namespace Torvane.Content.Autopilot;
 /// <param name="LapTime">The stage's lap clock, in seconds of game time.</param>
 /// <param name="PerfectJumps">Perfect jumps over the whole run (the run record's count restarts when speed steps are lost).</param>
 /// <param name="Frames">Frames simulated from the start of the run.</param>
+/// <param name="PlayedSeconds">The real time those frames stood for (their frame times added up).</param>
 /// <param name="WallTime">Real time spent simulating them.</param>
 /// <param name="ClearPoints">Chips the run paid (0 for a run that never ended).</param>
 /// <param name="Stars">Stars the run earned, 0 to 3.</param>
@@ -23,6 +24,7 @@ public sealed record AutopilotRunResult(
     int Items,
     int PerfectJumps,
     int Frames,
+    float PlayedSeconds,
     TimeSpan WallTime,
     int ClearPoints = 0,
     int Stars = 0)
@@ -30,7 +32,7 @@ public sealed record AutopilotRunResult(
     public bool Cleared => Outcome == RunOutcome.Cleared;
 
     /// <summary>Game seconds simulated per real second.</summary>
-    public double SpeedUp => WallTime > TimeSpan.Zero ? Frames * AutopilotRun.FrameTime / WallTime.TotalSeconds : double.PositiveInfinity;
+    public double SpeedUp => WallTime > TimeSpan.Zero ? PlayedSeconds / WallTime.TotalSeconds : double.PositiveInfinity;
 
     /// <summary>The one-line report of a headless run.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,

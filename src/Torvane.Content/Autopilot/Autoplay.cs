@@ -1,7 +1,8 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Game.Autopilot;
 using Torvane.Game.Data;
-using Torvane.Game.Player.Autopilot;
+using Torvane.Game.UI;
 
 namespace Torvane.Content.Autopilot;
 
@@ -22,9 +23,11 @@ public static class Autoplay
     /// <paramref name="stageId"/> at <paramref name="difficulty"/> to its end, writes the result line and returns
     /// the exit code (0 when cleared). In the window it becomes the demo (that stage, or the selected one, over
     /// and over) and returns null: the host runs the window as usual. A stage the game does not offer is refused
-    /// with the list of those it does, on <paramref name="errors"/>, and <see cref="NotOfferedExitCode"/>.
+    /// with the list of those it does, on <paramref name="errors"/>, and <see cref="NotOfferedExitCode"/>. Headless
+    /// frames last as <paramref name="pacing"/> says (steady 1/60 s unless given).
     /// </summary>
-    public static int? Start(World world, GameScenes game, bool headless, int? stageId, int? difficulty, TextWriter output, TextWriter errors)
+    public static int? Start(World world, GameScenes game, bool headless, int? stageId, int? difficulty, TextWriter output, TextWriter errors,
+        FramePacing? pacing = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(output);
@@ -37,6 +40,8 @@ public static class Autoplay
 
         var save = game.Data.saveData;
         using var run = AutopilotRun.Join(world, game);
+        if (pacing is not null)
+            run.Pacing = pacing;
         if (NotOffered(game.Data, stageId, difficulty) is { } refusal)
         {
             errors.WriteLine($"Torvane: {refusal}");
@@ -72,6 +77,7 @@ public static class Autoplay
             pilot.AddComponent<RunnerAutopilot>().gameManager = lobby.GameManager;
             var demo = pilot.AddComponent<AutopilotDemo>();
             demo.gameManager = lobby.GameManager;
+            demo.controls = new LobbyButtons(World.Current, lobby.GameManager.ui as UIManager ?? UIManager.Instance);
             demo.stageId = stageId ?? AutopilotDemo.SelectedStage;
             demo.difficulty = difficulty ?? AutopilotDemo.SelectedStage;
         });

@@ -2,6 +2,7 @@ using Torvane.Content.Interface;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.UI;
+using Torvane.Game.Autopilot;
 using Torvane.Game.UI;
 
 namespace Torvane.Content.Autopilot;
@@ -10,7 +11,7 @@ namespace Torvane.Content.Autopilot;
 /// The lobby's buttons as the autopilot's player presses them: the start button, the results window's retry and
 /// continue, the popup's accept, and a key to page through an ending.
 /// </summary>
-public sealed class LobbyButtons
+public sealed class LobbyButtons : ILobbyControls
 {
     private readonly World _world;
     private readonly UIManager _ui;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Game.Player;
 
 namespace Torvane.Content.Avatars;
 
@@ -33,7 +34,7 @@ public static class AvatarFigure
     /// <summary>Builds the figure under <paramref name="root"/> dressed in <paramref name="look"/>; returns the Model object (the root's first child).</summary>
     public static SceneObject Build(Transform root, AvatarKit kit, FigureLook look)
     {
-        var model = World.Current.CreateObject("Model", root);
+        var model = World.Current.CreateObject(Runner.Children.NameOf(Runner.RunnerChild.Model), root);
         var body = AvatarKit.Pivot("Body", model.Transform, Vector3.Zero);
         var hips = AvatarKit.Pivot("Hips", body, new Vector3(0f, HipHeight, 0f));
         AvatarKit.Part("Pelvis", hips, kit.Box, look.Joint, new Vector3(0f, 0.02f, 0f), new Vector3(0.36f, 0.16f, 0.24f));

@@ -19,9 +19,6 @@ public static class AvatarTemplates
     /// <summary>The runner starts this far behind the start line (its parent's z = 0) and takes input from there on.</summary>
     public const float RunUp = 4f;
 
-    public const float ColliderRadius = 0.45f;
-    public const float ColliderHeight = 1.9f;
-
     /// <summary>The default avatar: the crew figure as a runner with its body, collider, animator, sounds and effects.</summary>
     public static Template Runner(string name, GameData data, AvatarKit kit) => new(name, parent =>
     {
@@ -36,7 +33,7 @@ public static class AvatarTemplates
         var booster = EffectTemplates.BuildBooster(root.Transform, kit);
 
         root.AddComponent<RigidBody>();
-        FigureCapsule(root);
+        RunnerRules.Default.ShapeCapsule(root.AddComponent<CapsuleCollider>());
         root.AddComponent<Animator>().Controller = RunnerAnimations.CreateRunner();
         root.AddComponent<AudioSource>().OutputGroup = World.Current.Audio.Mixer.Sfx;
 
@@ -46,6 +43,7 @@ public static class AvatarTemplates
         runner.accelEffects = accelEffects.Transform;
         runner.boosterEffect = booster;
         runner.mats = [kit.Suit, kit.ShieldFlash];
+        Torvane.Game.Player.Runner.Children.Check(root.Transform);
         return root;
     });
 
@@ -61,18 +59,10 @@ public static class AvatarTemplates
         AvatarFigure.Build(root.Transform, kit);
         root.AddComponent<Animator>().Controller = RunnerAnimations.CreateDisplay();
         root.AddComponent<RigidBody>().IsKinematic = true;
-        FigureCapsule(root).IsTrigger = true;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        RunnerRules.Default.ShapeCapsule(capsule);
+        capsule.IsTrigger = true;
         root.AddComponent<Dummy>().gameData = data;
         return root;
     });
-
-    /// <summary>The crew figure's body: a capsule standing on its feet.</summary>
-    private static CapsuleCollider FigureCapsule(SceneObject root)
-    {
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = ColliderRadius;
-        capsule.Height = ColliderHeight;
-        capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
-        return capsule;
-    }
 }

@@ -39,12 +39,24 @@ public static class ShipAvatar
     /// <summary>The craft at this scale is 2.3 m from nose to exhaust and 2.5 m across its wings, one lane.</summary>
     public const float CraftScale = 0.55f;
 
-    /// <summary>The hull's collider: a capsule along the run, so a banking craft keeps its clearances.</summary>
+    /// <summary>The hull's capsule: its radius and its length along the run.</summary>
     public const float HullRadius = 0.4f;
     public const float HullLength = 2.2f;
 
     /// <summary>Seconds an exhaust trail lasts behind the craft.</summary>
     public const float TrailTime = 0.12f;
+
+    /// <summary>The craft's lifts and its hull, a capsule lying along the run so a banking craft keeps its clearances.</summary>
+    public static RunnerRules Rules { get; } = RunnerRules.Default with
+    {
+        HighJumpHeight = LiftHeight,
+        HighJumpTime = LiftTime,
+        FlyHeight = FlightLift,
+        ColliderRadius = HullRadius,
+        ColliderHeight = 2f * HullRadius,
+        ColliderBase = CruiseHeight - HullRadius,
+        ColliderLength = HullLength,
+    };
 
     /// <summary>How far a bolt flies before it fades: some way past what the camera shows of the corridor.</summary>
     public const float BoltRange = 120f;
@@ -75,11 +87,7 @@ public static class ShipAvatar
         shooter.bulletPrefab = bolt;
 
         root.AddComponent<RigidBody>();
-        var hull = root.AddComponent<CapsuleCollider>();
-        hull.Direction = CapsuleAxis.Z;
-        hull.Radius = HullRadius;
-        hull.Height = HullLength;
-        hull.Center = new Vector3(0f, CruiseHeight, 0f);
+        Rules.ShapeCapsule(root.AddComponent<CapsuleCollider>());
         // A craft has no run cycle, so no animator.
         root.AddComponent<AudioSource>().OutputGroup = world.Audio.Mixer.Sfx;
 
@@ -87,13 +95,12 @@ public static class ShipAvatar
         runner.gameData = data;
         runner.runMode = RunMode.Ship;
         runner.isGravity = false;
-        runner.highJumpHeight = LiftHeight;
-        runner.highJumpTime = LiftTime;
-        runner.flyHeight = FlightLift;
+        runner.rules = Rules;
         runner.rootTr = model.Transform;
         runner.accelEffects = accelEffects.Transform;
         runner.bulletShooter = shooter;
         runner.mats = [craft.Hull, kit.ShieldFlash];
+        Runner.Children.Check(root.Transform);
         return root;
     });
 

@@ -69,11 +69,11 @@ public static class AsteroidHazard
     /// launched when the runner is <c>detect</c> away, they meet between there and detect·speed/(speed + fastest)
     /// before the rock's start.
     /// </summary>
-    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         float x = LaneX(lane), r = p["r"], y = p["y"], detect = p["detect"], speed = p["speed"];
         float fastest = MathF.Max(runner.TopSpeed, runner.FlySpeed);
-        var (far, near) = HeadOnStretch(p.Z, detect, speed, fastest, r + runner.HalfDepth + 1f);
+        var (far, near) = HeadOnStretch(p.Z, detect, speed, fastest, r + runner.ColliderRadius + 1f);
         return [Span(x - r, x + r, MathF.Max(0f, y - r), y + r, far, near, avoid: true)];
     }
 

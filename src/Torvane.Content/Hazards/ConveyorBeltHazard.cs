@@ -3,6 +3,7 @@ using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 
 namespace Torvane.Content.Hazards;
@@ -50,7 +51,7 @@ public static class ConveyorBeltHazard
         belt.upSpeed = p["speed"];
     }
 
-    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         return [LaneSpan(p, lane, 0f, p["h"] + 0.6f, avoid: true)];
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 using NpcType = Torvane.Game.Hazards.NpcMove.NpcType;
 
@@ -52,7 +53,7 @@ public static class CrewHazard
     /// A station hand: the lanes it stands in and may step to, from the floor to its head, over the stretch where it
     /// can meet the runner (running at it, or standing). Someone to rescue is harmless to meet.
     /// </summary>
-    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         if (IsRescue(p))
             return [];
@@ -73,7 +74,7 @@ public static class CrewHazard
                 break;
         }
 
-        float r = CrewKit.BodyRadius, hd = runner.HalfDepth;
+        float r = CrewKit.BodyRadius, hd = runner.ColliderRadius;
         float speed = type == NpcType.C2StopToPlayer ? 0f : p["run"];
         var (far, near) = HeadOnStretch(p.Z, p["detect"] + 0.5f + hd, speed, MathF.Max(runner.TopSpeed, runner.FlySpeed), r + hd + 1f);
         return [Span(LaneX(left) - r, LaneX(right) + r, 0f, CrewKit.BodyHeight, far, near, avoid: true)];

@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Fx;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 using AttackType = Torvane.Game.Hazards.AttackDrone.AttackType;
 
@@ -86,9 +87,9 @@ public static class DroneHazard
         return light;
     }
 
-    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerRules runner)
     {
-        float x = LaneX(lane), y = p["y"], z = p.Z, detect = p["detect"], hd = runner.HalfDepth;
+        float x = LaneX(lane), y = p["y"], z = p.Z, detect = p["detect"], hd = runner.ColliderRadius;
         // Where the runner's middle is when it wakes the drone: its front at the near side of the volume.
         float wakeGap = detect + 0.5f + hd;
         float fastest = MathF.Max(runner.TopSpeed, runner.FlySpeed);
@@ -100,7 +101,7 @@ public static class DroneHazard
                 float from = (wakeGap - hd - HullHalf) / runner.TopSpeed - PassingSlack;
                 float to = (wakeGap + hd + HullHalf) / runner.RunSpeed + PassingSlack;
                 var sweep = DroneSweep.From(x, x > 0f ? -1 : 1, runner.LaneWidth, p["speed"], p["wait"]);
-                var (min, max) = sweep.SpanBetween(MathF.Max(0f, from), to, runner.Step);
+                var (min, max) = sweep.SpanBetween(MathF.Max(0f, from), to, Clock.DefaultFixedDeltaTime);
                 return [Span(min - HullHalf, max + HullHalf, 0f, y + 0.25f, z - HullHalf, z + HullHalf, avoid: true)];
             }
             case AttackType.HorizontalShot:

@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 
 namespace Torvane.Content.Hazards;
@@ -48,7 +49,7 @@ public static class ExplosiveHazard
     }
 
     /// <summary>Its lane around it, from the floor to the top of the blast where it goes off.</summary>
-    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         float x = LaneX(lane), r = MathF.Max(p["radius"], Radius), top = p["y"] + (Whole(p, "float") != 0 ? ExplosiveItem.RiseHeight : 0f);
         return [Span(x - r, x + r, 0f, top + MathF.Max(p["radius"], Height / 2f), p.Z - r, p.Z + r, avoid: true)];

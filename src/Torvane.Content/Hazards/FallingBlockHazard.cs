@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 
 namespace Torvane.Content.Hazards;
@@ -51,7 +52,7 @@ public static class FallingBlockHazard
     /// Where the runner can meet it: on the floor once dropped (it is let go at least 20 m ahead of the runner and
     /// lands in well under the time the runner needs to get there), or hanging where it is when it never falls.
     /// </summary>
-    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         float bottom = Whole(p, "fall") != 0 ? 0f : p["y"];
         return [LaneSpan(p, lane, bottom, bottom + p["h"], avoid: false)];

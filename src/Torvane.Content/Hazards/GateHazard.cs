@@ -4,6 +4,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 
 namespace Torvane.Content.Hazards;
@@ -17,7 +18,7 @@ namespace Torvane.Content.Hazards;
 public static class GateHazard
 {
     public const string Name = "gate";
-    public const string DoorName = "Door";
+    public static readonly string DoorName = MovingGate.Children.NameOf(MovingGate.GateChild.Door);
 
     public static HazardKind Kind { get; } = new(
         new PlacementKind(Name, PlacementRole.Hazard, null,
@@ -30,7 +31,7 @@ public static class GateHazard
         var size = Size(p);
         var laneX = root.Transform.LocalPosition.X;
 
-        // The door has to be the first child: it is what the gate slides.
+        // The door is the first child: it is what the gate slides.
         var door = kit.SolidBox(DoorName, root.Transform, size, StandingCentre(size), kit.Steel);
         kit.Box("Door stripes", door.Transform, new Vector3(size.X, 0.45f, size.Z + 0.04f), new Vector3(0f, size.Y / 2f - 0.5f, 0f), kit.Stripes);
         kit.Box("Door seam", door.Transform, new Vector3(0.06f, size.Y - 0.3f, size.Z + 0.04f), Vector3.Zero, kit.DarkSteel);
@@ -61,13 +62,14 @@ public static class GateHazard
         gate.moveSpeed = p["speed"];
         gate.moveDistance = p["slide"];
         gate.isChangeLightColor = Whole(p, "light") != 0;
+        MovingGate.Children.Check(root.Transform);
     }
 
     /// <summary>
     /// The door where it ends up: it finishes sliding while the runner is still about 40 m away, so that is the only
     /// place a runner can meet it (a short detection distance adds the whole slide to avoid). The posts stand outside the lanes.
     /// </summary>
-    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         float x = LaneX(lane), half = p["w"] / 2f, z = p.Z, len = p["len"], h = p["h"];
         int dir = Whole(p, "dir");

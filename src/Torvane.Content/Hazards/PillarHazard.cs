@@ -3,6 +3,7 @@ using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 
 namespace Torvane.Content.Hazards;
@@ -17,7 +18,7 @@ public static class PillarHazard
 {
     public const string RisingName = "pillar";
     public const string SlidingName = "slider";
-    public const string PillarName = "Pillar";
+    public static readonly string PillarName = MovingPillar.Children.NameOf(MovingPillar.PillarChild.Pillar);
 
     /// <summary>How far below the floor a sunk pillar's top rests.</summary>
     public const float SunkDepth = 0.3f;
@@ -72,17 +73,18 @@ public static class PillarHazard
         mover.moveDistance = p["dist"];
         mover.waitTime = p["wait"];
         mover.detectDistance = p["detect"];
+        MovingPillar.Children.Check(root.Transform);
     }
 
     /// <summary>Its lane from the floor up to the raised top: it may be up whenever the runner comes by.</summary>
-    private static IReadOnlyList<ReachBox> RisingReach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> RisingReach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         float top = Whole(p, "dir") == 0 ? -SunkDepth : p["dist"] - SunkDepth;
         return top <= 0f ? [] : [LaneSpan(p, lane, 0f, top, avoid: true)];
     }
 
     /// <summary>Everything between its two ends, full height.</summary>
-    private static IReadOnlyList<ReachBox> SlidingReach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> SlidingReach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         float x = LaneX(lane), half = p["w"] / 2f, end = x + Math.Sign(Whole(p, "dir")) * p["dist"];
         return [Span(MathF.Min(x, end) - half, MathF.Max(x, end) + half, 0f, p["h"], p.Z, p.Z + p["len"], avoid: true)];

@@ -3,6 +3,7 @@ using Torvane.Content.Stages.Layouts;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using static Torvane.Content.Hazards.HazardGeometry;
 
 namespace Torvane.Content.Hazards;
@@ -43,7 +44,7 @@ public static class TurretHazard
     }
 
     /// <summary>The sentry, and its lane at bolt height from the muzzle back as far as a bolt flies.</summary>
-    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerModel runner)
+    private static IReadOnlyList<ReachBox> Reach(LayoutPlacement p, int lane, RunnerRules runner)
     {
         float x = LaneX(lane), y = p["muzzle"], r = DroneKit.BoltRadius, z = p.Z;
         float reach = DroneBullet.DefaultSpeed * p["life"] + DroneKit.BoltLength;

@@ -33,12 +33,22 @@ public static class GameMusic
     /// <summary>Every track in the order the game data holds them: title, lobby, opening, ending, then the stages by id.</summary>
     public static IReadOnlyList<TrackScore> All { get; } = [Title, Lobby, Opening, Ending, .. Stages];
 
-    /// <summary>Composes every track and puts them on the game data.</summary>
+    /// <summary>
+    /// Each track's clip, composed the first time the process asks for it. A track depends on its score alone and
+    /// its samples are never written again, so one clip serves every world of the process.
+    /// </summary>
+    private static readonly Lazy<AudioClip>[] s_clips =
+        [.. All.Select(score => new Lazy<AudioClip>(() => MusicComposer.Compose(score), LazyThreadSafetyMode.ExecutionAndPublication))];
+
+    /// <summary>The clip of track <paramref name="track"/> (an index into <see cref="All"/>), composed once per process.</summary>
+    public static AudioClip Composed(int track) => s_clips[track].Value;
+
+    /// <summary>Composes every track (once per process) and puts them on the game data.</summary>
     public static void FillInto(GameData gameData)
     {
         ArgumentNullException.ThrowIfNull(gameData);
         // Tracks are independent; composing them side by side keeps the start-up short.
-        var clips = All.AsParallel().AsOrdered().Select(MusicComposer.Compose).ToArray();
+        var clips = Enumerable.Range(0, All.Count).AsParallel().AsOrdered().Select(Composed).ToArray();
         for (var track = 0; track < clips.Length; track++)
             Put(gameData, track, clips[track]);
     }

@@ -86,7 +86,7 @@ public sealed class MusicLoad
     {
         try
         {
-            Volatile.Write(ref _clips[track], MusicComposer.Compose(GameMusic.All[track]));
+            Volatile.Write(ref _clips[track], GameMusic.Composed(track));
         }
         catch (Exception e)
         {

@@ -58,9 +58,14 @@ public static class CommandLineParser
         new("--fixed-dt", OptionArity.Optional, "SECONDS",
             "Advance the clock by a fixed frame time for repeatable runs (default 1/60 s).",
             (o, v) => ParseFixedDt(o, v)),
+        new("--jitter", OptionArity.Required, "SHARE",
+            "With --headless --autoplay: each frame lasts the frame time off by up to this share of it either way (0 to below 1), drawn from --seed.",
+            (o, v) => ParseJitter(o, v)),
         new("--language", OptionArity.Required, "CODE",
             $"Report this language to the game: {string.Join(", ", LanguageCodes)}.",
             (o, v) => ParseLanguage(o, v)),
+        new("--seed", OptionArity.Required, "N", "Seed the game's random numbers, to play a run again the same way.",
+            (o, v) => ParseInt(v, int.MinValue, int.MaxValue, "--seed", out var seed) is { } e ? (o, e) : (o with { Seed = seed }, null)),
         new("--width", OptionArity.Required, "PIXELS", $"Window width (default {HostOptions.DefaultWidth}).",
             (o, v) => ParseInt(v, MinWindowSide, MaxWindowSide, "--width", out var w) is { } e ? (o, e) : (o with { Width = w }, null)),
         new("--height", OptionArity.Required, "PIXELS", $"Window height (default {HostOptions.DefaultHeight}).",
@@ -142,6 +147,8 @@ public static class CommandLineParser
             return ParseOutcome.Fail("--stage and --difficulty choose what the autopilot plays; they need --autoplay");
         if (options.Autoplay && options.Headless && options.Scene is { } scene && scene != SceneOrder.LobbyName)
             return ParseOutcome.Fail("--headless --autoplay plays in the lobby; it cannot start in another --scene");
+        if (options.Jitter is not null && !(options.Autoplay && options.Headless))
+            return ParseOutcome.Fail("--jitter paces the frames of a headless autopilot run; it needs --headless --autoplay");
         if (options.Autoplay && options.Headless && (options.Stage is null || options.Difficulty is null))
             return ParseOutcome.Fail("--headless --autoplay plays one stage: give it --stage S and --difficulty D");
         return ParseOutcome.Run(options);
@@ -194,6 +201,15 @@ public static class CommandLineParser
         if (seconds <= 0f || seconds > MaxFixedDeltaTime)
             return (options, $"--fixed-dt must be above 0 and at most {MaxFixedDeltaTime.ToString("0.###", CultureInfo.InvariantCulture)} seconds, not {text}");
         return (options with { FixedDeltaTime = seconds }, null);
+    }
+
+    private static (HostOptions, string?) ParseJitter(HostOptions options, string? text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) || !float.IsFinite(share))
+            return (options, $"--jitter needs a share of the frame time, not '{text}'");
+        if (share is < 0f or >= 1f)
+            return (options, $"--jitter must be at least 0 and below 1, not {text}");
+        return (options with { Jitter = share }, null);
     }
 
     private static (HostOptions, string?) ParseScene(HostOptions options, string? name)

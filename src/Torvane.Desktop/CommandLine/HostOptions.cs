@@ -22,6 +22,9 @@ public sealed record HostOptions
     /// <summary>Every frame advances the clock by this many seconds instead of the measured time.</summary>
     public float? FixedDeltaTime { get; init; }
 
+    /// <summary>A headless autopilot run's frames wander by up to this share of the frame time either way; null keeps them steady.</summary>
+    public float? Jitter { get; init; }
+
     /// <summary>One of the game's language codes ("En", "Kr", ...), reported as the system language.</summary>
     public string? Language { get; init; }
 
@@ -33,6 +36,9 @@ public sealed record HostOptions
 
     /// <summary>The difficulty the autopilot plays; null plays the one selected in the lobby.</summary>
     public int? Difficulty { get; init; }
+
+    /// <summary>Seed of the game's random numbers, so that a run can be played again the same; null picks one.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>The scene to start in; null starts at the intro in the window and in the lobby with --headless or --autoplay.</summary>
     public string? Scene { get; init; }

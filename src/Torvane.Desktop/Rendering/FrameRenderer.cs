@@ -43,6 +43,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Device uploads since the last frame began (a steady frame of static scenery has none).</summary>
     public int UploadsThisFrame => _meshes.Uploads + _textures.Uploads;
 
+    /// <summary>Meshes held on the device now.</summary>
+    public int MeshesOnDevice => _meshes.LiveCount;
+
     public bool ShadersReady => _scene.ShaderReady && _post.ShadersReady;
 
     /// <summary>

@@ -9,8 +9,11 @@ public sealed class Clock
     /// <summary>Slack for comparing accumulated float times, so a wait of whole frames is not lost to rounding.</summary>
     internal const double Tolerance = 1e-5;
 
+    /// <summary>The physics step a world starts with: 50 steps a second.</summary>
+    public const float DefaultFixedDeltaTime = 0.02f;
+
     private float _timeScale = 1f;
-    private float _fixedDeltaTime = 0.02f;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
     private float _maxDeltaTime = 1f / 3f;
     private float _deltaTime;
     private double _time;

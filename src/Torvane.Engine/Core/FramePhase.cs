@@ -12,11 +12,11 @@ public enum FramePhase
     /// <summary>One physics step begins: FixedUpdate of every started behaviour.</summary>
     FixedUpdate,
 
-    /// <summary>Routines waiting for the physics step resume.</summary>
-    FixedRoutines,
-
     /// <summary>The physics world steps and reports its trigger and collision events.</summary>
     PhysicsStep,
+
+    /// <summary>Routines waiting for the physics step resume: they see where the step left every body.</summary>
+    FixedRoutines,
 
     /// <summary>Start of behaviours that have not started yet.</summary>
     Start,

@@ -6,7 +6,7 @@ internal enum RoutinePoint
     /// <summary>After Update, once per rendered frame.</summary>
     Frame,
 
-    /// <summary>After FixedUpdate, once per physics step.</summary>
+    /// <summary>After each physics step and its trigger and collision events.</summary>
     FixedStep,
 
     /// <summary>After the host has rendered.</summary>

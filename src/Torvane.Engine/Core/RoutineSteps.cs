@@ -70,20 +70,20 @@ public sealed class RoutineSteps<TState>
     /// <summary>Waits for the end of the frame, after the host has rendered.</summary>
     public RoutineSteps<TState> WaitEndOfFrame() => Add(new RoutineStep<TState>(RoutineStepKind.EndOfFrame));
 
-    /// <summary>Waits until <paramref name="condition"/> holds, checked on the routine's beat from the next one on.</summary>
+    /// <summary>Waits until <paramref name="condition"/> holds, checked at each pass of the routine's beat.</summary>
     public RoutineSteps<TState> WaitUntil(Func<bool> condition) => WaitUntil(Lift(condition));
 
-    /// <summary>Waits until <paramref name="condition"/> holds for the run's state, checked on the routine's beat from the next one on.</summary>
+    /// <summary>Waits until <paramref name="condition"/> holds for the run's state, checked at each pass of the routine's beat.</summary>
     public RoutineSteps<TState> WaitUntil(RoutineFunc<TState, bool> condition)
     {
         ArgumentNullException.ThrowIfNull(condition);
         return Add(new RoutineStep<TState>(RoutineStepKind.Until, Condition: condition));
     }
 
-    /// <summary>Waits while <paramref name="condition"/> holds, checked on the routine's beat from the next one on.</summary>
+    /// <summary>Waits while <paramref name="condition"/> holds, checked at each pass of the routine's beat.</summary>
     public RoutineSteps<TState> WaitWhile(Func<bool> condition) => WaitWhile(Lift(condition));
 
-    /// <summary>Waits while <paramref name="condition"/> holds for the run's state, checked on the routine's beat from the next one on.</summary>
+    /// <summary>Waits while <paramref name="condition"/> holds for the run's state, checked at each pass of the routine's beat.</summary>
     public RoutineSteps<TState> WaitWhile(RoutineFunc<TState, bool> condition)
     {
         ArgumentNullException.ThrowIfNull(condition);

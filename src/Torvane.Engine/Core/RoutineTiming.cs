@@ -7,8 +7,9 @@ public enum RoutineTiming
     RenderedFrames,
 
     /// <summary>
-    /// Once per physics step, after FixedUpdate; seconds are the game seconds the steps have covered. A routine
-    /// on this beat plays the same at any frame rate, and stands still while physics steps are stopped.
+    /// Once per physics step, after the physics world's step and its events; seconds are the game seconds the steps
+    /// have covered. A routine on this beat plays the same at any frame rate, and stands still while physics steps
+    /// are stopped.
     /// </summary>
     PhysicsSteps,
 }

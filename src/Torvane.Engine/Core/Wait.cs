@@ -17,7 +17,7 @@ public class Wait
     /// <summary>Resume in the next frame, after Update.</summary>
     public static Wait NextFrame { get; } = new(WaitKind.Frames, 1d);
 
-    /// <summary>Resume in the next physics step, right after its FixedUpdate calls (not while steps are stopped).</summary>
+    /// <summary>Resume after the next physics step and its trigger and collision events (not while steps are stopped).</summary>
     public static Wait FixedStep { get; } = new(WaitKind.FixedStep);
 
     /// <summary>Resume at the end of this frame, after the host has rendered.</summary>

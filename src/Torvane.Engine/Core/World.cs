@@ -185,10 +185,10 @@ public sealed class World : IDisposable
             {
                 Observe(FramePhase.FixedUpdate);
                 _fixedUpdates.Run(this);
-                Observe(FramePhase.FixedRoutines);
-                Routines.RunFixedStep();
                 Observe(FramePhase.PhysicsStep);
                 Physics.Step(Clock.FixedDeltaTime);
+                Observe(FramePhase.FixedRoutines);
+                Routines.RunFixedStep();
                 Clock.EndFixedStep();
             }
 
@@ -244,7 +244,10 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Saves changed prefs, closes the log file and restores the previously current world on this thread.</summary>
+    /// <summary>
+    /// Saves changed prefs, closes the log file and restores the previously current world on this thread. A world
+    /// made to <see cref="WorldOptions.FailOnUnexpectedErrors"/> then throws if it logged an unexpected error.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -258,6 +261,12 @@ public sealed class World : IDisposable
         if (s_current == this)
         {
             s_current = _previous;
+        }
+
+        if (Options.FailOnUnexpectedErrors && Log.UnexpectedErrors is { Count: > 0 } errors)
+        {
+            throw new InvalidOperationException(
+                $"The world logged {errors.Count} error(s) nobody expected; the first:{Environment.NewLine}{string.Join(Environment.NewLine, errors.Take(3))}");
         }
     }
 

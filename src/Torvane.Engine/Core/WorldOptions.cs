@@ -25,6 +25,12 @@ public sealed record WorldOptions
     /// <summary>Named settings the host read from outside the game (see <see cref="Platform.AppInfo.Setting"/>).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>
+    /// Whether disposing the world throws when it logged an error nobody expected (<see cref="Platform.LogBook.ExpectErrors"/>):
+    /// a test world, so that an exception the engine caught and logged still fails the test.
+    /// </summary>
+    public bool FailOnUnexpectedErrors { get; init; }
+
     /// <summary>The game's layers by index (1 to 31; layer 0 is "Default"), read by <see cref="Physics.Layers.NameToLayer"/>.</summary>
     public IReadOnlyDictionary<int, string> Layers { get; init; } = new Dictionary<int, string>();
 

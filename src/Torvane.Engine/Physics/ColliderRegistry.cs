@@ -8,8 +8,7 @@ namespace Torvane.Engine.Physics;
 /// </summary>
 internal sealed class ColliderRegistry
 {
-    /// <summary>Gap within which two shapes still count as touching, so a resting body keeps its contact.</summary>
-    public const float Skin = 0.005f;
+    public const float Skin = Physics.ContactSkin;
 
     /// <summary>Extra reach of a moving body's box, so that the solver's small pushes do not leave the found pairs.</summary>
     private const float BodyMargin = 0.05f;

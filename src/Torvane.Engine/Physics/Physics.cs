@@ -6,6 +6,9 @@ namespace Torvane.Engine.Physics;
 /// <summary>The physics of the world that is current on this thread (<see cref="World.Current"/>).</summary>
 public static class Physics
 {
+    /// <summary>Gap within which two shapes still count as touching, so a resting body keeps its contact.</summary>
+    public const float ContactSkin = 0.005f;
+
     private static PhysicsWorld Current => World.Current.Physics;
 
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>

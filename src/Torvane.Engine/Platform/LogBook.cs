@@ -31,6 +31,8 @@ public sealed class LogBook : IDisposable
 
     private readonly object _gate = new();
     private readonly Queue<LogEntry> _recent = new();
+    private readonly List<string> _expectedErrors = [];
+    private readonly List<string> _unexpectedErrors = [];
     private readonly bool _toConsole;
     private readonly string? _filePath;
     private StreamWriter? _file;
@@ -84,6 +86,33 @@ public sealed class LogBook : IDisposable
 
     /// <summary>Number of errors written so far.</summary>
     public int ErrorCount => Volatile.Read(ref _errors);
+
+    /// <summary>The error lines written so far that no <see cref="ExpectErrors"/> fragment covers, oldest first.</summary>
+    public IReadOnlyList<string> UnexpectedErrors
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _unexpectedErrors];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Error lines containing <paramref name="fragment"/> are expected (a test that provokes them says so): they no
+    /// longer count among <see cref="UnexpectedErrors"/>, those written already included. An empty fragment expects
+    /// every error.
+    /// </summary>
+    public void ExpectErrors(string fragment)
+    {
+        ArgumentNullException.ThrowIfNull(fragment);
+        lock (_gate)
+        {
+            _expectedErrors.Add(fragment);
+            _unexpectedErrors.RemoveAll(e => e.Contains(fragment, StringComparison.Ordinal));
+        }
+    }
 
     /// <summary>A copy of the latest lines, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries
@@ -147,6 +176,10 @@ public sealed class LogBook : IDisposable
             else if (level == LogLevel.Error)
             {
                 _errors++;
+                if (!IsExpected(message))
+                {
+                    _unexpectedErrors.Add(message);
+                }
             }
 
             if (_toConsole)
@@ -176,6 +209,19 @@ public sealed class LogBook : IDisposable
                 }
             }
         }
+    }
+
+    private bool IsExpected(string error)
+    {
+        foreach (var fragment in _expectedErrors)
+        {
+            if (error.Contains(fragment, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Opens the log file for appending, first moving a full one to <see cref="OldFileName"/> (replacing the older).</summary>

@@ -10,12 +10,15 @@ namespace Torvane.Engine.Rendering;
 /// "Combined Mesh", and turns the merged renderers off, so a segment of scenery costs one draw per material.
 /// A renderer counts as static unless it, or an object between it and the combiner, carries an animator, a rigid
 /// body or a behaviour from outside the engine (game components that may move it); colliders and lights do not count.
+/// The merged mesh is the combiner's: it is released when the combiner goes with its object, whether or not it ever
+/// showed, so a part of a level that was never reached frees its device copy too.
 /// </summary>
 public sealed class MeshCombiner : Component
 {
     public const string CombinedObjectName = "Combined Mesh";
 
     private readonly List<SceneObject> _sources = [];
+    private Mesh? _merged;
 
     /// <summary>The object holding the merged mesh, or null before combining or after it was cleared.</summary>
     public SceneObject? CombinedObject { get; private set; }
@@ -44,6 +47,7 @@ public sealed class MeshCombiner : Component
         }
         if (parts.Count == 0) return null;
         var (merged, materials) = Merge(parts, SceneObject.Name + " (combined)");
+        _merged = merged;
         // Combined while a level loads, shown later: on the device before it first shows.
         World.Rendering.Preload(merged);
         var combined = World.CreateObject(CombinedObjectName, Transform);
@@ -63,7 +67,15 @@ public sealed class MeshCombiner : Component
     public void Forget()
     {
         CombinedObject = null;
+        _merged = null;
         _sources.Clear();
+    }
+
+    internal override void OnRemoved()
+    {
+        _merged?.Release();
+        Forget();
+        base.OnRemoved();
     }
 
     /// <summary>One mesh to merge: its data, the matrix into the merged mesh's space, and its materials per submesh.</summary>

@@ -89,4 +89,36 @@ public sealed class Scene
 
         return null;
     }
+
+    /// <summary>The first object named <paramref name="name"/> in this scene, active or not, depth first from the roots.</summary>
+    internal SceneObject? FindObject(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            if (FindInTree(_roots[i].Transform, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindInTree(Transform t, string name)
+    {
+        if (t.SceneObject.Name == name)
+        {
+            return t.SceneObject;
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (FindInTree(t.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 }

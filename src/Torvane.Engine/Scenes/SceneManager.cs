@@ -165,6 +165,21 @@ public sealed class SceneManager
         return _kept.FindComponent<T>();
     }
 
+    /// <summary>The first object named <paramref name="name"/> in the loaded scenes (active or not, depth first), then in the kept scene.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        foreach (var scene in _loaded)
+        {
+            if (scene.FindObject(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return _kept.FindObject(name);
+    }
+
     /// <summary>Step 6 of the frame: unloads, then the first pending load builds a step or switches.</summary>
     internal void Advance()
     {

@@ -25,6 +25,10 @@ public static class PausedRoutines
         return steps.HeldWhile(static () => HazardsHeld);
     }
 
-    /// <summary>Whether the stage's hazards stand still now: the game is paused or the run is over.</summary>
-    public static bool HazardsHeld => GameManager.Instance is var manager && (manager.Paused || manager.gameData.inGameData.IsOver);
+    /// <summary>
+    /// Whether the stage's hazards stand still now: the game is paused or the run is over. A game manager without
+    /// game data (a hazard shown outside a stage) has no run to be over.
+    /// </summary>
+    public static bool HazardsHeld => GameManager.Instance is var manager
+        && (manager.Paused || manager.gameData is { } data && data.inGameData.IsOver);
 }

@@ -13,6 +13,22 @@ namespace Torvane.Game.Flow;
 /// </summary>
 public sealed class StageManager : Behaviour
 {
+    /// <summary>The children of a stage's scenery root, in their places.</summary>
+    public enum SceneryChild
+    {
+        Corridor,
+        Obstacles,
+    }
+
+    /// <summary>The children at the end of a corridor piece: its crew-sector marker is the last.</summary>
+    public enum PieceChild
+    {
+        CrewSectorMarker,
+    }
+
+    public static readonly ChildOrder<SceneryChild> SceneryOrder = new("stage scenery");
+    public static readonly ChildOrder<PieceChild> PieceOrder = new("corridor piece", fromTheEnd: true);
+
     /// <summary>Corridor pieces per scenery root, each one segment long.</summary>
     public const int CorridorPieces = 5;
     public const float PieceLength = 30f;
@@ -138,15 +154,15 @@ public sealed class StageManager : Behaviour
     /// <summary>Shows or hides a corridor piece's crew-sector marker, its last child.</summary>
     public static void SetMarker(Transform piece, bool visible)
     {
-        if (piece.ChildCount == 0) return;
-        if (piece.GetChild(piece.ChildCount - 1).GetComponent<MeshRenderer>() is { } marker) marker.Enabled = visible;
+        if (PieceOrder.Find(piece, PieceChild.CrewSectorMarker)?.GetComponent<MeshRenderer>() is { } marker)
+            marker.Enabled = visible;
     }
 
     private bool TakeScenery(int stageId)
     {
         _stageTr = stageId >= 0 && stageId < stages.Length ? stages[stageId]?.Transform : null;
-        _corridorTr = _stageTr is { ChildCount: > 0 } ? _stageTr.GetChild(0) : null;
-        _obstacleParentTr = _stageTr is { ChildCount: > 1 } ? _stageTr.GetChild(1) : null;
+        _corridorTr = SceneryOrder.Find(_stageTr, SceneryChild.Corridor);
+        _obstacleParentTr = SceneryOrder.Find(_stageTr, SceneryChild.Obstacles);
         return _corridorTr is not null;
     }
 }

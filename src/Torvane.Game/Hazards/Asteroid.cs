@@ -8,8 +8,8 @@ namespace Torvane.Game.Hazards;
 /// <summary>
 /// A rock that flies down the corridor at the runner once the runner comes within <see cref="detectDistance"/>.
 /// It is removed by any collision (the runner judges a hit on itself from the same contact), by a bolt that strikes
-/// it, or once the runner is 10 past it. It waits while the stage is paused. Its flight lives in fields stepped by
-/// Update, so it builds nothing.
+/// it, or once the runner is 10 past it. Its flight goes by physics steps (the same at any frame rate) and waits
+/// while the stage is paused.
 /// </summary>
 public sealed class Asteroid : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class Asteroid : Behaviour
     private int _playerLayer;
     private bool _isFlying;
     private bool _isPassed;
-    private int _nextStepFrame;
+    private Routine _moveStart = null!;
 
     /// <summary>Whether the rock has been launched.</summary>
     public bool IsFlying => _isFlying;
@@ -40,6 +40,9 @@ public sealed class Asteroid : Behaviour
         body.IsKinematic = true;
         body.UseGravity = false;
         _playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
+        _moveStart = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
+            .HeldWhilePaused()
+            .EachStepWhile(() => !_isPassed, Fly));
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -49,7 +52,7 @@ public sealed class Asteroid : Behaviour
             return;
         _playerTr = other.Transform;
         _isFlying = true;
-        Fly();
+        _moveStart.Start();
     }
 
     protected override void OnCollisionEnter(Collision collision) => Break();
@@ -61,30 +64,15 @@ public sealed class Asteroid : Behaviour
             SceneObject.Destroy(SceneObject);
     }
 
-    protected override void Update()
-    {
-        if (_isFlying && !_isPassed && Time.FrameCount >= _nextStepFrame)
-            Fly();
-    }
-
-    /// <summary>
-    /// One step of the flight, the next frame after the last (the first at launch); while the stage is paused it
-    /// holds, and steps again on the first frame it is not.
-    /// </summary>
+    /// <summary>One step of the flight: on towards the runner, and gone once the runner is 10 past.</summary>
     private void Fly()
     {
-        if (GameManager.Instance.Paused)
-            return;
-
         var tr = Transform;
         tr.Position += new Vector3(0f, 0f, -moveSpeed * Time.DeltaTime);
         if (_playerTr is { IsDestroyed: false } && _playerTr.Position.Z > tr.Position.Z + PassedDistance)
         {
             _isPassed = true;
             SceneObject.Destroy(SceneObject);
-            return;
         }
-
-        _nextStepFrame = Time.FrameCount + 1;
     }
 }

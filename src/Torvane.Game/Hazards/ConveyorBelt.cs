@@ -7,8 +7,8 @@ namespace Torvane.Game.Hazards;
 /// <summary>
 /// A belt that lifts whatever touches it: every contact that begins bursts its tube (effect, tube hidden) and
 /// raises the belt by <see cref="upHeight"/> along its own up axis from where it stands, so a second touch raises it
-/// further. The rise runs on game time, so a pause holds it. It lives in fields stepped by Update, and the burst
-/// comes from the effect pool above the belt when there is one, so a touch builds nothing.
+/// further. The rise goes by physics steps (the same at any frame rate), so a pause holds it; the burst comes from
+/// the effect pool above the belt when there is one, so a touch builds nothing.
 /// </summary>
 public sealed class ConveyorBelt : Behaviour
 {
@@ -19,14 +19,16 @@ public sealed class ConveyorBelt : Behaviour
     public float upSpeed = 5f;
 
     private readonly HazardEffect _burst = new();
-    private bool _isRising;
     private float _destination;
-    private int _nextStepFrame;
+    private Routine _goUpside = null!;
 
     protected override void Awake()
     {
         _tr = Transform;
         _burst.Reserve(this, effect);
+        // Up along its own up axis until it is at or above the destination (the last step is not taken back).
+        _goUpside = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
+            .EachStepWhile(() => _destination > _tr.Position.Y, () => _tr.Position += _tr.Up * (upSpeed * Time.DeltaTime)));
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -38,31 +40,9 @@ public sealed class ConveyorBelt : Behaviour
             tube.SetActive(false);
         }
 
+        // A touch during a rise aims one rise above where the belt stands now: one rise, never two at once.
         _destination = _tr.Position.Y + upHeight;
-        _isRising = true;
-        Rise();
-    }
-
-    protected override void Update()
-    {
-        if (_isRising && Time.FrameCount >= _nextStepFrame)
-            Rise();
-    }
-
-    /// <summary>
-    /// One step of the rise, the next frame after the last (the first at the touch). It stops on the first frame at
-    /// or above the destination, without taking back the last step.
-    /// </summary>
-    private void Rise()
-    {
-        if (_destination > _tr.Position.Y)
-        {
-            _tr.Position += _tr.Up * (upSpeed * Time.DeltaTime);
-            _nextStepFrame = Time.FrameCount + 1;
-        }
-        else
-        {
-            _isRising = false;
-        }
+        if (!_goUpside.IsRunning)
+            _goUpside.Start();
     }
 }

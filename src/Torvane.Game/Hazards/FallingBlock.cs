@@ -10,8 +10,8 @@ namespace Torvane.Game.Hazards;
 /// shake sideways, and when it comes within <see cref="actionDist"/> it snaps back and falls straight down (or,
 /// with <see cref="isFalling"/> off, stays put). Whatever it lands on after that (anything but the runner) gets
 /// the landing effect and a camera shake. Its body only moves vertically and freezes while the stage is paused.
-/// The shake lives in fields stepped by Update, and the landing effect comes from the effect pool above the block
-/// when there is one, so the block builds nothing when it fires.
+/// The shake goes by physics steps (the same at any frame rate) and waits out a pause; the landing effect comes
+/// from the effect pool above the block when there is one, so the block builds nothing when it fires.
 /// </summary>
 public sealed class FallingBlock : Behaviour
 {
@@ -35,10 +35,8 @@ public sealed class FallingBlock : Behaviour
     private bool _afterFallingStarted;
     private int _playerLayer;
     private readonly HazardEffect _landing = new();
-    private bool _isShakingNow;
-    private bool _heldByPause;
     private Vector3 _origin;
-    private int _nextShakeFrame;
+    private Routine _shakeOrFall = null!;
 
     /// <summary>The runner has come within the first distance.</summary>
     public bool PlayerDetected => _playerDetected;
@@ -61,15 +59,22 @@ public sealed class FallingBlock : Behaviour
         _rb.Mass = BlockMass;
         _playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
         _landing.Reserve(this, fallingEffect);
+
+        // Shaking sideways about where it hangs until the runner is within the second distance, then back there
+        // and let go.
+        _shakeOrFall = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
+            .HeldWhilePaused()
+            .Do(() => _origin = _tr.Position)
+            .EachStepWhile(() => !_afterFallingStarted, () =>
+            {
+                float r = (float)(World.Random.NextDouble() * 2.0 - 1.0) * vibration;
+                _tr.Position = _origin + new Vector3(r, 0f, 0f);
+            })
+            .Do(() => _tr.Position = _origin)
+            .Do(Release));
     }
 
-    protected override void Update()
-    {
-        bool paused = GameManager.Instance.Paused;
-        _rb.IsKinematic = paused;
-        if (_isShakingNow && Time.FrameCount >= _nextShakeFrame)
-            Shake(paused);
-    }
+    protected override void Update() => _rb.IsKinematic = GameManager.Instance.Paused;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -82,7 +87,7 @@ public sealed class FallingBlock : Behaviour
             _detectCol.Center = DetectCentre(1f, actionDist);
             _playerDetected = true;
             if (isShaking)
-                BeginShake();
+                _shakeOrFall.Start();
             else
                 Release();
         }
@@ -112,41 +117,6 @@ public sealed class FallingBlock : Behaviour
         var local = _tr.LocalPosition;
         float scale = _tr.LocalScale.X;
         return new Vector3(-local.X, height, -distance / (scale != 0f ? scale : 1f));
-    }
-
-    private void BeginShake()
-    {
-        _origin = _tr.Position;
-        _isShakingNow = true;
-        _heldByPause = false;
-        Shake(GameManager.Instance.Paused);
-    }
-
-    /// <summary>
-    /// One frame of the shake, the next frame after the last (the first at detection): a fresh sideways offset from
-    /// where the block hung, or, once the runner is within the second distance, back there and let go. A pause
-    /// holds it; the first frame after a pause shakes before it looks at the runner again.
-    /// </summary>
-    private void Shake(bool paused)
-    {
-        if (_afterFallingStarted && !_heldByPause)
-        {
-            _tr.Position = _origin;
-            _isShakingNow = false;
-            Release();
-            return;
-        }
-
-        if (paused)
-        {
-            _heldByPause = true;
-            return;
-        }
-
-        _heldByPause = false;
-        float r = (float)(World.Random.NextDouble() * 2.0 - 1.0) * vibration;
-        _tr.Position = _origin + new Vector3(r, 0f, 0f);
-        _nextShakeFrame = Time.FrameCount + 1;
     }
 
     private void Release()

@@ -9,11 +9,18 @@ namespace Torvane.Game.Hazards;
 /// <summary>
 /// A gate whose door (the object's first child) slides once along local x when the runner comes within
 /// <see cref="detectDistance"/>: it opens a lane, or shuts another. It can turn its light cyan as it moves.
-/// The slide runs on game time, so a pause holds it where it is. It lives in fields stepped by Update, so it builds
-/// nothing.
+/// The slide goes by physics steps, so it plays the same at any frame rate and a pause holds it where it is.
 /// </summary>
 public sealed class MovingGate : Behaviour
 {
+    /// <summary>The gate's moving part is its first child.</summary>
+    public enum GateChild
+    {
+        Door,
+    }
+
+    public static readonly ChildOrder<GateChild> Children = new("gate");
+
     /// <summary>Width and height of the detection volume, in the object's local units.</summary>
     public const float DetectSpan = 20f;
 
@@ -29,10 +36,9 @@ public sealed class MovingGate : Behaviour
     private Light? _light;
     private int _playerLayer;
     private AudioSource? _audioSource;
-    private bool _isMoving;
     private Transform? _door;
     private float _moved;
-    private int _nextStepFrame;
+    private Routine _move = null!;
 
     /// <summary>Whether the door has finished its slide.</summary>
     public bool IsMoved => _isMoved;
@@ -52,47 +58,36 @@ public sealed class MovingGate : Behaviour
         if (isChangeLightColor)
             _light = GetComponentInChildren<Light>();
         _playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
+
+        // The door slides until it has covered the distance; the last step may carry it up to one step's travel
+        // past it, where it stays.
+        _move = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
+            .Do(BeginSlide)
+            .EachStepWhile(() => _door is not null && _moved < moveDistance, () =>
+            {
+                float dt = Time.DeltaTime;
+                _door!.LocalPosition += _moveDir * dt;
+                _moved += moveSpeed * dt;
+            })
+            .Do(() => _isMoved = true));
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         // One slide only: a door already on its way ignores the runner too.
-        if (other.SceneObject.Layer != _playerLayer || moveDirection == 0 || _isMoved || _isMoving)
+        if (other.SceneObject.Layer != _playerLayer || moveDirection == 0 || _isMoved || _move.IsRunning)
             return;
 
         _moveDir = new Vector3(moveSpeed * moveDirection, 0f, 0f);
-        _isMoving = true;
+        _move.Start();
+    }
+
+    private void BeginSlide()
+    {
         _audioSource?.Play();
         if (isChangeLightColor && _light is not null)
             _light.Color = Color.Cyan;
-
-        _door = _tr.ChildCount > 0 ? _tr.GetChild(0) : null;
         _moved = 0f;
-        Slide();
-    }
-
-    protected override void Update()
-    {
-        if (_isMoving && Time.FrameCount >= _nextStepFrame)
-            Slide();
-    }
-
-    /// <summary>
-    /// One step of the slide, the next frame after the last; the frame after the step that covers the distance
-    /// ends it. The last step may carry the door up to one frame's travel past the distance; it stays there.
-    /// </summary>
-    private void Slide()
-    {
-        if (_door is not null && _moved < moveDistance)
-        {
-            float dt = Time.DeltaTime;
-            _door.LocalPosition += _moveDir * dt;
-            _moved += moveSpeed * dt;
-            _nextStepFrame = Time.FrameCount + 1;
-            return;
-        }
-
-        _isMoved = true;
-        _isMoving = false;
+        _door = Children.Find(_tr, GateChild.Door);
     }
 }

@@ -54,9 +54,10 @@ public sealed class NpcMove : Behaviour
     private bool _afterAction;
     public float actionDist = 10f;
     private int _lane;
-    public float laneWidth = 2.5f;
-    public float laneMoveSpeed = 10f;
-    public float runSpeed = 15f;
+    // A figure steps between the runner's lanes at the runner's own speeds.
+    public float laneWidth = RunnerRules.Default.LaneWidth;
+    public float laneMoveSpeed = RunnerRules.Default.LaneMoveSpeed;
+    public float runSpeed = RunnerRules.Default.RunSpeed;
     private bool _isMoving;
     private Vector3 _velocity;
     private float _lanePosX;
@@ -183,19 +184,26 @@ public sealed class NpcMove : Behaviour
                 break;
             case NpcType.C1JumpToPlayer:
             case NpcType.C2StopToPlayer:
-                if (_playerTr is null)
-                    break;
-                // The figure's x runs opposite to the runner's: their sum is how far apart they are across.
-                float s = _playerTr.LocalPosition.X + _npcTr.LocalPosition.X;
-                if (MathF.Abs(s) > SameLane)
-                    LaneStep(s > 0f ? -1 : 1);
+                if (_playerTr is not null && StepTowards(_playerTr.LocalPosition.X, _npcTr.LocalPosition.X) is var dir and not 0)
+                    LaneStep(dir);
                 break;
         }
     }
 
+    /// <summary>
+    /// The lane step towards a runner at <paramref name="runnerX"/> of a figure at <paramref name="figureX"/>: −1, +1,
+    /// or 0 when they are in the same lane. The figure's x runs opposite to the runner's: their sum is how far apart
+    /// they are across.
+    /// </summary>
+    public static int StepTowards(float runnerX, float figureX)
+    {
+        float s = runnerX + figureX;
+        return MathF.Abs(s) > SameLane ? (s > 0f ? -1 : 1) : 0;
+    }
+
     private void LaneStep(int dir)
     {
-        if (dir == _lane)
+        if (RunnerRules.IsNoStep(dir, _lane))
             return;
         _isMoving = true;
         _lane += dir;
@@ -231,7 +239,7 @@ public sealed class NpcMove : Behaviour
             return;
 
         _position += _velocity * Time.DeltaTime;
-        if (_isMoving && _velocity.X * (_position.X - _lanePosX) > 0f)
+        if (_isMoving && RunnerRules.HasPassedLane(_velocity.X, _position.X, _lanePosX))
         {
             _velocity.X = 0f;
             _isMoving = false;

@@ -28,26 +28,41 @@ public sealed class CameraShake : Behaviour, ICameraShake
     private Vector3 _initPos;
     private Transform? _tr;
     private Camera? _mainCam;
-    private bool _shaking;
-    private float _elapsed;
-    /// <summary>The frame in which the shake last moved: it moves once a frame, starting with the call.</summary>
-    private int _shakeFrame;
-    /// <summary>Turns under way (each call turns by its own frame time); those begun in <see cref="_turnFrame"/> have moved already.</summary>
-    private int _turns;
-    private int _turnsBegunInFrame;
-    private int _turnFrame;
+    private Routine<float> _shakeCoroutine = null!;
+    private Routine _turn = null!;
+    /// <summary>The jolts' own random numbers: how often the camera is drawn must not change the game's draws.</summary>
+    private Random _random = null!;
 
     /// <summary>The camera this component shakes (the first among this object and its children), if any.</summary>
     public Camera? MainCamera => _mainCam;
 
     /// <summary>Whether a shake is running.</summary>
-    public bool IsShaking => _shaking;
+    public bool IsShaking => _shakeCoroutine.IsRunning;
 
     protected override void Awake()
     {
         _mainCam = GetComponentInChildren<Camera>(includeInactive: true);
         if (_mainCam is null)
             Log.Warning($"Camera shake on '{Name}' has no camera below it; shakes do nothing.");
+        _random = new Random(World.Random.Next());
+
+        // Each frame while the shake lasts (its run counting the elapsed time), a new offset; then back to rest.
+        _shakeCoroutine = new Routine<float>(this, steps => steps
+            .EachFrameWhile((ref float elapsed) => elapsed < _duration, (ref float elapsed) =>
+            {
+                elapsed += Time.DeltaTime;
+                if (Time.TimeScale > MovingTimeScale)
+                    _tr!.LocalPosition = _initPos + InsideUnitSphere() * _amount;
+            })
+            .Do(() => _tr!.LocalPosition = _initPos));
+        // A degree a second until the rig faces back (angles read 0 to 360, so turning below 0 ends it too).
+        _turn = new Routine(this, steps => steps
+            .EachFrameWhile(() => Transform.EulerAngles.Y < 180f, () =>
+            {
+                var angles = Transform.EulerAngles;
+                Transform.EulerAngles = angles with { Y = angles.Y - Time.DeltaTime };
+            })
+            .Do(() => Transform.EulerAngles = FacingBack));
     }
 
     protected override void Start() => TakeRestingPose();
@@ -60,7 +75,7 @@ public sealed class CameraShake : Behaviour, ICameraShake
     {
         // Called on a camera that is switched off or gone there is nothing to move; with reduced motion the
         // picture stays still.
-        if (_mainCam is null || !SceneObject.ActiveInHierarchy || State == LifecycleState.Destroyed || ReducedMotion.IsOn)
+        if (_mainCam is null || !CanRunRoutines || ReducedMotion.IsOn)
             return;
         if (_tr is null)
             TakeRestingPose(); // shaken before its first frame
@@ -68,9 +83,8 @@ public sealed class CameraShake : Behaviour, ICameraShake
         _amount = shakeAmount;
         _duration = shakeDuration;
         // The camera keeps its offset until the new shake moves it.
-        _elapsed = 0f;
-        _shaking = true;
-        ShakeStep();
+        _shakeCoroutine.Stop();
+        _shakeCoroutine.Start();
     }
 
     /// <summary>Sets the camera's clip planes, and its vertical field of view when <paramref name="fov"/> is above 1.</summary>
@@ -85,51 +99,7 @@ public sealed class CameraShake : Behaviour, ICameraShake
     }
 
     /// <summary>Turns this object slowly (a degree per game second) until it faces back, then settles it at (0, 180, 0).</summary>
-    public void RotateCam()
-    {
-        if (!SceneObject.ActiveInHierarchy || State == LifecycleState.Destroyed)
-            return;
-
-        if (!TurnStep())
-            return;
-
-        int frame = Time.FrameCount;
-        if (_turnFrame != frame)
-        {
-            _turnFrame = frame;
-            _turnsBegunInFrame = 0;
-        }
-        _turns++;
-        _turnsBegunInFrame++;
-    }
-
-    protected override void Update()
-    {
-        if (!_shaking && _turns == 0)
-            return;
-
-        int frame = Time.FrameCount;
-        if (_shaking && _shakeFrame != frame)
-            ShakeStep();
-        if (_turns == 0)
-            return;
-
-        int moving = _turnFrame == frame ? _turns - _turnsBegunInFrame : _turns;
-        for (int i = 0; i < moving; i++)
-        {
-            if (!TurnStep())
-                _turns--;
-        }
-    }
-
-    // Switching the camera off ends what it was doing, where it stands.
-    protected override void OnDisable()
-    {
-        if (SceneObject.ActiveInHierarchy)
-            return;
-        _shaking = false;
-        _turns = 0;
-    }
+    public void RotateCam() => _turn.Start();
 
     private void TakeRestingPose()
     {
@@ -138,41 +108,10 @@ public sealed class CameraShake : Behaviour, ICameraShake
             _initPos = _tr.LocalPosition;
     }
 
-    /// <summary>One frame of the shake: a new offset while its time lasts, then back to rest exactly.</summary>
-    private void ShakeStep()
-    {
-        _shakeFrame = Time.FrameCount;
-        if (_elapsed < _duration)
-        {
-            _elapsed += Time.DeltaTime;
-            if (Time.TimeScale > MovingTimeScale)
-                _tr!.LocalPosition = _initPos + InsideUnitSphere() * _amount;
-            return;
-        }
-
-        _tr!.LocalPosition = _initPos;
-        _shaking = false;
-    }
-
-    /// <summary>One frame of a turn; false when it has come round to facing back (angles read 0 to 360, so turning below 0 ends it).</summary>
-    private bool TurnStep()
-    {
-        var tr = Transform;
-        var angles = tr.EulerAngles;
-        if (angles.Y >= 180f)
-        {
-            tr.EulerAngles = FacingBack;
-            return false;
-        }
-
-        tr.EulerAngles = angles with { Y = angles.Y - Time.DeltaTime };
-        return true;
-    }
-
     /// <summary>A uniformly random point inside the unit sphere.</summary>
     private Vector3 InsideUnitSphere()
     {
-        var random = World.Random;
+        var random = _random;
         while (true)
         {
             var p = new Vector3(

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Animation;
-using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
@@ -13,51 +11,48 @@ namespace Torvane.Game.Player;
 /// <summary>
 /// The player's avatar in a run. It runs forward along its parent's +z on its own, changes between three lanes,
 /// jumps, takes high jumps and flights from marked trigger volumes, speeds up in steps while it keeps running,
-/// reads swipes (and the desktop keys), makes the camera rig follow it and freezes with the game manager's
-/// pause. How it meets the world (landings, death, the finish line) is in the contact half of this class.
+/// reads the player's input, makes the camera rig follow it and freezes with the game manager's pause; it reads
+/// its collisions (landings, hits, side bumps, lethal contacts), dies, takes timed buffs and spends the shield.
+/// Its parts are small helpers it owns: input, lane and jump motion, speed steps, the clean-jump check, buffs,
+/// effects and the death sequence; the operations other parts of the game call are here.
 /// </summary>
-public sealed partial class Runner : Behaviour
+public sealed class Runner : Behaviour
 {
+    /// <summary>The avatar's model (tilted for some avatars, hidden when a ship dies) is its first child.</summary>
+    public enum RunnerChild
+    {
+        Model,
+    }
+
+    public static readonly ChildOrder<RunnerChild> Children = new("runner");
+
     /// <summary>Name of the camera rig the runner makes follow it.</summary>
     public const string CameraRigName = "BackCamera";
     /// <summary>Stored control mode: 0 or absent is the tap-area mode, anything else swipes.</summary>
     public const string TouchModeKey = "TouchMode";
+    /// <summary>Name of the object that keeps the runner's resting effects.</summary>
+    public const string EffectPoolName = "Runner Effects";
 
     public const float StartAnimSpeed = 0.4f;
     public const float AnimSpeedStep = 0.2f;
-    /// <summary>A speed step adds this fraction of the base speed.</summary>
-    public const float BuffSpeedRatio = 0.05f;
-    public const int MaxAccelCount = 3;
-    /// <summary>Below this local height the runner has fallen off the course.</summary>
-    public const float FallDeathHeight = -10f;
-    /// <summary>Forward speed below which a physics step counts as stalled.</summary>
-    public const float StallSpeed = 5f;
-    public const int StallStepsToDie = 3;
 
-    private const int NotRising = -1;
-    /// <summary>Slack for comparing accumulated game times, as the clock allows its own waits.</summary>
-    private const double TimeTolerance = 1e-5;
+    public const int SpeedBuff = 0;
+    public const int JumpBuff = 1;
+    public const int SideImmunityBuff = 2;
+    public const int DownImmunityBuff = 3;
+
+    private const float StallCheckDelay = 1f;
+    private const int DashAbilityIndex = 0;
 
     private static readonly Vector3 s_avatarTilt = new(20f, 0f, 0f);
+    private static readonly Vector3 s_pJumpEffectOffset = new(0f, 0f, 1f);
 
     public GameData gameData = null!;
     public RunMode runMode = RunMode.Runner;
     public bool isGravity = true;
-    public float laneMoveSpeed = 10f;
-    public float laneWidth = 2.5f;
-    public float runSpeed = 15f;
-    public float jumpHeight = 2.5f;
-    public float jumpTime = 0.5f;
-    public float fastRunSpeed = 20f;
-    public float fastRunTime = 1f;
-    public float highJumpHeight = 5f;
-    public float highJumpTime = 1f;
-    private readonly float swipeDistRatio = 0.05f;
+    /// <summary>The avatar's movement settings and rules (read under their own names below).</summary>
+    public RunnerRules rules = RunnerRules.Default;
     public Transform? accelEffects;
-    public float accelTime = 5f;
-    public float flySpeed = 25f;
-    public float flyHeight = 5f;
-    public float boostTime = 0.5f;
     public SceneObject? boosterEffect;
     public int charType;
     public Transform? rootTr;
@@ -67,68 +62,74 @@ public sealed partial class Runner : Behaviour
     private Transform _tr = null!;
     private Animator? _anim;
     private RigidBody _rb = null!;
-    private AudioSource? _audioSource;
-    private bool _isFlyMode;
-    private int _lane;
-    private bool _isMoving;
-    private bool _isReturn;
-    private float _runSpeed;
-    private float _buffSpeed;
-    private float _jumpHeight;
-    private float _rotSpeed;
-    private Quaternion _rotation = Quaternion.Identity;
-    private bool _isJumping;
-    private float _jumpSpeed;
-    private float _gravity;
-    private float _worldGravity;
-    private bool _isSwiping;
-    private Vector2 _touchPoint;
-    private float _swipeDist;
-    private Vector3 _velocity;
-    private float _lanePosX;
-    private Vector3 _initialScale = Vector3.One;
     private Transform? _camTr;
     private ICameraShake? _cameraShake;
-    private Vector3 _savedVelocity;
-    private Vector2 _screenSize;
-    private bool _isHighJump;
-    private Action? _shootAction;
-    private float _accelTimer;
-    private bool _timeAccelBuff = true;
-    private float _animSpeed;
-    private bool _onTheObstacle;
-    private Vector3 _prevPosition;
-    private int _obstacleLayerMask;
-
     private GameManager _gameManager = null!;
-    /// <summary>Frame from which a take-off into fly mode checks whether it reached its height; <see cref="NotRising"/> otherwise.</summary>
-    private int _hoverCheckFrame = NotRising;
-    private float _stallCheckAt;
+    private Action? _shootAction;
+    private Vector3 _initialScale = Vector3.One;
     private int _stallSteps;
+    private Routine _afterSteps = null!;
+
+    private RunnerInput _input = null!;
+    private RunnerMovement _movement = null!;
+    private SpeedSteps _speedSteps = null!;
+    private CleanJumpCheck _cleanJump = null!;
+    private RunnerContacts _contacts = null!;
+    private RunnerBuffs _buffs = null!;
+    private RunnerEffects _effects = null!;
+    private RunnerDeath _death = null!;
+
+    public float laneMoveSpeed => rules.LaneMoveSpeed;
+    public float laneWidth => rules.LaneWidth;
+    public float runSpeed => rules.RunSpeed;
+    public float jumpHeight => rules.JumpHeight;
+    public float jumpTime => rules.JumpTime;
+    public float fastRunSpeed => rules.FastRunSpeed;
+    public float fastRunTime => rules.FastRunTime;
+    public float highJumpHeight => rules.HighJumpHeight;
+    public float highJumpTime => rules.HighJumpTime;
+    public float accelTime => rules.AccelTime;
+    public float flySpeed => rules.FlySpeed;
+    public float flyHeight => rules.FlyHeight;
+    public float boostTime => rules.BoostTime;
 
     /// <summary>Current lane: −1 left, 0 middle, 1 right.</summary>
-    public int Lane => _lane;
+    public int Lane => _movement.Lane;
 
     /// <summary>Current target forward speed.</summary>
-    public float TargetSpeed => _runSpeed;
+    public float TargetSpeed => _movement.TargetSpeed;
 
-    public bool IsJumping => _isJumping;
+    public bool IsJumping => _movement.IsJumping;
 
-    public bool IsFlyMode => _isFlyMode;
+    public bool IsFlyMode => _movement.IsFlyMode;
 
-    public bool IsHighJump => _isHighJump;
+    public bool IsHighJump => _movement.IsHighJump;
 
     /// <summary>Gravity of the current jump kind (its take-off speed is <see cref="JumpSpeed"/>).</summary>
-    public float JumpGravity => _gravity;
+    public float JumpGravity => _movement.Gravity;
 
-    public float JumpSpeed => _jumpSpeed;
+    public float JumpSpeed => _movement.JumpSpeed;
+
+    /// <summary>Bumps to the side keep the speed steps.</summary>
+    public bool SideCollisionImmune => _buffs.SideCollisionImmune;
+
+    /// <summary>Landing on obstacles keeps the speed steps.</summary>
+    public bool DownCollisionImmune => _buffs.DownCollisionImmune;
+
+    /// <summary>The current jump passed over a solid obstacle.</summary>
+    public bool IsObstacleJump => _cleanJump.IsObstacleJump;
+
+    /// <summary>Something was touched during the current jump (it is no longer clean).</summary>
+    public bool ObstacleHit => _cleanJump.ObstacleHit;
+
+    public bool OnTheObstacle => _contacts.OnTheObstacle;
 
     private GameData.InGameData Run => gameData.inGameData;
 
     private bool IsDead => Run.isDead;
 
-    /// <summary>Physics step length Δ; the jump formula adds one step so the discrete rise reaches the height.</summary>
-    private static float Step => Time.FixedDeltaTime;
+    /// <summary>Until its first frame the runner has no run record of its own.</summary>
+    private bool IsRunning => State == LifecycleState.Started;
 
     protected override void Awake()
     {
@@ -136,56 +137,56 @@ public sealed partial class Runner : Behaviour
         _anim = GetComponent<Animator>();
         _rb = GetComponent<RigidBody>()
             ?? throw new InvalidOperationException($"The runner on '{Name}' needs a rigid body on the same object.");
-        _audioSource = GetComponent<AudioSource>();
-        _camTr = FindInLoadedScenes(CameraRigName);
+        _camTr = World.Scenes.FindObject(CameraRigName)?.Transform;
         // Contacts can be reported before the first frame, so these are ready from creation.
         _gameManager = GameManager.Instance;
-        _obstacleLayerMask = Layers.NameToLayer(GameLayers.ObstaclesName);
+
+        _input = new RunnerInput(this);
+        _movement = new RunnerMovement(this, _rb, _gameManager, Hover);
+        _speedSteps = new SpeedSteps(this, _movement);
+        _cleanJump = new CleanJumpCheck(this, _rb);
+        _buffs = new RunnerBuffs(this, _movement);
+        _effects = new RunnerEffects(this);
+        _contacts = new RunnerContacts(this, _rb, _movement, _cleanJump, _buffs, _effects);
+        _death = new RunnerDeath(this, _rb, _gameManager);
+        // After each physics step from the first second on: the distance run, and whether a wall stopped the runner.
+        _afterSteps = new Routine(this, RoutineTiming.PhysicsSteps, steps => steps
+            .HeldWhilePaused()
+            .WaitSeconds(StallCheckDelay)
+            .EachStepWhile(() => !IsDead, CheckAfterPhysics));
     }
 
     protected override void Start()
     {
         InstallRunRecord();
         // A runner leans into its run; a craft flies level.
-        if (runMode == RunMode.Runner && gameData.saveData.idAvatar > 0 && _tr.ChildCount > 0)
-            _tr.GetChild(0).LocalEulerAngles = s_avatarTilt;
+        if (runMode == RunMode.Runner && gameData.saveData.idAvatar > 0 && Children.Find(_tr, RunnerChild.Model) is { } model)
+            model.LocalEulerAngles = s_avatarTilt;
         if (accelEffects is not null)
         {
-            if (PickEffect(gameData.playerData.accelEffectPrefabs, gameData.saveData.idEffect[0]) is { } effect)
+            if (_effects.Pick(gameData.playerData.accelEffectPrefabs, _effects.EquippedEffect(0)) is { } effect)
                 effect.Instantiate(accelEffects);
             accelEffects.SceneObject.SetActive(false);
         }
 
-        CollectRenderers();
-        PrepareEffects();
+        _effects.Begin();
         _rb.Constraints |= RigidBodyConstraints.FreezeRotation;
         _rb.UseGravity = isGravity;
-
-        _screenSize = new Vector2(Screen.Width, Screen.Height);
-        _jumpHeight = jumpHeight;
-        _runSpeed = runSpeed;
-        _swipeDist = swipeDistRatio * Screen.Width;
+        _input.Begin();
         _anim?.SetBool("Gravity", isGravity);
 
         _cameraShake = _camTr?.SceneObject.GetComponentInChildren<ICameraShake>();
-        _stallCheckAt = Time.GameTime + 1f;
+        _afterSteps.Start();
         // The rig follows only forward, and the runner starts behind the start line: it starts the run on the
         // runner, so a run that opens paused behind its guides is framed as it will run.
         if (_camTr is not null)
             _camTr.Position = new Vector3(_tr.Position.X, 0f, _tr.Position.Z);
 
-        // The world falls as a runner jumps, a ship's lifts included, so pads and flights rise the same for both;
-        // and a ship earns its speed steps as a runner does, or it could never make a stage's time.
-        JumpSetting(_jumpHeight, jumpTime);
-        _worldGravity = _gravity;
-        Physics.Gravity = new Vector3(0f, -_gravity, 0f);
-        _buffSpeed = BuffSpeedRatio * runSpeed;
+        _movement.Begin();
         if (runMode == RunMode.Ship)
         {
             if (_anim is not null)
                 _anim.Enabled = false;
-            _isJumping = false;
-            _rotSpeed = 25f / laneWidth;
             _shootAction = bulletShooter is null ? null : bulletShooter.Shoot;
         }
         else
@@ -193,66 +194,48 @@ public sealed partial class Runner : Behaviour
             _initialScale = rootTr?.LocalScale ?? Vector3.One;
         }
 
-        _animSpeed = StartAnimSpeed;
-        _anim?.SetFloat("RunSpeed", _animSpeed);
+        _speedSteps.Begin();
     }
 
     protected override void Update()
     {
-        // The timed states run on while paused or dead, each on its own clock.
-        AdvanceHover();
-        AdvanceBursts();
-        AdvanceBuffs();
-        AdvanceShieldFlash();
-
         if (_gameManager.Paused || IsDead || _tr.Position.Z < 0f || !_gameManager.isLobbyScene)
             return;
-
-        ReadKeys();
-        if (Prefs.GetInt(TouchModeKey, 0) != 0)
-            ReadSwipe();
+        _input.Read();
     }
 
     protected override void FixedUpdate()
     {
-        if (!_gameManager.Paused)
-            RunStep();
-        // After the step's movement, whatever state the runner is in.
-        CheckObstacleBelow();
-    }
+        if (_gameManager.Paused)
+            return;
 
-    private void RunStep()
-    {
-        // The stall and distance check belongs after the previous step's physics: the body's velocity still
-        // shows what the last step's contacts left of it, before this step's movement sets it again.
-        CheckAfterPhysics();
-
-        if (_tr.LocalPosition.Y < FallDeathHeight)
+        if (_tr.LocalPosition.Y < RunnerRules.FallDeathHeight)
             Die();
         if (IsDead)
             return;
 
+        float dt = Time.FixedDeltaTime;
         if (Run.isCleared)
         {
-            _runSpeed = runSpeed;
+            _movement.ResetTargetSpeed(runSpeed);
         }
         else
         {
-            _prevPosition = _tr.LocalPosition;
-            if (!_onTheObstacle && Run.accelCount <= MaxAccelCount - 1)
-            {
-                _accelTimer += Step;
-                if (_accelTimer > accelTime && _timeAccelBuff)
-                    TimeAccelerate();
-            }
+            _contacts.PrevPosition = _tr.LocalPosition;
+            _speedSteps.Tick(dt, _contacts.OnTheObstacle);
         }
 
-        Move(Step);
+        _movement.Move(dt);
     }
 
+    /// <summary>
+    /// The camera rig follows the runner, dropping to it from high flights; not once it is dead. Past the finish line
+    /// it follows on while the runner runs out and the clear sequence plays: the corridor streams on ahead of the
+    /// runner, and a rig left at the finish would soon look out of the corridor's end into the dark.
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (IsDead || Run.isCleared || _camTr is null)
+        if (IsDead || _camTr is null)
             return;
 
         var p = _tr.Position;
@@ -269,29 +252,57 @@ public sealed partial class Runner : Behaviour
         _camTr.Position = new Vector3(p.X, height, p.Z);
     }
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!IsRunning)
+            return;
+
+        switch (other.Tag)
+        {
+            case GameTags.StageClear:
+                if (IsDead)
+                    return;
+                Run.isCleared = true;
+                _buffs.Stop();
+                _gameManager.StageCleared();
+                break;
+            case GameTags.HighJump:
+                HighJump();
+                break;
+            case GameTags.FlyStart:
+                FlyUp();
+                break;
+            case GameTags.FlyEnd:
+                FlyEnd();
+                break;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        // A crew member judges a runner running into it itself (it calls Hit).
+        if (!IsRunning || IsDead || collision.ContactCount == 0 || collision.SceneObject.Layer == GameLayers.Crew)
+            return;
+
+        if (runMode == RunMode.Ship)
+            Die();
+        else
+            _contacts.Read(collision);
+    }
+
+    protected override void OnDestroy() => _effects.End();
+
     /// <summary>Changes lanes by <paramref name="dir"/> (−1 left, 1 right; 2 crosses two lanes after a push).</summary>
     public void SideStep(int dir)
     {
-        if (IsDead || _tr.Position.Z < 0f || _isHighJump || _isReturn)
+        if (IsDead || _tr.Position.Z < 0f || _movement.BlocksSideSteps)
             return;
 
-        _isSwiping = false;
-        if (dir == _lane)
+        _input.EndSwipe();
+        if (!_movement.BeginLaneChange(dir) || runMode == RunMode.Ship)
             return;
 
-        _isMoving = true;
-        _lane += dir;
-        _velocity.X = laneMoveSpeed * dir;
-        _lanePosX = laneWidth * _lane;
-
-        if (runMode == RunMode.Ship)
-        {
-            // The tilt is blended in by the physics steps and cleared when the lane is reached.
-            _rotation.Z -= 0.5f * dir;
-            return;
-        }
-
-        if (_isFlyMode)
+        if (_movement.IsFlyMode)
         {
             if (rootTr is not null)
                 rootTr.LocalScale = Vector3.One;
@@ -308,17 +319,17 @@ public sealed partial class Runner : Behaviour
                 : new Vector3(mirror * _initialScale.X, _initialScale.Y, _initialScale.Z);
         }
 
-        if (!_isJumping)
-            SpawnDust(_tr.Position + _tr.Forward);
-        PlayOnce(gameData.playerData.sideStepSound);
+        if (!_movement.IsJumping)
+            _effects.Dust(_tr.Position + _tr.Forward);
+        _effects.Play(gameData.playerData.sideStepSound);
     }
 
     /// <summary>Starts a jump; <paramref name="dir"/> scales the take-off speed. A ship fires its cannon instead.</summary>
     public void Jump(float dir)
     {
-        if (_isFlyMode || IsDead || _tr.Position.Z < 0f)
+        if (_movement.IsFlyMode || IsDead || _tr.Position.Z < 0f)
             return;
-        _isSwiping = false;
+        _input.EndSwipe();
 
         if (runMode == RunMode.Ship)
         {
@@ -326,24 +337,22 @@ public sealed partial class Runner : Behaviour
             return;
         }
 
-        float y = _tr.LocalPosition.Y;
-        if (_isJumping || y < -2f)
+        if (!_movement.CanJump)
             return;
-        if (y < -0.1f)
+        if (_tr.LocalPosition.Y < RunnerRules.BoostedJump)
             boosterEffect?.SetActive(true);
 
-        _isJumping = true;
-        _rb.Velocity = new Vector3(0f, _jumpSpeed * dir, 0f);
+        _movement.BeginJump(dir);
         _anim?.Play("JumpUp", 0, 0f);
         _anim?.SetBool("IsGrounded", false);
-        SpawnDust(_tr.Position + _tr.Forward);
+        _effects.Dust(_tr.Position + _tr.Forward);
 
         Run.jumpCount++;
-        if (Run.isMission && Run.missionType == "jump" && !_isHighJump)
+        if (Run.isMission && Run.missionType == "jump" && !_movement.IsHighJump)
             gameData.MissionCount();
 
-        StartObstacleJumpCheck();
-        PlayOnce(_isHighJump ? gameData.playerData.highJumpSound : gameData.playerData.sideStepSound);
+        _cleanJump.Start();
+        _effects.Play(_movement.IsHighJump ? gameData.playerData.highJumpSound : gameData.playerData.sideStepSound);
     }
 
     /// <summary>Freezes the runner for a pause, keeping its velocity.</summary>
@@ -351,8 +360,7 @@ public sealed partial class Runner : Behaviour
     {
         if (_anim is not null)
             _anim.Speed = 0f;
-        _savedVelocity = _rb.Velocity;
-        _rb.IsKinematic = true;
+        _movement.Freeze();
     }
 
     /// <summary>Unfreezes the runner with the velocity it had when paused; a ship has no animator to wake.</summary>
@@ -362,230 +370,169 @@ public sealed partial class Runner : Behaviour
             return;
         if (_anim is not null)
             _anim.Speed = 1f;
-        _rb.IsKinematic = false;
-        _rb.Velocity = _savedVelocity;
+        _movement.Thaw();
+    }
+
+    /// <summary>Sets the gravity and take-off speed of a jump of <paramref name="height"/> lasting <paramref name="time"/>.</summary>
+    public void JumpSetting(float height, float time) => _movement.UseJump(RunnerRules.JumpOf(height, time, _movement.Step));
+
+    /// <summary>One speed step (at most three): a higher target speed and a faster run cycle.</summary>
+    public void TimeAccelerate() => _speedSteps.Take();
+
+    /// <summary>Loses all speed steps (not while flying) and returns to the normal jump.</summary>
+    public void RemoveBuff() => _speedSteps.LoseAll();
+
+    /// <summary>A hit: an armed shield not yet spent in this run absorbs it with a flash; otherwise the runner dies.</summary>
+    public void Hit()
+    {
+        if (Run.shieldUsed || !Run.shieldActive)
+        {
+            Die();
+            return;
+        }
+
+        Run.shieldActive = false;
+        Run.shieldUsed = true;
+        _effects.FlashShield();
+        _contacts.Electrified = false;
+    }
+
+    /// <summary>Starts the death sequence once: the run ends as failed one second later.</summary>
+    public void Die()
+    {
+        // A cleared run is over: running out past the finish line must not turn it into a failed one.
+        if (IsDead || Run.isCleared)
+            return;
+
+        if (Children.Find(_tr, RunnerChild.Model) is { } model)
+            model.LocalEulerAngles = Vector3.Zero;
+        _contacts.FreezeSideways();
+        _movement.DropFlight();
+        RemoveBuff();
+        _buffs.Stop();
+        _death.Start(_contacts.Electrified, _cameraShake);
+    }
+
+    /// <summary>Counts a found item (or a rescued crew member) with the pickup effect and sound.</summary>
+    public void GetBonus()
+    {
+        Run.itemFound++;
+        _effects.ShowAttached(gameData.playerData.getBonusEffect);
+        _effects.Play(gameData.playerData.getItemSound);
     }
 
     /// <summary>
-    /// Sets the gravity and take-off speed of a jump of <paramref name="height"/> lasting <paramref name="time"/>.
-    /// The extra step is the game's own physics step, also when the jump is set while paused (a run starting
-    /// behind its guides), when the step in force is 0.
+    /// Applies buff <paramref name="buffId"/> (0 speed by a fraction of the base speed, 1 a higher next jump,
+    /// 2 side-bump immunity, 3 landing immunity) for <paramref name="duration"/> seconds of unpaused play.
     /// </summary>
-    public void JumpSetting(float height, float time)
-    {
-        _gravity = 8f * height / (time * time);
-        _jumpSpeed = _gravity / 2f * (time + _gameManager.FixedTimeStep);
-    }
+    public void RandomBuff(int buffId, float buffAmount, float duration) => _buffs.Give(buffId, buffAmount, duration);
 
-    /// <summary>One speed step (at most three): a higher target speed and a faster run cycle.</summary>
-    public void TimeAccelerate()
+    /// <summary>Marks the runner as standing on an obstacle and the current jump as not clean.</summary>
+    public void Collision() => _contacts.MarkOnObstacle();
+
+    /// <summary>
+    /// Ends a jump on the ground (or on top of an obstacle) unless the runner is still rising. A jump that passed
+    /// over a solid obstacle and came down without touching one is a perfect jump: an effect and a speed step
+    /// (or, at full speed, a one-second burst).
+    /// </summary>
+    public void Land()
     {
-        if (Run.accelCount > MaxAccelCount - 1)
+        if (RunnerRules.IsStillRising(_rb.Velocity.Y, _movement.JumpSpeed))
             return;
 
-        _accelTimer = 0f;
-        _runSpeed += _buffSpeed;
-        Run.accelCount++;
-        _animSpeed += AnimSpeedStep;
-        _anim?.SetFloat("RunSpeed", _animSpeed);
-        if (Run.accelCount == MaxAccelCount)
-            accelEffects?.SceneObject.SetActive(true);
-    }
-
-    /// <summary>Loses all speed steps (not while flying) and returns to the normal jump.</summary>
-    public void RemoveBuff()
-    {
-        if (_isFlyMode)
+        _anim?.SetBool("IsGrounded", true);
+        _movement.EndJump();
+        if (!_cleanJump.Land())
             return;
 
-        _runSpeed = runSpeed;
-        Run.accelCount = 0;
-        _accelTimer = 0f;
-        accelEffects?.SceneObject.SetActive(false);
-        boosterEffect?.SetActive(false);
-        Run.pJumpCount = 0;
-        JumpSetting(_jumpHeight, jumpTime);
-        _animSpeed = StartAnimSpeed;
-        _anim?.SetFloat("RunSpeed", _animSpeed);
+        Run.pJumpCount++;
+        _effects.Show(_effects.Pick(gameData.playerData.pJumpEffectPrefabs, _effects.EquippedEffect(1)), _tr.Position + s_pJumpEffectOffset);
+        TimeAccelByPJump();
+        TimeAccelerate();
     }
 
-    /// <summary>Launches a high jump: its own gravity and take-off speed, then a jump even from the air.</summary>
+    /// <summary>A landing on top of an obstacle: the speed steps go, all of them or (with the upgrade's luck) one.</summary>
+    public void DecreaseBuff() => _speedSteps.LoseToBump();
+
+    /// <summary>
+    /// The perfect-jump reward beyond the speed steps: with steps still to take the step itself is the reward;
+    /// at full speed (or while steps are off) the runner bursts ahead for a second, dashing if it has the ability.
+    /// </summary>
+    public void TimeAccelByPJump()
+    {
+        if (!_speedSteps.BeginBurst())
+            return;
+
+        var abilities = gameData.saveData.abilities;
+        if (abilities.Length <= DashAbilityIndex || !abilities[DashAbilityIndex])
+            return;
+
+        _anim?.Play("Dash");
+        if (_effects.ShowAttached(gameData.playerData.dashEffectPrefab) is { } dash)
+            dash.Transform.LocalPosition = Vector3.Zero;
+        // The dash faces forward: the side-step mirror is undone.
+        if (rootTr is not null)
+            rootTr.LocalScale = charType != 0 ? _initialScale : Vector3.One;
+    }
+
+    /// <summary>Ends a perfect-jump burst, unless the speed went back to the base speed meanwhile.</summary>
+    public void RestoreAccelByPJump() => _speedSteps.EndBurst();
+
+    /// <summary>Launches a high jump: its own gravity and take-off speed, then a jump even from the air; a ship rides it up.</summary>
     private void HighJump()
     {
-        _isHighJump = true;
-        JumpSetting(highJumpHeight, highJumpTime);
-        _isJumping = false;
+        _movement.PrepareHighJump();
         if (runMode == RunMode.Ship)
-            Lift();
+            _movement.Lift();
         else
             Jump(1f);
     }
 
-    /// <summary>
-    /// A ship rides a pad's or a flight's lift instead of jumping: it climbs on the lift's arc and, coming back
-    /// down, levels off at its cruise height again (<see cref="LevelOff"/>).
-    /// </summary>
-    private void Lift()
-    {
-        _isJumping = true;
-        _rb.UseGravity = true;
-        _rb.Velocity = new Vector3(0f, _jumpSpeed, 0f);
-    }
-
-    /// <summary>A ship coming down from a lift or a flight levels off where it cruises.</summary>
-    private void LevelOff()
-    {
-        if (!_rb.UseGravity || _isFlyMode || IsDead || _rb.Velocity.Y > 0f || _tr.LocalPosition.Y > 0f)
-            return;
-
-        var local = _tr.LocalPosition;
-        _tr.LocalPosition = new Vector3(local.X, 0f, local.Z);
-        _rb.Velocity = _rb.Velocity with { Y = 0f };
-        _rb.UseGravity = false;
-        _isJumping = false;
-        _isHighJump = false;
-        JumpSetting(_jumpHeight, jumpTime);
-    }
-
-    /// <summary>Takes off into fly mode: rises to <see cref="flyHeight"/> in twice the boost time and hovers there.</summary>
+    /// <summary>Takes off into fly mode: rises to the fly height in twice the boost time and hovers there.</summary>
     private void FlyUp()
     {
-        if (_isFlyMode || IsDead)
+        if (_movement.IsFlyMode || IsDead)
             return;
 
-        StopObstacleJumpCheck();
+        _cleanJump.Stop();
         RemoveBuff();
-        JumpSetting(flyHeight, 2f * boostTime);
-        _isFlyMode = true;
-        _timeAccelBuff = false;
-        _isSwiping = false;
-        _isJumping = true;
-        _runSpeed = flySpeed;
-        if (runMode == RunMode.Ship)
-            Lift();
-        else
-            _rb.Velocity = new Vector3(0f, _jumpSpeed, 0f);
+        _movement.TakeOff();
+        _speedSteps.Allowed = false;
+        _input.EndSwipe();
         _anim?.Play("FlyUp");
         _anim?.SetBool("IsGrounded", false);
         boosterEffect?.SetActive(true);
-        // The rise is checked from the second frame after the take-off on.
-        _hoverCheckFrame = Time.FrameCount + 2;
     }
 
     /// <summary>Leaves fly mode: normal jump, gravity on, speed steps allowed again.</summary>
     private void FlyEnd()
     {
-        // A flight ended before reaching its height must not start hovering later.
-        _hoverCheckFrame = NotRising;
-        JumpSetting(_jumpHeight, jumpTime);
-        _isFlyMode = false;
-        _rb.UseGravity = true;
-        _timeAccelBuff = true;
-        _runSpeed = runSpeed;
+        _movement.EndFlight();
+        _speedSteps.Allowed = true;
         _anim?.Play("Land");
         boosterEffect?.SetActive(false);
     }
 
-    /// <summary>A flight that has risen to within 0.1 of its height hovers there: gravity off, the fly animation on.</summary>
-    private void AdvanceHover()
+    /// <summary>Hovering at the fly height: gravity off, the fly animation on.</summary>
+    private void Hover()
     {
-        if (_hoverCheckFrame == NotRising || Time.FrameCount < _hoverCheckFrame || flyHeight - _tr.LocalPosition.Y >= 0.1f)
-            return;
-
-        _hoverCheckFrame = NotRising;
         _rb.UseGravity = false;
         _anim?.SetTrigger("Fly");
     }
 
-    private void Move(float dt)
-    {
-        if (_velocity.Z < _runSpeed)
-            _velocity.Z += _runSpeed * dt;
-        else
-            _velocity.Z = _runSpeed;
-
-        if (_isHighJump || _isFlyMode)
-        {
-            // The jump kind's own gravity replaces the world's; hovering holds still.
-            _rb.Velocity = _rb.UseGravity
-                ? _rb.Velocity - new Vector3(0f, (_gravity - _worldGravity) * dt, 0f)
-                : Vector3.Zero;
-        }
-
-        var local = _tr.LocalPosition;
-        if (_isMoving && _velocity.X * (local.X - _lanePosX) > 0f)
-        {
-            _velocity.X = 0f;
-            _isMoving = false;
-            _isReturn = false;
-            _tr.LocalPosition = new Vector3(_lanePosX, local.Y, local.Z);
-            _rotation = Quaternion.Identity;
-        }
-
-        _velocity.Y = _rb.Velocity.Y;
-        _rb.Velocity = _velocity;
-
-        if (runMode == RunMode.Ship)
-        {
-            // A craft banks round itself: its model turns, not the body, whose pivot is down on the run plane.
-            var banked = rootTr ?? _tr;
-            banked.LocalRotation = Quaternion.Slerp(banked.LocalRotation, Quaternion.Normalize(_rotation), _rotSpeed * dt);
-            LevelOff();
-        }
-    }
-
-    /// <summary>After each physics step from the first second on: record the distance; three slow steps in a row mean a wall.</summary>
+    /// <summary>After a physics step: record the distance; three slow steps in a row mean a wall.</summary>
     private void CheckAfterPhysics()
     {
-        if (IsDead || Time.GameTime < _stallCheckAt)
-            return;
-
         Run.distance = _tr.LocalPosition.Z;
-        if (_rb.Velocity.Z < StallSpeed)
+        if (_rb.Velocity.Z < RunnerRules.StallSpeed)
         {
-            if (++_stallSteps >= StallStepsToDie)
+            if (++_stallSteps >= RunnerRules.StallStepsToDie)
                 Die();
         }
         else
         {
             _stallSteps = 0;
         }
-    }
-
-    private void ReadKeys()
-    {
-        if (MoveKeys.LeftDown)
-            SideStep(MoveKeys.Left);
-        else if (MoveKeys.RightDown)
-            SideStep(MoveKeys.Right);
-        if (MoveKeys.JumpDown)
-            Jump(1f);
-    }
-
-    private void ReadSwipe()
-    {
-        if (Input.PointerDown && !Input.PointerOverUi)
-        {
-            _touchPoint = Input.PointerPosition;
-            _isSwiping = _touchPoint.Y < _screenSize.Y / 2f;
-        }
-
-        if (Input.PointerUp)
-        {
-            _isSwiping = false;
-            return;
-        }
-
-        if (!_isSwiping || !Input.PointerHeld)
-            return;
-
-        var delta = Input.PointerPosition - _touchPoint;
-        if (delta.X > _swipeDist)
-            SideStep(1);
-        else if (delta.X < -_swipeDist)
-            SideStep(-1);
-        else if (delta.Y > _swipeDist)
-            Jump(1f);
     }
 
     /// <summary>Fills the per-run record for this runner, keeping the shield and mission chosen in the lobby.</summary>
@@ -602,54 +549,4 @@ public sealed partial class Runner : Behaviour
         }
         gameData.inGameData = run;
     }
-
-    private void SpawnDust(Vector3 position) => SpawnEffect(gameData.playerData.baseEffect, position);
-
-    private void PlayOnce(AudioClip? clip)
-    {
-        if (clip is not null)
-            _audioSource?.PlayOneShot(clip);
-    }
-
-    private Template? PickEffect(Template[] effects, int id)
-    {
-        if (id >= 0 && id < effects.Length)
-            return effects[id];
-        if (effects.Length > 0)
-            Log.Error($"Effect {id} does not exist ({effects.Length} effects) on '{Name}'; the first one shows instead.");
-        return effects.Length > 0 ? effects[0] : null;
-    }
-
-    /// <summary>The first object named <paramref name="name"/> in the loaded scenes, depth first.</summary>
-    private Transform? FindInLoadedScenes(string name)
-    {
-        foreach (var scene in World.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                if (FindInTree(root.Transform, name) is { } found)
-                    return found;
-            }
-        }
-        return null;
-    }
-
-    private static Transform? FindInTree(Transform t, string name)
-    {
-        if (t.SceneObject.Name == name)
-            return t;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            if (FindInTree(t.GetChild(i), name) is { } found)
-                return found;
-        }
-        return null;
-    }
-
-    // The contact half hooks the shield flash's renderers and the clean-jump bookkeeping in here.
-    partial void CollectRenderers();
-
-    partial void StartObstacleJumpCheck();
-
-    partial void StopObstacleJumpCheck();
 }

@@ -11,6 +11,8 @@ namespace Torvane.Game.Player;
 /// The lobby's one-hit shield. The player arms it (the button lights up) and each run that starts armed spends
 /// one shield; with none left the button offers to buy one for chips. The armed state is the run record's
 /// <see cref="GameData.InGameData.shieldActive"/>: the next runner takes it over and its first hit consumes it.
+/// A shield spent on a run that ends without a hit stays armed and carries over to the next run without being
+/// spent again; disarming it puts it back among the shields owned.
 /// </summary>
 public sealed class Shield : Behaviour
 {
@@ -28,6 +30,8 @@ public sealed class Shield : Behaviour
     public Label? priceText;
     public Image[] images = [];
     private Color[] _origColors = [];
+    /// <summary>A shield was spent at the start of a run and has not been used by a hit yet.</summary>
+    private bool _spentUnused;
 
     /// <summary>The interface's window state; without one the popup opens by itself.</summary>
     public IPopupState? popupState;
@@ -89,6 +93,12 @@ public sealed class Shield : Behaviour
         if (!IsArmed)
             return;
         _gameData.inGameData.shieldActive = false;
+        if (HoldsSpentShield)
+        {
+            shieldCount++;
+            ShowCount();
+        }
+        _spentUnused = false;
         Dim();
     }
 
@@ -98,6 +108,12 @@ public sealed class Shield : Behaviour
     /// </summary>
     public void UseShield()
     {
+        if (HoldsSpentShield)
+        {
+            Dim();
+            return;
+        }
+
         if (shieldCount <= 0)
         {
             Log.Warning("A shield was armed with none left; the run starts without one.");
@@ -106,9 +122,13 @@ public sealed class Shield : Behaviour
         }
 
         shieldCount--;
+        _spentUnused = true;
         ShowCount();
         Dim();
     }
+
+    /// <summary>The armed shield is one already spent on a run that did not use it.</summary>
+    private bool HoldsSpentShield => _spentUnused && !_gameData.inGameData.shieldUsed;
 
     private void Dim()
     {

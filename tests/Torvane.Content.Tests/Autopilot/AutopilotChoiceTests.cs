@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Content.Autopilot;
 using Torvane.Game;
 using Torvane.Game.Player;
+using static Torvane.Content.Tests.Autopilot.StrictGame;
 
 namespace Torvane.Content.Tests.Autopilot;
 
@@ -54,7 +55,7 @@ public sealed class AutopilotChoiceTests
     /// <summary>Plays the corridor; null when the run cleared it passing rightly, else what went wrong.</summary>
     private static string? Pass(TestCorridor corridor, Func<Vector3, bool> passedRightly)
     {
-        using var run = AutopilotRun.Boot(seed: 3, prepare: game => game.Lobby.Stage = corridor.Build);
+        using var run = AutopilotRun.Boot(seed: 3, prepare: game => game.Lobby.Stage = corridor.Build, options: Strict);
         run.Start(stageId: 1, difficulty: 1);
 
         var passing = new List<Vector3>();
@@ -83,7 +84,7 @@ public sealed class AutopilotChoiceTests
     {
         var corridor = new TestCorridor().Item(At, -1).Item(At + 40f, 1).Box(At + 40f, 1f, 0.5f, false, 0);
 
-        var result = AutopilotRun.Play(stageId: 1, difficulty: 1, seed: 3, prepare: game => game.Lobby.Stage = corridor.Build);
+        var result = AutopilotRun.Play(stageId: 1, difficulty: 1, seed: 3, prepare: game => game.Lobby.Stage = corridor.Build, options: Strict);
 
         Assert.True(result.Cleared, result.ToString());
         Assert.Equal(2, result.Items);
@@ -95,7 +96,7 @@ public sealed class AutopilotChoiceTests
         static AutopilotRunResult Play()
         {
             var corridor = new TestCorridor().Box(40f, 1f, 0.5f, false, -1, 0, 1).Box(70f, 4f, 1f, true, -1, 0).Box(100f, 2f, 2f, false, 1, 0);
-            return AutopilotRun.Play(stageId: 1, difficulty: 1, seed: 11, prepare: game => game.Lobby.Stage = corridor.Build);
+            return AutopilotRun.Play(stageId: 1, difficulty: 1, seed: 11, prepare: game => game.Lobby.Stage = corridor.Build, options: Strict);
         }
 
         var first = Play();

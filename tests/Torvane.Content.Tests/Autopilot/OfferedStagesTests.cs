@@ -7,6 +7,7 @@ using Torvane.Engine.Core;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Autopilot;
 
@@ -54,7 +55,7 @@ public sealed class OfferedStagesTests
     [InlineData(5, 0)]
     public void The_autopilot_refuses_a_stage_the_game_does_not_offer_and_lists_those_it_does(int stageId, int difficulty)
     {
-        using var world = new World(GameWorld.Options with { Seed = 1 });
+        using var world = TestWorld.Create(GameWorld.Options with { Seed = 1 });
         var game = GameScenes.Start(world, SceneOrder.LobbyName); // as the program starts a headless autopilot
         var output = new StringWriter();
         var errors = new StringWriter();

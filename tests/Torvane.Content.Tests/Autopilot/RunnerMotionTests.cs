@@ -2,7 +2,8 @@ using System.Numerics;
 using Torvane.Content.Autopilot;
 using Torvane.Engine.Physics;
 using Torvane.Game.Player;
-using Torvane.Game.Player.Autopilot;
+using Torvane.Game.Autopilot;
+using static Torvane.Content.Tests.Autopilot.StrictGame;
 
 namespace Torvane.Content.Tests.Autopilot;
 
@@ -10,12 +11,13 @@ namespace Torvane.Content.Tests.Autopilot;
 public sealed class RunnerMotionTests
 {
     [Theory]
-    [InlineData(PilotAction.Jump, PilotAction.None)]
-    [InlineData(PilotAction.Right, PilotAction.None)]
-    [InlineData(PilotAction.Jump, PilotAction.Left)]
-    public void TheModel_FollowsTheRunner_ThroughAMove(PilotAction first, PilotAction second)
+    [InlineData(PilotAction.Jump, PilotAction.None, 0f)]
+    [InlineData(PilotAction.Right, PilotAction.None, 0f)]
+    [InlineData(PilotAction.Jump, PilotAction.Left, 0f)]
+    [InlineData(PilotAction.Jump, PilotAction.None, 2.5f)] // under a jump buff: a jump of 5 m, falling under the world's gravity
+    public void TheModel_FollowsTheRunner_ThroughAMove(PilotAction first, PilotAction second, float jumpBuff)
     {
-        using var run = AutopilotRun.Boot(seed: 5, prepare: game => game.Lobby.Stage = new TestCorridor().Build);
+        using var run = AutopilotRun.Boot(seed: 5, prepare: game => game.Lobby.Stage = new TestCorridor().Build, options: Strict);
         run.Start(stageId: 1, difficulty: 1);
         run.Pilot.Enabled = false;
         var clock = run.World.Clock;
@@ -38,6 +40,8 @@ public sealed class RunnerMotionTests
             now = runner.Transform.Position;
         }
 
+        if (jumpBuff > 0f)
+            runner.RandomBuff(Runner.JumpBuff, jumpBuff, 10f);
         var rules = MotionRules.Of(runner, clock.FixedDeltaTime);
         var model = RunnerMotion.Seen(runner, body, now, (now - before) / rules.Step, rules);
         Assert.True(model.TryApply(first, rules));
@@ -45,7 +49,7 @@ public sealed class RunnerMotionTests
 
         int steps = 0;
         var clearance = Clearance.Exact;
-        while (steps < 45)
+        while (steps < (jumpBuff > 0f ? 90 : 45))
         {
             float stepTime = clock.FixedTime;
             run.Frame();

@@ -1,5 +1,6 @@
 using Torvane.Content.Autopilot;
 using Xunit.Abstractions;
+using static Torvane.Content.Tests.Autopilot.StrictGame;
 
 namespace Torvane.Content.Tests.Autopilot;
 
@@ -23,7 +24,7 @@ public sealed class SteadyStateAllocationTests(ITestOutputHelper output)
     [InlineData(11, 1)] // rocks, force fields, sliding doors, high jumps, canisters, crew running and ducking
     public void A_second_run_allocates_nothing_after_its_run_up(int stageId, int difficulty)
     {
-        using var run = AutopilotRun.Boot(seed: 1);
+        using var run = AutopilotRun.Boot(seed: 1, options: Strict);
         run.Start(stageId, difficulty);
         while (!run.IsOver)
             run.Frame();

@@ -4,6 +4,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Avatars;
 
@@ -23,7 +24,7 @@ public sealed class ContactEffectTests
     [MemberData(nameof(Effects))]
     public void EveryContactEffect_IsInTheRunnerContent_PlaysParticles_AndRemovesItself(string name, float lifetime)
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var data = new GameData();
         AvatarContent.Fill(data, new AvatarKit());
         var player = data.playerData;
@@ -39,7 +40,7 @@ public sealed class ContactEffectTests
     [Fact]
     public void TheRunner_FlashesInTheShieldMaterial()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var data = new GameData();
         var kit = new AvatarKit();
         AvatarContent.Fill(data, kit);

@@ -54,7 +54,6 @@ public sealed class ShipAvatarTests
         Frames(run, 120);
         Assert.Equal(2, shooter.ChargedCount);
         Assert.NotEqual(BulletShooter.LowColor, fill.Color);
-        Assert.Equal(0, run.World.Log.ErrorCount);
     }
 
     [Fact]
@@ -159,7 +158,7 @@ public sealed class ShipAvatarTests
         };
         if (ship)
             game.Data.saveData.idAvatar = ShipIndex(game.Data);
-    });
+    }, StrictGame.Strict);
 
     private static GameManager Manager(AutopilotRun run) => run.Game.Lobby.Built!.GameManager;
 

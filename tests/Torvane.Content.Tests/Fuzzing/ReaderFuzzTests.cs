@@ -2,6 +2,7 @@ using CsCheck;
 using Torvane.Engine.Core;
 using Torvane.Fuzz;
 using Torvane.Game;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Fuzzing;
 
@@ -20,7 +21,9 @@ public sealed class ReaderFuzzTests
     [MemberData(nameof(Readers))]
     public void Every_reader_keeps_its_rules_on_generated_and_damaged_inputs(string reader)
     {
-        using var world = new World(GameWorld.Options with { Seed = 1 });
+        using var world = TestWorld.Create(GameWorld.Options with { Seed = 1 });
+        // A damaged input may be reported in any way; what matters is that no reader crashes.
+        world.Log.ExpectErrors("");
         FuzzTarget target = reader switch
         {
             "save file" => SaveReader.Plain(),

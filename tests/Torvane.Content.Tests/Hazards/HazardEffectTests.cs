@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Hazards;
 
@@ -11,7 +12,7 @@ public sealed class HazardEffectTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly World _world = new(GameWorld.Options with { Seed = 3 });
+    private readonly World _world = TestWorld.Create(GameWorld.Options with { Seed = 3 });
     private readonly HazardKit _kit = new();
 
     public void Dispose() => _world.Dispose();

@@ -7,6 +7,8 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game;
 using Torvane.Game.Hazards;
+using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Hazards;
 
@@ -111,9 +113,9 @@ public sealed class HazardLayoutTests
     {
         var kind = HazardKinds.Find(AsteroidHazard.Name)!;
         var placement = Build("asteroid C 28").Segments[1].Placements[0];
-        var reach = Assert.Single(kind.Word.Reach!(placement, 0, new RunnerModel()));
+        var reach = Assert.Single(kind.Word.Reach!(placement, 0, RunnerRules.Default));
 
-        using var world = new World(GameWorld.Options with { Seed = 1 });
+        using var world = TestWorld.Create(GameWorld.Options with { Seed = 1 });
         var rock = HazardKinds.Template(kind, new HazardKit(), placement).Instantiate(world.CreateObject("Segment").Transform);
         var runner = world.CreateObject("Runner");
         runner.Layer = GameLayers.Player;

@@ -9,6 +9,7 @@ using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Hazards;
 
@@ -27,7 +28,7 @@ internal sealed class HazardRun : IDisposable
 
     public HazardRun(string placements)
     {
-        World = new World(GameWorld.Options with { Seed = 17 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 17 });
         Data = new GameData();
         Data.saveData.firstRun = false;
         AvatarContent.Fill(Data, new AvatarKit());

@@ -7,12 +7,13 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Hazards;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Hazards;
 
 public sealed class HazardTemplateTests : IDisposable
 {
-    private readonly World _world = new(GameWorld.Options with { Seed = 5 });
+    private readonly World _world = TestWorld.Create(GameWorld.Options with { Seed = 5 });
     private readonly HazardKit _kit = new();
 
     public void Dispose() => _world.Dispose();

@@ -6,6 +6,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Lobby;
 
@@ -20,7 +21,7 @@ public sealed class AvatarTemplateTests
     [InlineData(AvatarFigure.KneeR)]
     public void TheDefaultAvatar_IsAnArticulatedFigureOfMeshes(string joint)
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var avatar = Avatar0(world);
 
         var part = avatar.Transform.Find(joint);
@@ -34,7 +35,7 @@ public sealed class AvatarTemplateTests
     [Fact]
     public void TheDefaultAvatar_IsARunnerOnThePlayerLayer_WithItsFigureFirst()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var avatar = Avatar0(world);
 
         Assert.Equal(AvatarTemplates.Avatar0, avatar.Name);
@@ -72,7 +73,7 @@ public sealed class AvatarTemplateTests
     [Fact]
     public void TheRunCycle_MovesTheLegs_FasterWithMoreRunSpeed()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var avatar = Avatar0(world);
         var animator = avatar.GetComponent<Animator>()!;
         var leg = avatar.Transform.Find(AvatarFigure.LegL)!;
@@ -89,7 +90,7 @@ public sealed class AvatarTemplateTests
     [Fact]
     public void TheDustPuff_RemovesItselfWhenSettled()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var dust = EffectTemplates.Dust(new AvatarKit()).Instantiate();
         Assert.NotNull(dust.GetComponent<ParticleSystem>());
 

@@ -4,10 +4,12 @@ using Torvane.Content.Interface;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game;
+using Torvane.Game.Autopilot;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
 using Torvane.Game.UI;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Lobby;
 
@@ -25,7 +27,7 @@ internal sealed class LobbyWorld : IDisposable
     /// <param name="dataDir">A folder that keeps the save and the preferences for the next world (none: in memory).</param>
     public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, string? dataDir = null)
     {
-        World = new World(GameWorld.Options with { Seed = 3, DataDir = dataDir });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 3, DataDir = dataDir });
         Game = GameScenes.Register(World);
         if (dataDir is null)
             Game.Data.saveData.firstRun = firstRun;

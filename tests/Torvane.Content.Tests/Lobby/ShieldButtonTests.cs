@@ -59,6 +59,59 @@ public sealed class ShieldButtonTests
         Assert.True(w.Game.Lobby.Built!.CameraRig.GetComponent<CameraShake>()!.IsShaking);
     }
 
+    [Fact]
+    public void AnArmedShieldNotHitInARun_CarriesOverToTheNextRun_WithoutSpendingAnother()
+    {
+        using var w = new LobbyWorld(firstRun: false);
+        var shield = (Shield)w.Manager.shield!;
+        shield.shieldCount = 2;
+        shield.ShieldActivate();
+
+        Run(w);
+        Assert.Equal(1, shield.shieldCount);
+        w.Manager.ResetToLobby(); // the run ended without a hit
+        w.Steps(2);
+        Assert.True(shield.IsArmed);
+
+        Run(w);
+        Assert.Equal(1, shield.shieldCount);
+        w.Runner!.Hit();
+        Assert.False(w.Data.inGameData.isDead);
+
+        // Used up now: arming again spends the next one.
+        w.Manager.ResetToLobby();
+        w.Steps(2);
+        shield.ShieldActivate();
+        Run(w);
+        Assert.Equal(0, shield.shieldCount);
+    }
+
+    [Fact]
+    public void DisarmingAShieldSpentOnARunButNotUsed_GivesItBack()
+    {
+        using var w = new LobbyWorld(firstRun: false);
+        var shield = (Shield)w.Manager.shield!;
+        shield.shieldCount = 1;
+        shield.ShieldActivate();
+        Run(w);
+        w.Manager.ResetToLobby();
+        w.Steps(2);
+
+        shield.ShieldDeactivate();
+
+        Assert.Equal(1, shield.shieldCount);
+        Run(w);
+        Assert.Equal(1, shield.shieldCount);
+        Assert.False(w.Data.inGameData.shieldActive);
+    }
+
+    private static void Run(LobbyWorld w)
+    {
+        w.Manager.SetStagePlayed(1);
+        w.Manager.StartStage(1, 1);
+        w.Steps(2);
+    }
+
     private static SceneObject? Find(LobbyWorld w, string name)
     {
         foreach (var root in w.World.Scenes.ActiveScene.RootObjects)

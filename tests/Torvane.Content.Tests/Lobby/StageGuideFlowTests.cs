@@ -1,6 +1,7 @@
 using Torvane.Content.Autopilot;
 using Torvane.Content.Interface;
 using Torvane.Engine.Platform;
+using Torvane.Game.Autopilot;
 using Torvane.Game.UI;
 
 namespace Torvane.Content.Tests.Lobby;

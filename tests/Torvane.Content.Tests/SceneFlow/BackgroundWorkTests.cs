@@ -2,6 +2,7 @@ using Torvane.Content.Music;
 using Torvane.Engine.Core;
 using Torvane.Game;
 using Torvane.Game.Data;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.SceneFlow;
 
@@ -10,7 +11,7 @@ public sealed class BackgroundWorkTests
     [Fact]
     public void Music_composed_on_workers_reaches_the_game_data_only_when_the_main_thread_hands_it_over()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var data = new GameData();
         var music = new MusicLoad(data, world.MainThread, world.Log);
 
@@ -30,7 +31,7 @@ public sealed class BackgroundWorkTests
     [Fact]
     public void Music_nobody_began_is_composed_on_the_spot_when_it_is_needed()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var data = new GameData();
         var music = new MusicLoad(data, world.MainThread, world.Log);
         Assert.False(music.IsStarted);

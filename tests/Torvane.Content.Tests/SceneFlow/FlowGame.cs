@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Game;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.SceneFlow;
 
@@ -14,7 +15,7 @@ internal sealed class FlowGame : IDisposable
 
     public FlowGame(string? dataDir = null, Action<GameScenes>? beforeStart = null)
     {
-        World = new World(GameWorld.Options with { Seed = 2, DataDir = dataDir });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 2, DataDir = dataDir });
         Game = GameScenes.Start(World);
         beforeStart?.Invoke(Game);
     }

@@ -5,6 +5,7 @@ using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.SceneFlow;
 
@@ -13,7 +14,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void The_scenes_are_registered_in_build_order_with_the_opening_s_place_kept_free()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         GameScenes.Register(world);
 
         Assert.True(world.Scenes.IsRegistered(SceneOrder.Intro));
@@ -73,7 +74,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void The_lobby_is_built_in_steps_over_several_frames_its_progress_rising_to_the_hold()
     {
-        using var world = new World(GameWorld.Options with { Seed = 1 });
+        using var world = TestWorld.Create(GameWorld.Options with { Seed = 1 });
         var game = GameScenes.Register(world);
         game.Lobby.Assets.Music.HandOver(); // composed here, so the steps below are the scene's own
         var load = world.Scenes.LoadSceneAsync(SceneOrder.Lobby);

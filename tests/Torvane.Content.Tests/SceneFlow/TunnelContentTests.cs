@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.SceneFlow;
 
@@ -12,7 +13,7 @@ public sealed class TunnelContentTests
     [Fact]
     public void The_tunnel_s_fittings_stand_inside_the_tube_against_its_wall_and_its_lamps_ride_on_the_centre_line()
     {
-        using var world = new World(GameWorld.Options with { Seed = 5 });
+        using var world = TestWorld.Create(GameWorld.Options with { Seed = 5 });
         world.Scenes.Register(9, "Tunnel", _ => Tunnel.Build());
         world.Scenes.LoadScene(9);
         world.RunFrames(2, 1f / 60f);

@@ -6,13 +6,14 @@ using Torvane.Engine.Physics;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Stages;
 
 public class ObstacleSetTemplatesTests : IDisposable
 {
     private static readonly StageLibrary Library = StageFiles.LoadLibrary();
-    private readonly World _world = new(GameWorld.Options);
+    private readonly World _world = TestWorld.Create(GameWorld.Options);
     private readonly GameData _data = new();
 
     public void Dispose() => _world.Dispose();

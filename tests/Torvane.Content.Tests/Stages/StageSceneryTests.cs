@@ -5,12 +5,13 @@ using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Flow;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Stages;
 
 public class StageSceneryTests : IDisposable
 {
-    private readonly World _world = new(GameWorld.Options);
+    private readonly World _world = TestWorld.Create(GameWorld.Options);
     private readonly SceneObject[] _roots;
 
     public StageSceneryTests()
@@ -30,8 +31,8 @@ public class StageSceneryTests : IDisposable
         {
             Assert.False(root.ActiveSelf);
             var corridor = root.Transform.GetChild(0);
-            Assert.Equal(StageScenery.CorridorName, corridor.Name);
-            Assert.Equal(StageScenery.ObstaclesName, root.Transform.GetChild(1).Name);
+            Assert.Equal("Corridor", corridor.Name);
+            Assert.Equal("Obstacles", root.Transform.GetChild(1).Name);
             Assert.Equal(5, corridor.ChildCount);
             // The run-up starts behind the start line, on the apron's floor.
             var apronFloor = root.Transform.Find(StageScenery.ApronName)!.GetComponentInChildren<BoxCollider>(includeInactive: true)!;

@@ -9,12 +9,13 @@ using Torvane.Engine.UI;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Testing;
 
 namespace Torvane.Content.Tests.Stages;
 
 public class StageStreamingTests : IDisposable
 {
-    private readonly World _world = new(GameWorld.Options with { Seed = 11 });
+    private readonly World _world = TestWorld.Create(GameWorld.Options with { Seed = 11 });
     private readonly GameData _data = new();
     private readonly GameManager _gameManager;
     private readonly StageSetup _setup;

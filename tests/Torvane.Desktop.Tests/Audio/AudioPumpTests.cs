@@ -1,6 +1,7 @@
 using Torvane.Desktop.Audio;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Desktop.Tests.Audio;
 
@@ -23,7 +24,7 @@ public class AudioPumpTests
     [Fact]
     public void Mixer_levels_in_decibels_scale_the_music_and_effects_groups_under_master()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var mixer = world.Audio.Mixer;
         Source(world, Constant(0.4f, Rate), mixer.Music);
         Source(world, Constant(0.2f, Rate), mixer.Sfx);
@@ -39,7 +40,7 @@ public class AudioPumpTests
     [Fact]
     public void The_global_pause_silences_and_holds_voices_except_those_that_ignore_it()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var music = Source(world, Constant(0.5f, Rate), world.Audio.Mixer.Music);
         var menuClick = Source(world, Constant(0.25f, Rate), world.Audio.Mixer.Sfx);
         menuClick.IgnorePause = true;
@@ -59,7 +60,7 @@ public class AudioPumpTests
     [Fact]
     public void A_clip_that_ends_goes_silent_and_a_looping_one_wraps()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var shot = Source(world, Constant(0.5f, 100), world.Audio.Mixer.Sfx);
         var loop = Source(world, new AudioClip("ramp", [0.1f, 0.2f, 0.3f], Rate), world.Audio.Mixer.Music, loop: true);
 
@@ -77,7 +78,7 @@ public class AudioPumpTests
     [Fact]
     public void The_sum_is_kept_inside_the_device_range()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Source(world, Constant(0.9f, Rate), world.Audio.Mixer.Music);
         Source(world, Constant(0.9f, Rate), world.Audio.Mixer.Sfx);
 

@@ -28,7 +28,7 @@ public class CommandLineParserTests
     public void Every_option_is_read_in_both_spellings()
     {
         var options = Parse("--headless", "--frames", "300", "--data-dir=/tmp/tv", "--fixed-dt=0.02",
-            "--language", "kr", "--width", "720", "--height=1280", "--quality", "2").Options!;
+            "--language", "kr", "--width", "720", "--height=1280", "--seed=-42", "--quality", "2").Options!;
 
         Assert.True(options.Headless);
         Assert.Equal(300, options.Frames);
@@ -36,6 +36,7 @@ public class CommandLineParserTests
         Assert.Equal(0.02f, options.FixedDeltaTime);
         Assert.Equal("Kr", options.Language);
         Assert.Equal((720, 1280), (options.Width, options.Height));
+        Assert.Equal(-42, options.Seed);
         Assert.Equal(2, options.Quality);
     }
 
@@ -46,6 +47,15 @@ public class CommandLineParserTests
     public void Fixed_dt_value_is_optional(string commandLine, float expected)
     {
         Assert.Equal(expected, Parse(Split(commandLine)).Options!.FixedDeltaTime);
+    }
+
+    [Fact]
+    public void A_headless_autopilot_run_takes_a_jitter_for_its_frames()
+    {
+        var options = Parse("--headless", "--autoplay", "--stage", "1", "--difficulty", "1", "--fixed-dt", "0.1", "--jitter", "0.5", "--seed", "9").Options!;
+
+        Assert.Equal((0.1f, 0.5f, 9), (options.FixedDeltaTime, options.Jitter, options.Seed));
+        Assert.Null(Parse("--headless").Options!.Jitter);
     }
 
     [Fact]
@@ -79,9 +89,14 @@ public class CommandLineParserTests
     [InlineData("--fixed-dt 0", "--fixed-dt must be above 0 and at most 0.333 seconds, not 0")]
     [InlineData("--fixed-dt NaN", "--fixed-dt needs a number of seconds, not 'NaN'")]
     [InlineData("--fixed-dt 1", "--fixed-dt must be above 0 and at most 0.333 seconds, not 1")]
+    [InlineData("--headless --autoplay --stage 1 --difficulty 1 --jitter 1", "--jitter must be at least 0 and below 1, not 1")]
+    [InlineData("--headless --autoplay --stage 1 --difficulty 1 --jitter -0.1", "--jitter must be at least 0 and below 1, not -0.1")]
+    [InlineData("--headless --autoplay --stage 1 --difficulty 1 --jitter lots", "--jitter needs a share of the frame time, not 'lots'")]
+    [InlineData("--headless --jitter 0.5", "--jitter paces the frames of a headless autopilot run; it needs --headless --autoplay")]
     [InlineData("--language Klingon", "--language must be one of En, Kr, Jp, Ge, Fr, Sp, Po, Ru, not 'Klingon'")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--width 20", "--width must be between 160 and 16384, not 20")]
+    [InlineData("--seed lucky", "--seed needs a whole number, not 'lucky'")]
     [InlineData("--quality 3", "--quality must be between 0 and 2, not 3")]
     [InlineData("--screenshot shot.jpg --frames 2", "--screenshot writes PNG files; the path must end in .png, not 'shot.jpg'")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames N (the frame to capture)")]

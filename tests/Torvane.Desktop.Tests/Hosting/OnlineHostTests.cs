@@ -2,6 +2,7 @@ using Torvane.Desktop.CommandLine;
 using Torvane.Desktop.Hosting;
 using Torvane.Engine.Core;
 using Torvane.Game;
+using Torvane.Testing;
 
 namespace Torvane.Desktop.Tests.Hosting;
 
@@ -11,7 +12,7 @@ public sealed class OnlineHostTests
     public async Task TheGameStartsItsOwnBackendWithAStoreInTheDataFolder()
     {
         string folder = Directory.CreateTempSubdirectory("torvane-host-").FullName;
-        using var world = new World(GameWorld.Options with { DataDir = folder });
+        using var world = TestWorld.Create(GameWorld.Options with { DataDir = folder });
         var online = OnlineHost.Start(new HostOptions { DataDir = folder }, world, _ => null);
         try
         {
@@ -32,7 +33,7 @@ public sealed class OnlineHostTests
     [Fact]
     public async Task OfflineThereAreNoServices()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         await using var online = OnlineHost.Start(new HostOptions { DataDir = Path.GetTempPath(), Offline = true }, world, _ => null);
         Assert.Null(online.Services);
     }
@@ -41,7 +42,8 @@ public sealed class OnlineHostTests
     public async Task AnUnknownFaultIsLoggedAndNoneInjected()
     {
         string folder = Directory.CreateTempSubdirectory("torvane-host-").FullName;
-        using var world = new World(GameWorld.Options with { DataDir = folder });
+        using var world = TestWorld.Create(GameWorld.Options with { DataDir = folder });
+        world.Log.ExpectErrors("TORVANE_SERVICES_FAULTS is not understood");
         var online = OnlineHost.Start(new HostOptions { DataDir = folder }, world, name => name == Torvane.Services.Program.FaultVariable ? "explode" : null);
         try
         {

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Torvane.Desktop.Input;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Testing;
 
 namespace Torvane.Desktop.Tests.Input;
 
@@ -44,7 +45,7 @@ public class InputMapperTests
     [InlineData(KeyboardKey.Escape, Key.Escape)]
     public void A_key_press_reaches_the_game_for_one_frame_down_and_then_held(KeyboardKey device, Key game)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var devices = new FakeDevices();
         var mapper = new InputMapper();
 
@@ -65,7 +66,7 @@ public class InputMapperTests
     [InlineData(KeyboardKey.KpEnter, Key.Enter)]
     public void A_tap_that_went_down_and_up_between_two_frames_still_goes_down_once(KeyboardKey device, Key game)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var devices = new FakeDevices();
         var mapper = new InputMapper();
 
@@ -84,7 +85,7 @@ public class InputMapperTests
     [Fact]
     public void A_key_pressed_and_still_held_goes_down_once_only()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var devices = new FakeDevices();
         var mapper = new InputMapper();
 
@@ -104,7 +105,7 @@ public class InputMapperTests
     [Fact]
     public void Escape_is_the_back_key()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var devices = new FakeDevices();
         devices.Keys.Add(KeyboardKey.Escape);
 
@@ -117,7 +118,7 @@ public class InputMapperTests
     [Fact]
     public void The_gamepad_reaches_its_own_keys_and_its_stick_leans_like_the_d_pad()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var devices = new FakeDevices { HasGamepad = true };
         devices.Buttons.Add(GamepadButton.RightFaceDown);
         devices.Axes[GamepadAxis.LeftX] = -0.8f;
@@ -137,7 +138,7 @@ public class InputMapperTests
     [Fact]
     public void A_disconnected_gamepad_is_ignored()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var devices = new FakeDevices { HasGamepad = false };
         devices.Buttons.Add(GamepadButton.RightFaceDown);
 
@@ -150,7 +151,7 @@ public class InputMapperTests
     [Fact]
     public void Mouse_press_drag_and_release_are_a_touch_with_the_origin_at_the_bottom_left()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var devices = new FakeDevices { MouseDown = true, MousePosition = new Vector2(100, 900) };
         var mapper = new InputMapper();
 

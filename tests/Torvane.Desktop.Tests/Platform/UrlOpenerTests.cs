@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Torvane.Desktop.Platform;
 using Torvane.Engine.Core;
 using Torvane.Game;
+using Torvane.Testing;
 
 namespace Torvane.Desktop.Tests.Platform;
 
@@ -11,7 +12,7 @@ public sealed class UrlOpenerTests
     [Fact]
     public void APageAskedFor_IsHandedToThePlatformsOpenerAsOneArgument()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var started = new List<ProcessStartInfo>();
         var log = new List<string>();
         var opener = new UrlOpener(log.Add, info =>
@@ -38,7 +39,7 @@ public sealed class UrlOpenerTests
     [Fact]
     public void AMissingOpener_IsOneLogLine()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var log = new List<string>();
         var opener = new UrlOpener(log.Add, _ => throw new Win32Exception("No such file or directory"));
 

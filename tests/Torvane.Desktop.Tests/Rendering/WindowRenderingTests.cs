@@ -5,6 +5,7 @@ using Torvane.Desktop.Tests.Support;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Testing;
 using EngineColor = Torvane.Engine.Rendering.Color;
 using EngineImage = Torvane.Engine.UI.Image;
 using Image = Raylib_cs.Image;
@@ -18,7 +19,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void The_demo_scene_draws_a_lit_corridor_and_its_interface()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         DemoScene.Build(world);
 
         var picture = window.DrawFrames(world, 30);
@@ -44,7 +45,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [InlineData(2)]
     public void Every_quality_level_draws_the_lit_corridor(int level)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         DemoScene.Build(world);
         world.Screen.QualityLevel = level;
 
@@ -68,7 +69,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [InlineData(2, true)]
     public void The_high_quality_smooths_a_slanted_edge_that_the_default_leaves_hard(int level, bool smooth)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Rendering.AmbientColor = EngineColor.Black;
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         var block = Block(world, new Vector3(2f, 0f, 8f), EngineColor.White);
@@ -98,7 +99,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [InlineData(2, true)]
     public void The_volumes_glow_shows_from_the_default_quality_up(int level, bool glows)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Rendering.AmbientColor = EngineColor.Black;
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         Block(world, new Vector3(0f, 0f, 8f), EngineColor.White);
@@ -124,7 +125,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void Shaded_pixels_are_counted_once_each_through_the_interface()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -140,7 +141,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void Static_meshes_and_textures_are_uploaded_once_not_every_frame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         DemoScene.Build(world);
 
         Raylib.UnloadImage(window.DrawFrames(world, 1));
@@ -153,9 +154,31 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [DisplayFact]
+    public void A_merged_mesh_put_on_the_device_ahead_of_its_first_show_leaves_it_with_its_level_part()
+    {
+        using var world = TestWorld.Create();
+        world.CreateObject("Camera").AddComponent<Camera>();
+        Raylib.UnloadImage(window.DrawFrames(world, 1));
+        int before = window.Renderer!.MeshesOnDevice;
+
+        // A stretch of level hidden until it is reached, merged while the level loads: on the device at once.
+        var segment = world.CreateObject("Segment");
+        segment.SetActive(false);
+        Block(world, new Vector3(0f, 0f, 8f), EngineColor.White).Transform.SetParent(segment.Transform, keepWorldPose: true);
+        segment.AddComponent<MeshCombiner>().Combine();
+        Raylib.UnloadImage(window.DrawFrames(world, 1));
+        Assert.Equal(before + 1, window.Renderer.MeshesOnDevice);
+
+        // Never reached: the level part goes, and its merged mesh with it.
+        SceneObject.Destroy(segment);
+        Raylib.UnloadImage(window.DrawFrames(world, 2));
+        Assert.Equal(before, window.Renderer.MeshesOnDevice);
+    }
+
+    [DisplayFact]
     public void Plus_x_is_on_the_right_of_the_picture_and_emission_shows_in_the_dark()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Rendering.AmbientColor = EngineColor.Black;
         var camera = world.CreateObject("Camera");
         camera.AddComponent<Camera>().BackgroundColor = EngineColor.Black;
@@ -181,7 +204,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void A_filled_image_draws_only_its_filled_part()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -267,7 +290,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void An_image_effect_draws_the_picture_through_its_materials_program()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, "Invert", InvertSource));
         var camera = world.CreateObject("Camera");
         camera.AddComponent<Camera>().BackgroundColor = new EngineColor(0.2f, 0.2f, 0.2f);
@@ -293,7 +316,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [InlineData(2)] // a double-size picture, averaged down
     public void A_canvas_drawn_into_a_camera_s_picture_goes_through_its_image_effects_and_an_overlay_does_not(int quality)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Screen.QualityLevel = quality;
         Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, "Invert", InvertSource));
         var camera = world.CreateObject("Camera");
@@ -320,7 +343,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     [DisplayFact]
     public void The_glitch_programs_compile_and_a_glitching_camera_still_shows_its_picture()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         foreach (var (name, source) in Torvane.Content.GameScenes.ImageEffectPrograms)
             Assert.True(window.Renderer!.AddImageEffectShader(world.Rendering, name, source), $"{name}: {string.Join(" | ", window.HostLog)}");
         var camera = world.CreateObject("Camera");
@@ -374,7 +397,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
     /// <summary>A black screen with one white label filling the canvas.</summary>
     private static World LabelScene(string text, float fontSize, out Label label)
     {
-        var world = new World();
+        var world = TestWorld.Create();
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

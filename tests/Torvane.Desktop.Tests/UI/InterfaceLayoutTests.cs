@@ -10,6 +10,7 @@ using Torvane.Engine.UI;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.UI;
+using Torvane.Testing;
 
 namespace Torvane.Desktop.Tests.UI;
 
@@ -29,7 +30,7 @@ public sealed class InterfaceLayoutTests(WindowFixture window)
     [InlineData(150)]
     public void Every_menu_and_window_fits_its_texts_and_controls_in_every_language(int percent)
     {
-        using var world = new World(GameWorld.Options with { Seed = 1 });
+        using var world = TestWorld.Create(GameWorld.Options with { Seed = 1 });
         world.Screen.ReportSize(WindowFixture.Width, WindowFixture.Height, false);
         var game = GameScenes.Register(world);
         var save = game.Data.saveData;

@@ -2,12 +2,13 @@ using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly SceneObject _root;
     private readonly Transform _body;
     private readonly Animator _animator;
@@ -48,9 +49,7 @@ public sealed class AnimatorTests : IDisposable
         _animator.Play("JumpUp", 0, 0f);
         _world.RunFrames(5, 0.02f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.RunFrames(200, 0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(SteadyState.AllocatesNothing(() => _world.RunFrames(200, 0.02f), out string figures), figures);
         Assert.True(_animator.IsInState("JumpUp"));
     }
 

@@ -1,12 +1,13 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
     private const int Rate = 1000;
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly AudioSource _source;
 
     public AudioSourceTests() => _source = _world.CreateObject("Speaker").AddComponent<AudioSource>();

@@ -1,10 +1,11 @@
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Core;
 
 public sealed class FrameOrderTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly List<string> _calls = [];
 
     public void Dispose() => _world.Dispose();
@@ -29,7 +30,7 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(
         [
             "[Input]", "[Clock]",
-            "[FixedUpdate]", "A.FixedUpdate", "[FixedRoutines]", "routine.FixedStep", "[PhysicsStep]",
+            "[FixedUpdate]", "A.FixedUpdate", "[PhysicsStep]", "[FixedRoutines]", "routine.FixedStep",
             "[Start]", "B.Start",
             "[Update]", "A.Update", "B.Update",
             "[Routines]", "routine.NextFrame",

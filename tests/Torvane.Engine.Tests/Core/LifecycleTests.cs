@@ -1,11 +1,12 @@
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Core;
 
 public sealed class LifecycleTests : IDisposable
 {
     private const float Dt = 0.02f;
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly List<string> _calls = [];
 
     public void Dispose() => _world.Dispose();
@@ -174,6 +175,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_callback_is_logged_and_the_frame_goes_on()
     {
+        _world.Log.ExpectErrors("boom");
         Probe.Spawn(_calls, "A", onUpdate: _ => throw new InvalidOperationException("boom"));
         Probe.Spawn(_calls, "B");
         _calls.Clear();

@@ -1,10 +1,11 @@
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Core;
 
 public sealed class ReusableRoutineTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly Probe _owner;
 
     public ReusableRoutineTests() => _owner = _world.CreateObject("Owner").AddComponent<Probe>();
@@ -253,6 +254,7 @@ public sealed class ReusableRoutineTests : IDisposable
     [Fact]
     public void A_loop_whose_waits_never_come_is_stopped_and_logged_instead_of_hanging()
     {
+        _world.Log.ExpectErrors("a loop whose waits never come");
         var routine = new Routine(_owner, r => r
             .While(() => true, body => body.While(() => false, never => never.WaitFrames())));
 
@@ -265,6 +267,7 @@ public sealed class ReusableRoutineTests : IDisposable
     [Fact]
     public void A_throwing_step_stops_its_run_with_a_log_line_and_others_go_on()
     {
+        _world.Log.ExpectErrors("broken step");
         int healthy = 0;
         var failing = new Routine(_owner, r => r.WaitFrames().Do(() => throw new InvalidOperationException("broken step")));
         var other = new Routine(_owner, r => r.Do(() => healthy++).WaitFrames().Repeat());
@@ -296,9 +299,7 @@ public sealed class ReusableRoutineTests : IDisposable
         var frames = new Routine(_owner, r => r.WaitRealSeconds(0.03f).WaitFrames(2).WaitEndOfFrame());
 
         Play();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(SteadyState.AllocatesNothing(Play, out string figures), figures);
 
         void Play()
         {
@@ -313,5 +314,23 @@ public sealed class ReusableRoutineTests : IDisposable
                 _world.RunFrames(8, 1f / 60f);
             }
         }
+    }
+
+    [Fact]
+    public void Runs_made_up_front_serve_even_the_first_starts()
+    {
+        var warm = new Routine(_owner, RoutineTiming.PhysicsSteps, r => r.WaitSteps(3), preparedRuns: 3);
+        for (int i = 0; i < 3; i++)
+            warm.Start(); // the step list grows to hold three here
+        _world.RunFrames(5, 0.02f);
+        var fresh = new Routine(_owner, RoutineTiming.PhysicsSteps, r => r.WaitSteps(3), preparedRuns: 3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+            fresh.Start();
+        _world.RunFrames(5, 0.02f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(fresh.IsRunning);
     }
 }

@@ -1,11 +1,12 @@
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Core;
 
 public sealed class RoutineTests : IDisposable
 {
     private const float Dt = 0.02f;
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly Probe _owner;
 
     public RoutineTests() => _owner = _world.CreateObject("Owner").AddComponent<Probe>();
@@ -77,6 +78,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_throwing_routine_is_stopped_and_logged_and_others_go_on()
     {
+        _world.Log.ExpectErrors("broken routine");
         int other = 0;
         var failing = _owner.StartRoutine(ThrowsOnSecondStep());
         var healthy = _owner.StartRoutine(Forever(() => other++));

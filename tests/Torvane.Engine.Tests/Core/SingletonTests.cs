@@ -1,10 +1,11 @@
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Core;
 
 public sealed class SingletonTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
 
     public void Dispose() => _world.Dispose();
 
@@ -40,7 +41,7 @@ public sealed class SingletonTests : IDisposable
     public void Worlds_do_not_share_instances()
     {
         var mine = Singleton<Manager>.Get(_world);
-        using var other = new World();
+        using var other = TestWorld.Create();
         Assert.NotSame(mine, Singleton<Manager>.Instance);
     }
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Core;
 
 public sealed class TransformTests : IDisposable
 {
     private const float Precision = 1e-4f;
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
 
     public void Dispose() => _world.Dispose();
 

@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Physics;
 
@@ -14,7 +15,7 @@ public sealed class LayerAndTagNameTests
     [Fact]
     public void Layers_have_the_names_the_world_was_given()
     {
-        using var world = new World(s_named);
+        using var world = TestWorld.Create(s_named);
 
         Assert.Equal(0, Layers.NameToLayer("Default"));
         Assert.Equal(9, Layers.NameToLayer("Obstacles"));
@@ -28,8 +29,8 @@ public sealed class LayerAndTagNameTests
     [Fact]
     public void Each_world_reads_its_own_names()
     {
-        using var first = new World(s_named);
-        using (var other = new World(new WorldOptions { Layers = new Dictionary<int, string> { [9] = "Water" } }))
+        using var first = TestWorld.Create(s_named);
+        using (var other = TestWorld.Create(new WorldOptions { Layers = new Dictionary<int, string> { [9] = "Water" } }))
         {
             Assert.Equal(9, Layers.NameToLayer("Water"));
             Assert.Equal(-1, Layers.NameToLayer("Obstacles"));
@@ -51,13 +52,13 @@ public sealed class LayerAndTagNameTests
     [MemberData(nameof(BadLayers))]
     public void A_bad_layer_declaration_is_refused_when_the_world_is_made(string _, Dictionary<int, string> layers)
     {
-        Assert.Throws<ArgumentException>(() => new World(new WorldOptions { Layers = layers }));
+        Assert.Throws<ArgumentException>(() => TestWorld.Create(new WorldOptions { Layers = layers }));
     }
 
     [Fact]
     public void An_object_carries_only_a_declared_tag()
     {
-        using var world = new World(s_named);
+        using var world = TestWorld.Create(s_named);
         var crate = world.CreateObject("Crate");
 
         crate.Tag = "Fatal";
@@ -73,7 +74,7 @@ public sealed class LayerAndTagNameTests
     [Fact]
     public void A_world_that_declares_no_tags_takes_any()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var crate = world.CreateObject("Crate");
         crate.Tag = "Anything";
         Assert.Equal("Anything", crate.Tag);

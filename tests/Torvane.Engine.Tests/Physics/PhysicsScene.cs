@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Physics;
 
@@ -11,7 +12,7 @@ public sealed class PhysicsScene : IDisposable
     public const int PlayerLayer = 8;
     public const int ObstaclesLayer = 9;
 
-    public World World { get; } = new(new WorldOptions
+    public World World { get; } = TestWorld.Create(new WorldOptions
     {
         Layers = new Dictionary<int, string> { [PlayerLayer] = "Player", [ObstaclesLayer] = "Obstacles" },
         Tags = ["Player"],

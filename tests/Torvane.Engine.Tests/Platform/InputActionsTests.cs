@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Platform;
 
@@ -9,7 +10,7 @@ public sealed class InputActionsTests : IDisposable
     private const int Jump = 0;
     private const int Pause = 1;
 
-    private readonly World _world = new(new WorldOptions { InputActions = [[Key.Space, Key.PadA], [Key.P]] });
+    private readonly World _world = TestWorld.Create(new WorldOptions { InputActions = [[Key.Space, Key.PadA], [Key.P]] });
 
     public void Dispose() => _world.Dispose();
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Platform;
 
 public sealed class InputStateTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
 
     public void Dispose() => _world.Dispose();
 

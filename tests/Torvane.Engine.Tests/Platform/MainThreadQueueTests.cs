@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Platform;
 
@@ -9,7 +10,8 @@ public sealed class MainThreadQueueTests
     {
         const int producers = 8;
         const int postsEach = 125_000;
-        using var world = new World();
+        using var world = TestWorld.Create();
+        world.Log.ExpectErrors("one bad callback");
         int worldThread = Environment.CurrentManagedThreadId;
         var next = new int[producers];
         int misordered = 0;

@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Testing;
 using Torvane.Tests.Shared;
 
 namespace Torvane.Engine.Tests.Platform;
@@ -13,7 +14,7 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void Prefs_survive_a_new_world_on_the_same_folder()
     {
-        using (var world = new World(new WorldOptions { DataDir = _dir }))
+        using (var world = TestWorld.Create(new WorldOptions { DataDir = _dir }))
         {
             world.Prefs.SetInt("AutoRetry", 1);
             world.Prefs.SetFloat("MasterVolumeSliderValue", 0.25f);
@@ -23,7 +24,7 @@ public sealed class PrefsStoreTests : IDisposable
             world.Prefs.Save();
         }
 
-        using var again = new World(new WorldOptions { DataDir = _dir });
+        using var again = TestWorld.Create(new WorldOptions { DataDir = _dir });
         Assert.Equal(1, again.Prefs.GetInt("AutoRetry"));
         Assert.Equal(0.25f, again.Prefs.GetFloat("MasterVolumeSliderValue"));
         Assert.Equal("러너", again.Prefs.GetString("Name"));
@@ -34,18 +35,18 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void Dispose_saves_pending_changes_and_delete_all_empties()
     {
-        using (var world = new World(new WorldOptions { DataDir = _dir }))
+        using (var world = TestWorld.Create(new WorldOptions { DataDir = _dir }))
         {
             world.Prefs.SetInt("FirstPlay3", 1);
         }
 
-        using (var world = new World(new WorldOptions { DataDir = _dir }))
+        using (var world = TestWorld.Create(new WorldOptions { DataDir = _dir }))
         {
             Assert.Equal(1, Prefs.GetInt("FirstPlay3"));
             Prefs.DeleteAll();
         }
 
-        using var last = new World(new WorldOptions { DataDir = _dir });
+        using var last = TestWorld.Create(new WorldOptions { DataDir = _dir });
         Assert.False(last.Prefs.HasKey("FirstPlay3"));
     }
 
@@ -61,7 +62,7 @@ public sealed class PrefsStoreTests : IDisposable
     {
         File.WriteAllText(PrefsPath, content);
 
-        using var world = new World(new WorldOptions { DataDir = _dir });
+        using var world = TestWorld.Create(new WorldOptions { DataDir = _dir });
 
         Assert.False(world.Prefs.HasKey("a"));
         Assert.Equal(content, File.ReadAllText(Assert.Single(Broken())));
@@ -85,7 +86,7 @@ public sealed class PrefsStoreTests : IDisposable
     {
         File.WriteAllText(PrefsPath, content);
 
-        using (var world = new World(new WorldOptions { DataDir = _dir }))
+        using (var world = TestWorld.Create(new WorldOptions { DataDir = _dir }))
         {
             Assert.False(world.Prefs.HasKey("best"));
             Assert.Equal(0.5f, world.Prefs.GetFloat("keep"));
@@ -93,7 +94,7 @@ public sealed class PrefsStoreTests : IDisposable
             world.Prefs.SetInt("played", 1);
         }
 
-        using var next = new World(new WorldOptions { DataDir = _dir });
+        using var next = TestWorld.Create(new WorldOptions { DataDir = _dir });
         Assert.Equal((0.5f, 1), (next.Prefs.GetFloat("keep"), next.Prefs.GetInt("played")));
         Assert.Equal(0, next.Log.WarningCount);
     }
@@ -101,7 +102,7 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void Changes_are_written_through_a_few_times_a_second_without_the_world_ending()
     {
-        using var world = new World(new WorldOptions { DataDir = _dir });
+        using var world = TestWorld.Create(new WorldOptions { DataDir = _dir });
         string OnDisk() => File.Exists(PrefsPath) ? File.ReadAllText(PrefsPath) : "";
 
         world.Prefs.SetFloat("normalDistance3", 120.5f);
@@ -128,7 +129,7 @@ public sealed class PrefsStoreTests : IDisposable
         for (int i = 0; i < FileQuarantine.Kept + 2; i++)
         {
             File.WriteAllText(PrefsPath, $"broken {i}");
-            using var world = new World(new WorldOptions { DataDir = _dir });
+            using var world = TestWorld.Create(new WorldOptions { DataDir = _dir });
         }
 
         string[] kept = Broken();
@@ -141,7 +142,7 @@ public sealed class PrefsStoreTests : IDisposable
     {
         File.WriteAllText(PrefsPath, "{\"strings\": {\"a\": \"" + new string('x', SmallFile.MaxBytes) + "\"}}");
 
-        using var world = new World(new WorldOptions { DataDir = _dir });
+        using var world = TestWorld.Create(new WorldOptions { DataDir = _dir });
 
         Assert.False(world.Prefs.HasKey("a"));
         Assert.True(world.Log.Contains("more than the 1048576"));
@@ -152,25 +153,26 @@ public sealed class PrefsStoreTests : IDisposable
     public void A_named_pipe_or_a_link_to_a_device_is_refused_at_once()
     {
         SpecialFiles.MakeFifo(PrefsPath);
-        using (var world = SpecialFiles.WithinSeconds(() => new World(new WorldOptions { DataDir = _dir })))
+        using (var world = SpecialFiles.WithinSeconds(() => TestWorld.Create(new WorldOptions { DataDir = _dir })))
         {
             Assert.True(world.Log.Contains("a named pipe, not a regular file"));
             world.Prefs.SetInt("a", 1);
         }
         File.Delete(Assert.Single(Broken()));
-        using (var reread = new World(new WorldOptions { DataDir = _dir }))
+        using (var reread = TestWorld.Create(new WorldOptions { DataDir = _dir }))
             Assert.Equal(1, reread.Prefs.GetInt("a"));
 
         File.Delete(PrefsPath);
         File.CreateSymbolicLink(PrefsPath, "/dev/zero");
-        using var again = SpecialFiles.WithinSeconds(() => new World(new WorldOptions { DataDir = _dir }));
+        using var again = SpecialFiles.WithinSeconds(() => TestWorld.Create(new WorldOptions { DataDir = _dir }));
         Assert.True(again.Log.Contains("a character device, not a regular file"));
     }
 
     [Fact]
     public void Types_do_not_mix_and_values_must_be_storable()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
+        world.Log.ExpectErrors("prefs hold finite numbers only");
         world.Prefs.SetInt("Quality", 2);
         Assert.Equal(0f, world.Prefs.GetFloat("Quality"));
         Assert.Equal("fallback", world.Prefs.GetString("Quality", "fallback"));
@@ -185,7 +187,7 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void A_world_without_a_data_folder_writes_no_files()
     {
-        using (var world = new World())
+        using (var world = TestWorld.Create())
         {
             world.Prefs.SetInt("a", 1);
             world.Log.Info("hello");

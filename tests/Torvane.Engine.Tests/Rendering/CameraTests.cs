@@ -1,12 +1,13 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Rendering;
 
 public sealed class CameraTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly Camera _camera;
 
     public CameraTests()

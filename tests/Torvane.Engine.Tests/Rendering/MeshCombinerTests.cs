@@ -2,12 +2,13 @@ using System.Numerics;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Rendering;
 
 public sealed class MeshCombinerTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly Material _metal = new("Metal");
     private readonly Material _glow = new("Glow") { BlendMode = BlendMode.Additive };
     private readonly SceneObject _segment;
@@ -86,6 +87,23 @@ public sealed class MeshCombinerTests : IDisposable
         Assert.True(renderer.IsActiveAndEnabled);
         Assert.False(wall.IsActiveAndEnabled);
         Assert.True(offPart.SceneObject.ActiveInHierarchy && !offPart.Enabled);
+    }
+
+    [Fact]
+    public void A_merged_mesh_goes_with_its_combiner_even_if_it_never_showed()
+    {
+        _segment.SetActive(false);
+        AddPart("Wall", MeshShapes.Box(Vector3.One), _metal, Vector3.Zero);
+        var merged = _segment.AddComponent<MeshCombiner>().Combine()!.GetComponent<MeshFilter>()!.SharedMesh!;
+        merged.HostHandle = new object(); // the host put it on the device ahead of its first show
+
+        SceneObject.Destroy(_segment);
+        _world.Tick(0.02f);
+
+        var freed = new List<HostResource>();
+        _world.Rendering.TakeReleased(freed);
+        Assert.True(merged.IsReleased);
+        Assert.Equal([merged], freed);
     }
 
     [Fact]

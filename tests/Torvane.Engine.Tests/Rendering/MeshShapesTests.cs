@@ -72,7 +72,7 @@ public sealed class MeshShapesTests
         var mesh = MeshShapes.Quad();
         Assert.Throws<ArgumentException>(() => mesh.SetTriangles([0, 1, 7]));
 
-        using var world = new Torvane.Engine.Core.World();
+        using var world = Torvane.Testing.TestWorld.Create();
         mesh.HostHandle = "gpu mesh";
         mesh.Release();
         var released = new List<HostResource>();

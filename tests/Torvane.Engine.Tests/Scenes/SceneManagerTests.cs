@@ -1,13 +1,14 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Scenes;
 using Torvane.Engine.Tests.Core;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.Scenes;
 
 public sealed class SceneManagerTests : IDisposable
 {
     private const float Dt = 0.02f;
-    private readonly World _world = new();
+    private readonly World _world = TestWorld.Create();
     private readonly List<string> _calls = [];
 
     public SceneManagerTests()
@@ -17,6 +18,21 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void An_object_is_found_by_name_in_the_loaded_scenes_even_when_switched_off()
+    {
+        _world.Scenes.LoadScene("Intro");
+        _world.Tick(Dt);
+        var rig = _world.CreateObject("Rig");
+        var camera = _world.CreateObject("BackCamera", rig.Transform);
+        rig.SetActive(false);
+        _world.Scenes.KeepAcrossLoads(_world.CreateObject("Kept"));
+
+        Assert.Same(camera, _world.Scenes.FindObject("BackCamera"));
+        Assert.Equal("Kept", _world.Scenes.FindObject("Kept")?.Name);
+        Assert.Null(_world.Scenes.FindObject("Nobody"));
+    }
 
     [Fact]
     public void A_held_background_load_stops_at_0_9_and_switches_when_allowed()
@@ -92,6 +108,7 @@ public sealed class SceneManagerTests : IDisposable
     [Fact]
     public void A_failing_builder_is_logged_and_the_old_scene_stays()
     {
+        _world.Log.ExpectErrors("Building scene 'Broken' failed");
         _world.Scenes.Register(5, "Broken", _ => throw new InvalidOperationException("bad scene"));
         var survivor = Probe.Spawn(_calls, "Survivor");
 

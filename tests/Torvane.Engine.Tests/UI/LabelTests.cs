@@ -42,7 +42,7 @@ public sealed class LabelTests
         new RichText().Parse("<color=blue>a<b>b</b></color>", runs);
         Assert.Equal(new TextRun(1, 1, Color.Blue, true, false, null), runs[1]);
 
-        using var world = new Torvane.Engine.Core.World();
+        using var world = Torvane.Testing.TestWorld.Create();
         var label = world.CreateObject("Label").AddComponent<Label>();
         label.Text = "<color=red>x</color>";
         var version = label.TextVersion;
@@ -71,23 +71,24 @@ public sealed class LabelTests
     [Fact]
     public void Changing_a_label_to_text_without_tags_allocates_nothing()
     {
-        using var world = new Torvane.Engine.Core.World();
+        using var world = Torvane.Testing.TestWorld.Create();
         var label = world.CreateObject("Label").AddComponent<Label>();
         string[] texts = ["00.02", "00.04", "00.06"];
         foreach (var text in texts)
             label.Text = text;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
-            label.Text = texts[i % texts.Length];
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Torvane.Testing.SteadyState.AllocatesNothing(() =>
+        {
+            for (int i = 0; i < 300; i++)
+                label.Text = texts[i % texts.Length];
+        }, out string figures), figures);
         Assert.Equal("00.06", label.PlainText);
     }
 
     [Fact]
     public void Word_wrap_breaks_at_spaces_and_inside_words_too_long_for_a_line()
     {
-        using var world = new Torvane.Engine.Core.World();
+        using var world = Torvane.Testing.TestWorld.Create();
         var label = world.CreateObject("Label").AddComponent<Label>();
         label.Text = "jump over the <color=red>gate</color>\nsupercalifragilistic";
         var lines = new List<TextLine>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
+using Torvane.Testing;
 
 namespace Torvane.Engine.Tests.UI;
 
@@ -9,7 +10,7 @@ public class UiFixture : IDisposable
 {
     public UiFixture()
     {
-        World = new World();
+        World = TestWorld.Create();
         Canvas = World.CreateObject("Canvas").AddComponent<Canvas>();
     }
 

@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Game.Data;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Data;
 
@@ -27,13 +28,20 @@ internal sealed class DataApp : IDisposable
         "store,,,,,,,,,,,exchange_0,0,10,500,,\"500 chips, bundled\",칩 500개\n" +
         "weather,,,,,,,,,,,,,,,,ignored,무시\n";
 
+    /// <summary>The table holds only what these tests read: the game's complaint that it lacks the rest is expected.</summary>
+    private const string PartialTableError = "texts the game shows";
+
+    private readonly List<string> _expected = [PartialTableError];
     private bool _ownsFolder;
 
-    public DataApp(string? dataDir = null, string platform = AppInfo.Desktop, string systemLanguage = "en-US", bool start = true)
+    public DataApp(string? dataDir = null, string platform = AppInfo.Desktop, string systemLanguage = "en-US", bool start = true, IEnumerable<string>? expected = null)
     {
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? NewFolder();
-        World = new World(GameWorld.Options with { DataDir = DataDir, Platform = platform, SystemLanguage = systemLanguage, Seed = 1 });
+        World = TestWorld.Create(GameWorld.Options with { DataDir = DataDir, Platform = platform, SystemLanguage = systemLanguage, Seed = 1 });
+        _expected.AddRange(expected ?? []);
+        foreach (var fragment in _expected.Distinct())
+            World.Log.ExpectErrors(fragment);
         GameData = new GameData { inGameText = Table };
         if (start)
             Start();
@@ -70,28 +78,42 @@ internal sealed class DataApp : IDisposable
 
     public bool Logged(string text) => World.Log.Contains(text);
 
+    /// <summary>Error lines containing <paramref name="fragment"/> are what the test provokes, here and in the apps it restarts.</summary>
+    public DataApp Expect(string fragment)
+    {
+        _expected.Add(fragment);
+        World.Log.ExpectErrors(fragment);
+        return this;
+    }
+
     /// <summary>Ends this world (saving its prefs) and starts the next app on the same data folder.</summary>
     public DataApp Restart(string? platform = null, string? systemLanguage = null, bool start = true)
     {
         string p = World.App.Platform;
         string l = World.App.SystemLanguage;
         World.Dispose();
-        var next = new DataApp(DataDir, platform ?? p, systemLanguage ?? l, start) { _ownsFolder = _ownsFolder };
+        var next = new DataApp(DataDir, platform ?? p, systemLanguage ?? l, start, _expected) { _ownsFolder = _ownsFolder };
         _ownsFolder = false;
         return next;
     }
 
     public void Dispose()
     {
-        World.Dispose();
-        if (_ownsFolder)
+        try
         {
-            try
+            World.Dispose();
+        }
+        finally
+        {
+            if (_ownsFolder)
             {
-                Directory.Delete(DataDir, recursive: true);
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    Directory.Delete(DataDir, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
             }
         }
     }

@@ -177,7 +177,7 @@ public sealed class DataManagerTests
     [InlineData("type,uiDesc,En,Kr\nui,,,\nweather,rain,Rain,비")]
     public void A_table_with_no_row_the_game_can_use_is_an_error_at_start(string table)
     {
-        using var app = new DataApp(start: false);
+        using var app = new DataApp(start: false).Expect("has no row the game can use");
         app.GameData.inGameText = table;
 
         app.Start();

@@ -75,7 +75,8 @@ public sealed class FuzzTests
                 if (random.Next(2) == 0)
                     File.WriteAllText(Path.Combine(dir, "TorvaneData.json.bak"), Mutate(text, random));
 
-                using var app = new DataApp(dir, platform);
+                // A damaged save may fail to load in any way; what matters is that none crashes.
+                using var app = new DataApp(dir, platform).Expect("");
 
                 GameData.SaveData s = app.GameData.saveData;
                 Assert.False(app.Logged(" threw: "), $"case {i}: {text}");
@@ -97,7 +98,8 @@ public sealed class FuzzTests
     public void Damaged_tables_never_crash_the_reader_or_the_data_manager()
     {
         var random = new Random(5);
-        using var app = new DataApp();
+        // A damaged table may be reported in any way; what matters is that none crashes.
+        using var app = new DataApp().Expect("");
         for (int i = 0; i < Cases * 4; i++)
         {
             app.GameData.inGameText = Mutate(DataApp.Table, random);

@@ -50,7 +50,7 @@ public sealed class GameDataTests
     [InlineData(0, -5)]
     public void A_purchase_in_no_currency_or_at_a_negative_cost_is_refused(int costType, int cost)
     {
-        using var app = new DataApp();
+        using var app = new DataApp().Expect("no such currency or a negative cost");
         app.GameData.saveData.gameMoney[0] = 100;
 
         app.GameData.Purchase(costType, cost, out bool ok);
@@ -113,7 +113,7 @@ public sealed class GameDataTests
     [InlineData("", "En")]
     public void The_language_of_a_new_record_follows_the_system_language(string system, string expected)
     {
-        using var app = new DataApp(systemLanguage: system);
+        using var app = new DataApp(systemLanguage: system).Expect("has no row the game can use"); // the table has texts in two languages
 
         Assert.Equal(expected, app.GameData.saveData.language);
     }

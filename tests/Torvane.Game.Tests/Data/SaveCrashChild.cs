@@ -6,7 +6,8 @@ namespace Torvane.Game.Tests.Data;
 
 /// <summary>
 /// The entry point of the test assembly when it runs as a program: "save-loop DIR PLATFORM" starts the game data
-/// on DIR and saves as fast as it can until it is killed. The crash tests start it and kill it at random moments.
+/// on DIR and saves as fast as it can until it is killed, writing the money of each finished save on a line. The
+/// crash tests start it and kill it at random moments.
 /// </summary>
 public static class SaveCrashChild
 {
@@ -31,6 +32,7 @@ public static class SaveCrashChild
             data.saveData.userName = new string('x', random.Next(0, 4000));
             Prefs.SetInt(MoneyPref, data.saveData.gameMoney[1] + 1);
             data.GetMoney(1, 1);
+            Console.WriteLine(data.saveData.gameMoney[1]); // this much is saved: the parent holds the game to it
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Torvane.Engine.Platform;
 using Torvane.Game.Data;
@@ -51,22 +52,36 @@ public sealed class SaveCrashTests
         string dir = DataApp.NewFolder();
         var random = new Random(platform.Length);
         int previous = 0;
+        int previousPrefs = 0;
         try
         {
             for (int trial = 0; trial < Trials; trial++)
             {
                 using Process child = Process.Start(ChildStart(dir, platform))!;
                 Assert.Equal(SaveCrashChild.Ready, child.StandardOutput.ReadLine());
+                // The kill waits for the child's word that it has saved (up to three times), not for a time that a
+                // loaded machine may give to other work, then falls at a random moment of the saves that follow.
+                int finished = previous;
+                for (int saves = random.Next(0, 4); saves > 0; saves--)
+                    finished = Saved(child.StandardOutput.ReadLine());
                 Thread.Sleep(random.Next(0, 40));
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
+                // Whole lines only: the kill may cut the last one short.
+                string[] rest = child.StandardOutput.ReadToEnd().Split('\n');
+                if (rest.Length > 1)
+                    finished = Saved(rest[^2]);
 
                 int money = MoneyOnDisk(dir, platform);
-                Assert.True(money >= previous, $"trial {trial}: the save went back from {previous} to {money}");
-                // The prefs are written right after the save: at most the one write in between is lost.
-                Assert.InRange(MoneyInPrefs(dir), money - 1, money);
+                Assert.True(money >= finished, $"trial {trial}: the save of {finished}, finished before the kill, is lost ({money} on disk)");
+                // The prefs are written right after the save: at most the one write in between is lost. A kill in
+                // that gap of a run's first save leaves them where the run found them, even if the last kill did too.
+                int prefs = MoneyInPrefs(dir);
+                bool inStep = prefs >= money - 1 && prefs <= money;
+                Assert.True(inStep || (prefs == previousPrefs && money <= previous + 1),
+                    $"trial {trial}: prefs at {prefs} with the save at {money} (before the run: {previousPrefs} and {previous})");
                 Assert.True(FileQuarantine.Of(Path.Combine(dir, "TorvaneData.json"), ".bad").Count == 0, $"trial {trial}: a save did not load");
-                previous = money;
+                (previous, previousPrefs) = (money, prefs);
             }
             Assert.True(previous > Trials, "the child saved too rarely for the test to mean anything");
             // Each start clears what the last kill left half-written, so at most the last kill's files remain.
@@ -76,5 +91,12 @@ public sealed class SaveCrashTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>The money of a save the child reported finished.</summary>
+    private static int Saved(string? line)
+    {
+        Assert.NotNull(line);
+        return int.Parse(line, CultureInfo.InvariantCulture);
     }
 }

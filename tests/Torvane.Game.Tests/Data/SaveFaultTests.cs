@@ -69,7 +69,7 @@ public sealed class SaveFaultTests
             for (int i = 0; i < FileQuarantine.Kept + 1; i++)
             {
                 File.WriteAllText(Path.Combine(dir, "TorvaneData.json"), $"broken {i}");
-                using var app = new DataApp(dir);
+                using var app = new DataApp(dir).Expect("could not be loaded");
             }
 
             using var last = new DataApp(dir);
@@ -101,7 +101,7 @@ public sealed class SaveFaultTests
     [Fact]
     public void A_save_larger_than_a_save_can_be_is_kept_aside_and_the_backup_restores_the_progress()
     {
-        using var app = new DataApp(start: false);
+        using var app = new DataApp(start: false).Expect("could not be loaded");
         File.WriteAllText(app.SavePath, "{\"language\": \"En\", \"userName\": \"" + new string('x', SmallFile.MaxBytes) + "\"}");
         File.WriteAllText(app.SavePath + ".bak", ValidSave(40));
 
@@ -121,7 +121,7 @@ public sealed class SaveFaultTests
             SpecialFiles.MakeFifo(Path.Combine(dir, "TorvaneData.json"));
             File.CreateSymbolicLink(Path.Combine(dir, "TorvaneData.json.bak"), "/dev/zero");
 
-            using DataApp app = SpecialFiles.WithinSeconds(() => new DataApp(dir));
+            using DataApp app = SpecialFiles.WithinSeconds(() => new DataApp(dir).Expect("could not be loaded"));
 
             Assert.True(app.Logged("a named pipe, not a regular file"));
             Assert.True(app.Logged("a character device, not a regular file"));
@@ -138,7 +138,7 @@ public sealed class SaveFaultTests
     [Fact]
     public void A_save_that_can_be_neither_read_nor_moved_aside_is_never_written_over()
     {
-        using var app = new DataApp(start: false);
+        using var app = new DataApp(start: false).Expect("could not be loaded").Expect("Could not write the save file");
         Directory.CreateDirectory(app.SavePath);
         File.WriteAllText(Path.Combine(app.SavePath, "progress"), "kept");
 
@@ -155,7 +155,7 @@ public sealed class SaveFaultTests
     public void Preferences_reach_the_disk_with_every_save_and_a_new_record_clears_them_there_at_once()
     {
         string prefsFile;
-        using (var first = new DataApp())
+        using (var first = new DataApp().Expect("could not be loaded"))
         {
             prefsFile = Path.Combine(first.DataDir, PrefsStore.FileName);
             Prefs.SetFloat("normalDistance3", 42.5f);

@@ -149,7 +149,7 @@ public sealed class SaveFileTests
     [Fact]
     public void An_empty_object_is_kept_aside_prefs_are_cleared_and_a_new_record_is_written()
     {
-        using var app = new DataApp(start: false);
+        using var app = new DataApp(start: false).Expect("could not be loaded");
         File.WriteAllText(app.SavePath, "{}");
         Prefs.SetInt("TouchMode", 1);
 
@@ -164,7 +164,7 @@ public sealed class SaveFileTests
     [Fact]
     public void A_broken_save_is_kept_aside_and_the_backup_brings_the_progress_back()
     {
-        using var first = new DataApp();
+        using var first = new DataApp().Expect("could not be loaded");
         first.GameData.GetMoney(0, 40);
         first.GameData.GetMoney(0, 2);
         Prefs.SetInt("TouchMode", 1);
@@ -184,7 +184,7 @@ public sealed class SaveFileTests
     [Fact]
     public void Only_when_neither_the_save_nor_the_backup_loads_does_a_new_record_start()
     {
-        using var app = new DataApp(start: false);
+        using var app = new DataApp(start: false).Expect("could not be loaded");
         File.WriteAllText(app.SavePath, "{\"language\": \"En\", \"gameMoney\": [5");
         File.WriteAllText(app.SavePath + ".bak", "garbage");
         Prefs.SetInt("TouchMode", 1);
@@ -201,7 +201,7 @@ public sealed class SaveFileTests
     [Fact]
     public void An_android_save_that_does_not_decrypt_is_kept_aside()
     {
-        using var app = new DataApp(platform: AppInfo.Android, start: false);
+        using var app = new DataApp(platform: AppInfo.Android, start: false).Expect("could not be loaded");
         File.WriteAllText(app.SavePath, "@@@@ not base64 @@@@");
 
         app.Start();
@@ -258,7 +258,7 @@ public sealed class SaveFileTests
     [Fact]
     public void A_save_that_cannot_be_written_is_logged_and_play_goes_on()
     {
-        using var app = new DataApp(start: false);
+        using var app = new DataApp(start: false).Expect("could not be loaded").Expect("Could not write the save file");
         Directory.CreateDirectory(app.SavePath);
 
         app.Start();

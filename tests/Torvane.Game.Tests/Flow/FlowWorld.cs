@@ -7,6 +7,7 @@ using Torvane.Engine.UI;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Flow;
 
@@ -24,7 +25,9 @@ internal sealed class FlowWorld : IDisposable
 
     public FlowWorld(bool firstRun, int pages = 3, bool withOpening = false)
     {
-        World = new World(GameWorld.Options with { Seed = 1 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 1 });
+        // No text table is loaded on purpose: the game's complaint about it is expected.
+        World.Log.ExpectErrors("The text table TextTable.csv has no row");
         Data = new GameData();
         DataManager.Instance.gameData = Data;
         Data.saveData.firstRun = firstRun;

@@ -4,6 +4,7 @@ using Torvane.Game.Flow;
 using Torvane.Game.Online;
 using Torvane.Game.Player;
 using Torvane.Game.Tests.Player;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Flow;
 
@@ -29,6 +30,7 @@ public sealed class GameManagerTests
     public void StartStage_RefusesAStageWhoseObstacleSetFailedToBuild_WithItsError()
     {
         using var w = new RunWorld();
+        w.World.Log.ExpectErrors("is not offered");
         w.Data.stageData.obstacles[2].buildErrors = new string?[12];
         w.Data.stageData.obstacles[2].buildErrors[3] = "Hard03.stage:7: unknown kind 'wal'";
 
@@ -81,7 +83,7 @@ public sealed class GameManagerTests
     [Fact]
     public void LobbyStart_AppliesTheStoredSliders_AndStampsTheSaveTime()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         world.Prefs.SetFloat(GameManager.MusicVolumeSliderValue, 0.5f);
         var manager = world.CreateObject("GameManager").AddComponent<GameManager>();
         manager.gameData = new GameData();
@@ -100,7 +102,7 @@ public sealed class GameManagerTests
     [Fact]
     public void LobbyStart_OnAFirstRun_StartsTheTutorialWithoutGuides()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         var data = new GameData();
         data.playerData.avatarPrefabs = [RunWorld.RunnerTemplate(data)];
         var manager = world.CreateObject("GameManager").AddComponent<GameManager>();
@@ -133,7 +135,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Instance_WithoutOne_CreatesAGameManagerObject()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
 
         var manager = GameManager.Instance;
 

@@ -47,6 +47,7 @@ public sealed class LoadingSceneManagerTests
     public void An_unknown_scene_name_is_logged_and_the_loading_scene_goes_on_to_the_lobby()
     {
         using var w = new FlowWorld(firstRun: false);
+        w.World.Log.ExpectErrors("There is no scene \"Nowhere\"");
         LoadingSceneManager.LoadScene("Nowhere");
         Assert.True(w.RunUntil(SceneOrder.LobbyName));
         Assert.Contains(w.World.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Nowhere", StringComparison.Ordinal));

@@ -102,6 +102,8 @@ public sealed class StageClearTests
     public void TheCountUp_EndsInTheButtons_OrInARetryWhenAFailedRunRetriesByItself(bool buttons, bool autoRetry)
     {
         using var w = new UiWorld();
+        // The retry starts a run, and this world has no avatars to run with.
+        w.World.Log.ExpectErrors("Avatar 0 does not exist (0 avatars)");
         var results = w.AddResults();
         w.Manager.AutoRetry = autoRetry;
         Run(w, 1, 5, cleared: false, distance: 300f, lapTime: 20f, items: 0);

@@ -5,6 +5,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Flow;
 
@@ -19,7 +20,7 @@ internal sealed class StageFixture : IDisposable
 
     public StageFixture(int segments, bool crewSector = false, int randomItems = 0)
     {
-        World = new World(GameWorld.Options with { Seed = 7 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 7 });
         GameData = new GameData();
         GameManager = Build("GameManager", null, o =>
         {

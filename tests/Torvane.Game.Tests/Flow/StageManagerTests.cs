@@ -105,6 +105,30 @@ public class StageManagerTests
         Assert.Equal(5, f.ActiveSegments().Length);
     }
 
+    [Theory]
+    [InlineData(true)]  // the stage built again (a run's start, a retry, another stage or difficulty)
+    [InlineData(false)] // the scenery goes (its scene unloads)
+    public void Every_merged_mesh_of_a_set_is_freed_with_it_even_of_segments_never_reached(bool rebuilt)
+    {
+        using var f = new StageFixture(segments: 8);
+        f.Manager.SetStage(0, 1);
+        f.World.Tick(StageFixture.Step);
+        var meshes = Enumerable.Range(0, f.ObstacleSet.ChildCount).Select(i => CombinedMesh(f.ObstacleSet.GetChild(i))!).ToList();
+        foreach (var mesh in meshes)
+            mesh.HostHandle = new object(); // as the window's renderer leaves it once the mesh is on the device
+
+        if (rebuilt)
+            f.Manager.SetStage(0, 3);
+        else
+            SceneObject.Destroy(f.Scenery);
+        f.World.Tick(StageFixture.Step);
+
+        var freed = new List<HostResource>();
+        f.World.Rendering.TakeReleased(freed);
+        Assert.All(meshes, m => Assert.True(m.IsReleased, $"{m.Name} is still held"));
+        Assert.All(meshes, m => Assert.Contains(m, freed));
+    }
+
     [Fact]
     public void Building_the_same_stage_again_after_its_first_segment_retired_does_not_wake_the_old_set()
     {
@@ -161,6 +185,7 @@ public class StageManagerTests
     public void A_missing_obstacle_set_is_logged_and_leaves_the_scenery_shown()
     {
         using var f = new StageFixture(segments: 6);
+        f.World.Log.ExpectErrors("has no obstacle set");
         f.GameData.stageData.obstacles[1].obstaclePrefabs = [null];
 
         f.Manager.SetStage(0, 1);

@@ -6,12 +6,13 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Flow;
 
 public class StageProgressTests : IDisposable
 {
-    private readonly World _world = new(GameWorld.Options with { Seed = 3 });
+    private readonly World _world = TestWorld.Create(GameWorld.Options with { Seed = 3 });
     private readonly GameData _data = new();
     private readonly GameManager _gameManager;
     private readonly StageProgress _progress;

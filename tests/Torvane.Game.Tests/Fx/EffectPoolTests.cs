@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Fx;
 
@@ -13,7 +14,7 @@ public sealed class EffectPoolTests : IDisposable
     /// <summary>Frames until a spawned effect has had its time and the frame after it.</summary>
     private const int FramesToRest = (int)(Lifetime / Frame) + 2;
 
-    private readonly World _world = new(GameWorld.Options);
+    private readonly World _world = TestWorld.Create(GameWorld.Options);
     private readonly EffectPool _pool;
 
     public EffectPoolTests() => _pool = _world.CreateObject("pool").AddComponent<EffectPool>();

@@ -4,13 +4,14 @@ using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Fx;
 
 public sealed class GlitchEffectTests : IDisposable
 {
     private const float Frame = 0.1f;
-    private readonly World _world = new(GameWorld.Options);
+    private readonly World _world = TestWorld.Create(GameWorld.Options);
 
     public void Dispose() => _world.Dispose();
 

@@ -4,13 +4,14 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Fx;
 
 public sealed class PipeTunnelTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly World _world = new(GameWorld.Options with { Seed = 4 });
+    private readonly World _world = TestWorld.Create(GameWorld.Options with { Seed = 4 });
 
     public void Dispose() => _world.Dispose();
 

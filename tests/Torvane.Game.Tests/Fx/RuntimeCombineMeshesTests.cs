@@ -2,12 +2,13 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Fx;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Fx;
 
 public class RuntimeCombineMeshesTests : IDisposable
 {
-    private readonly World _world = new(GameWorld.Options);
+    private readonly World _world = TestWorld.Create(GameWorld.Options);
     private readonly Material _steel = new("steel");
     private readonly Material _glow = new("glow");
 

@@ -82,7 +82,7 @@ public sealed class AsteroidTests
         Assert.Equal(held, asteroid.Transform.Position.Z);
 
         w.Pause(false);
-        w.Frames(3);
-        Assert.True(asteroid.Transform.Position.Z < held - 4f);
+        w.Frames(6); // 0.1 s: five physics steps of 2 m
+        Assert.True(asteroid.Transform.Position.Z < held - 8f);
     }
 }

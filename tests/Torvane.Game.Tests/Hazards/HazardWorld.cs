@@ -6,6 +6,7 @@ using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Hazards;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Hazards;
 
@@ -23,7 +24,7 @@ internal sealed class HazardWorld : IDisposable
 
     public HazardWorld()
     {
-        World = new World(GameWorld.Options with { Seed = 11 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 11 });
 
         var rig = World.CreateObject(Runner.CameraRigName);
         var camera = World.CreateObject("Main Camera", rig.Transform);

@@ -61,8 +61,9 @@ public sealed class MovingPillarTests
             Assert.True(Vector3.Distance(expected, rests[i].At) < 1e-4f, $"rest {i} at {rests[i].At}, expected {expected}");
             Assert.InRange(rests[i].Frames * HazardWorld.Frame, 1f - HazardWorld.Frame, 1f + 2 * HazardWorld.Frame);
         }
-        // Never past either end (the overshoot of a stroke is taken back before the rest shows).
-        Assert.All(track, p => Assert.InRange(Vector3.Dot(p - start, axis), -1e-4f, 3.5f + 10f * HazardWorld.Frame));
+        // Never more than one physics step's travel past either end (the overshoot is taken back before the rest).
+        const float overshoot = 10f * 0.02f + 1e-4f;
+        Assert.All(track, p => Assert.InRange(Vector3.Dot(p - start, axis), -overshoot, 3.5f + overshoot));
     }
 
     [Fact]

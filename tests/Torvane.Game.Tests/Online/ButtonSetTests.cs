@@ -34,6 +34,7 @@ public sealed class ButtonSetTests(SqliteBackend backend) : IClassFixture<Sqlite
         buttons.SignInWithEmailAndPassword();
         game.RunUntil(() => game.Logged($"User signed in successfully:  ({id})"), "the password sign-in");
         buttons.password = "wrong horse";
+        game.App.Expect("SignInWithEmailAndPasswordAsync encountered an error");
         buttons.SignInWithEmailAndPassword();
         game.RunUntil(() => game.Logged("SignInWithEmailAndPasswordAsync encountered an error: "), "the refusal");
 

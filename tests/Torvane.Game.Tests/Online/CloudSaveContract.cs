@@ -119,6 +119,7 @@ public abstract class CloudSaveContract(Backend backend)
     public void ABrokenEmptyOrWrongTypedCloudCopyIsRefusedAndNothingChanges(string copy, string told)
     {
         using var game = NewGame();
+        game.App.Expect("The cloud save was refused");
         game.SignedIn();
         game.Data.GetMoney(1, 321);
         string before = Saved(game);

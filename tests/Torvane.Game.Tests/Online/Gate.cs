@@ -14,9 +14,18 @@ internal sealed class Gate() : DelegatingHandler(new SocketsHttpHandler())
     private readonly List<(Func<HttpRequestMessage, bool> Match, TaskCompletionSource Release)> _holds = [];
     private readonly Lock _gate = new();
 
+    private readonly List<string> _seen = [];
     private int _inFlight;
 
-    public List<string> Seen { get; } = [];
+    /// <summary>The requests passed so far, as a copy: the client's threads add to the list while a test reads it.</summary>
+    public IReadOnlyList<string> Seen
+    {
+        get
+        {
+            lock (_gate)
+                return [.. _seen];
+        }
+    }
 
     /// <summary>Requests sent and not answered yet.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
@@ -63,7 +72,7 @@ internal sealed class Gate() : DelegatingHandler(new SocketsHttpHandler())
         HttpStatusCode? refuse = null;
         lock (_gate)
         {
-            Seen.Add($"{request.Method} {request.RequestUri!.AbsolutePath}");
+            _seen.Add($"{request.Method} {request.RequestUri!.AbsolutePath}");
             int hold = _holds.FindIndex(h => h.Match(request));
             if (hold >= 0)
             {

@@ -116,6 +116,7 @@ public sealed class SignInTests(SqliteBackend backend) : IClassFixture<SqliteBac
 
         var broken = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         using var failing = new OnlineGame(broken.Task);
+        failing.App.Expect("the backend did not start");
         failing.Frames(5);
         broken.SetException(new IOException("the port is taken"));
         failing.RunUntil(() => failing.Logged("Sign-in skipped: the cloud backend did not start."), "the clean failure");

@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Data;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Player;
 
@@ -11,7 +12,7 @@ public sealed class CameraShakeTests : IDisposable
     private const float Frame = 1f / 60f;
     private static readonly Vector3 Rest = new(0f, 4f, -7f);
 
-    private readonly World _world = new(GameWorld.Options with { Seed = 3 });
+    private readonly World _world = TestWorld.Create(GameWorld.Options with { Seed = 3 });
     private readonly CameraShake _shake;
     private readonly Camera _camera;
 

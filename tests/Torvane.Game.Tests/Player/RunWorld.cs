@@ -6,6 +6,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Player;
 
@@ -20,7 +21,7 @@ internal sealed class RunWorld : IDisposable
 
     public RunWorld(bool withFloor = true)
     {
-        World = new World(GameWorld.Options with { Seed = 7 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 7 });
         Data = new GameData();
         Data.saveData.firstRun = false;
         Data.playerData.avatarPrefabs = [RunnerTemplate(Data)];
@@ -137,10 +138,7 @@ internal sealed class RunWorld : IDisposable
         booster.SetActive(false);
 
         root.AddComponent<RigidBody>();
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.45f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        RunnerRules.Default.ShapeCapsule(root.AddComponent<CapsuleCollider>());
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = TestController();

@@ -107,7 +107,7 @@ public sealed class RunnerAllocationTests
     private static void PerfectJump(RunWorld w)
     {
         var runner = w.Runner;
-        for (int i = 0; i < Runner.MaxAccelCount; i++)
+        for (int i = 0; i < RunnerRules.MaxAccelCount; i++)
             runner.TimeAccelerate();
         RunTo(w, NextMark(w) - 4f);
         runner.Jump(1f);

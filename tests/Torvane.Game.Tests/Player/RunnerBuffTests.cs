@@ -14,7 +14,7 @@ public sealed class RunnerBuffTests
     {
         using var w = new RunWorld();
         var runner = w.StartRun();
-        for (int i = 0; i < MaxAccelCount; i++)
+        for (int i = 0; i < RunnerRules.MaxAccelCount; i++)
             runner.TimeAccelerate();
 
         runner.DecreaseBuff();
@@ -30,7 +30,7 @@ public sealed class RunnerBuffTests
         using var w = new RunWorld();
         w.Data.saveData.upgradeBuffStack[2] = 20; // 20 levels of 5 %: always keeps all but one step
         var runner = w.StartRun();
-        for (int i = 0; i < MaxAccelCount; i++)
+        for (int i = 0; i < RunnerRules.MaxAccelCount; i++)
             runner.TimeAccelerate();
         Assert.True(runner.accelEffects!.SceneObject.ActiveSelf);
 
@@ -115,6 +115,39 @@ public sealed class RunnerBuffTests
     }
 
     [Fact]
+    public void ASpeedBuffsRevert_NeverTakesTheSpeedBelowWhatItWouldBeWithoutIt()
+    {
+        using var w = new RunWorld();
+        var runner = w.StartRun();
+
+        runner.RandomBuff(SpeedBuff, 0.2f, 1f);
+        runner.RemoveBuff(); // a side bump, or a landing on top of an obstacle: back to the base speed
+        runner.RandomBuff(SpeedBuff, 0.1f, 3f);
+        Assert.Equal(16.5f, runner.TargetSpeed, 3);
+
+        w.Seconds(1.1f);
+        Assert.Equal(16.5f, runner.TargetSpeed, 3); // the first buff's share went with the bump
+        w.Seconds(2f);
+        Assert.Equal(15f, runner.TargetSpeed, 3);
+    }
+
+    [Fact]
+    public void AnyNumberOfBuffs_RunAtOnce_EachForItsWholeTime()
+    {
+        using var w = new RunWorld();
+        var runner = w.StartRun();
+
+        for (int i = 0; i < 12; i++)
+            runner.RandomBuff(SpeedBuff, 0.01f, 2f);
+        Assert.Equal(16.8f, runner.TargetSpeed, 3);
+
+        w.Seconds(1.9f);
+        Assert.Equal(16.8f, runner.TargetSpeed, 3);
+        w.Seconds(0.2f);
+        Assert.Equal(15f, runner.TargetSpeed, 3);
+    }
+
+    [Fact]
     public void AJumpBuff_RaisesTheNextJump_AndTheLandingRestoresTheNormalJump()
     {
         using var w = new RunWorld();
@@ -128,6 +161,31 @@ public sealed class RunnerBuffTests
         runner.Jump(1f);
         w.StepUntil(() => !runner.IsJumping);
         Assert.Equal(20.8f, runner.JumpSpeed, 3);
+    }
+
+    [Theory]
+    [InlineData(0.3f)] // the buff ends during the high jump
+    [InlineData(0.01f)] // it ended before: the high jump starts from the normal jump
+    public void AJumpBuff_NeverChangesAHighJumpUnderWay(float buffTime)
+    {
+        using var w = new RunWorld();
+        var runner = w.StartRun();
+        w.StepUntil(() => w.Local.Z >= 5f);
+        runner.RandomBuff(JumpBuff, 0.2f, buffTime);
+        w.AddBox("High Jump", new Vector3(0f, 1f, w.Local.Z + 2f), new Vector3(8f, 2f, 1f), tag: GameTags.HighJump, trigger: true);
+        w.StepUntil(() => runner.IsHighJump, maxSteps: 60);
+
+        float peak = 0f;
+        int steps = 0;
+        for (; runner.IsHighJump && steps < 200; steps++)
+        {
+            Assert.Equal(40f, runner.JumpGravity, 3);
+            peak = MathF.Max(peak, w.Local.Y);
+            w.Steps(1);
+        }
+
+        Assert.InRange(peak, 4.8f, 5.2f);
+        Assert.InRange(steps * RunWorld.Step, 0.95f, 1.1f);
     }
 
     [Theory]
@@ -163,6 +221,7 @@ public sealed class RunnerBuffTests
     public void AnUnknownBuff_IsLoggedAndGivesNothing()
     {
         using var w = new RunWorld();
+        w.World.Log.ExpectErrors("Random buff 7 does not exist");
         var runner = w.StartRun();
 
         runner.RandomBuff(7, 0.2f, 3f);

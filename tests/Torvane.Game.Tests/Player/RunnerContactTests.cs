@@ -5,6 +5,7 @@ using Torvane.Engine.Physics;
 using Torvane.Game.Flow;
 using Torvane.Game.Player;
 using static Torvane.Game.Player.Runner;
+using static Torvane.Game.Player.RunnerContact;
 
 namespace Torvane.Game.Tests.Player;
 
@@ -109,7 +110,7 @@ public sealed class RunnerContactTests
         Assert.False(w.RunRecord.isDead);
         int steps = w.StepUntil(() => w.RunRecord.isDead, maxSteps: 20);
 
-        Assert.InRange(steps, 1, StallStepsToDie + 1);
+        Assert.InRange(steps, 1, RunnerRules.StallStepsToDie + 1);
         Assert.True(w.Animator.GetTrigger(Animator.StringToHash("Death")));
     }
 
@@ -120,7 +121,7 @@ public sealed class RunnerContactTests
     {
         using var w = new RunWorld();
         var runner = w.StartRun();
-        for (int i = 0; i < MaxAccelCount; i++)
+        for (int i = 0; i < RunnerRules.MaxAccelCount; i++)
             runner.TimeAccelerate();
         if (immune)
             runner.RandomBuff(DownImmunityBuff, 0f, 30f);
@@ -132,7 +133,7 @@ public sealed class RunnerContactTests
 
         Assert.InRange(w.Local.Y, 0.95f, 1.1f);
         Assert.True(runner.OnTheObstacle);
-        Assert.Equal(immune ? MaxAccelCount : 0, w.RunRecord.accelCount);
+        Assert.Equal(immune ? RunnerRules.MaxAccelCount : 0, w.RunRecord.accelCount);
         Assert.Equal(0, w.RunRecord.pJumpCount);
         Assert.False(w.RunRecord.isDead);
     }
@@ -164,7 +165,7 @@ public sealed class RunnerContactTests
         w.Data.saveData.abilities[0] = dashAbility;
         w.Data.playerData.dashEffectPrefab = Marker("dashEffect");
         var runner = w.StartRun();
-        for (int i = 0; i < MaxAccelCount; i++)
+        for (int i = 0; i < RunnerRules.MaxAccelCount; i++)
             runner.TimeAccelerate();
         runner.rootTr!.LocalScale = new Vector3(1f, 1f, -1f); // mirrored by a side step
         Obstacle(w, new Vector3(0f, 0.4f, 40f), new Vector3(2.4f, 0.8f, 1f));
@@ -172,7 +173,7 @@ public sealed class RunnerContactTests
         JumpOver(w, runner, 40f);
 
         Assert.Equal(1, w.RunRecord.pJumpCount);
-        Assert.Equal(MaxAccelCount, w.RunRecord.accelCount);
+        Assert.Equal(RunnerRules.MaxAccelCount, w.RunRecord.accelCount);
         Assert.Equal(18f, runner.TargetSpeed, 3);
         var dash = runner.Transform.Find("dashEffect");
         Assert.Equal(dashAbility, dash is not null);
@@ -225,6 +226,30 @@ public sealed class RunnerContactTests
         runner.SideStep(-1);
         Assert.Equal(-1, runner.Lane);
         Assert.False(w.RunRecord.isDead);
+    }
+
+    [Fact]
+    public void ASideBumpDuringAHighJump_ThrowsNoOneBack_AndLeavesTheLanesOpen()
+    {
+        using var w = new RunWorld();
+        var runner = w.StartRun();
+        w.StepUntil(() => w.Local.Z >= 5f);
+        runner.SideStep(1);
+        w.StepUntil(() => w.Body.Velocity.X == 0f, maxSteps: 30);
+        w.AddBox("High Jump", new Vector3(2.5f, 1f, w.Local.Z + 6f), new Vector3(2f, 2f, 1f), tag: GameTags.HighJump, trigger: true);
+        w.StepUntil(() => runner.IsHighJump, maxSteps: 60);
+
+        // Shoved off its lane's centre in the air, beside a wall: the bump cannot throw it back during the high jump.
+        var p = w.Local;
+        runner.Transform.LocalPosition = p with { X = 1.0f };
+        Obstacle(w, new Vector3(2.5f, 4f, p.Z + 5f), new Vector3(2.1f, 8f, 20f));
+        w.StepUntil(() => runner.ObstacleHit, maxSteps: 30);
+        w.StepUntil(() => !runner.IsJumping, maxSteps: 200);
+
+        runner.SideStep(-1);
+        w.Steps(30);
+        Assert.Equal(0, runner.Lane);
+        Assert.Equal(0f, w.Local.X);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.Player;
 using Torvane.Game.Tests.Data;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.Player;
 
@@ -12,7 +13,7 @@ public sealed class ShieldTests : IDisposable
 {
     private static readonly Color s_full = new(0.2f, 0.6f, 1f, 1f);
 
-    private readonly World _world = new(GameWorld.Options with { Seed = 3 });
+    private readonly World _world = TestWorld.Create(GameWorld.Options with { Seed = 3 });
     private readonly GameData _data = new();
     private readonly Recorders _recorders;
     private readonly Shield _shield;
@@ -24,6 +25,8 @@ public sealed class ShieldTests : IDisposable
 
     public ShieldTests()
     {
+        // The data manager gets no text table: the shield shows none of its texts.
+        _world.Log.ExpectErrors("has no row the game can use");
         new Template(nameof(DataManager), parent =>
         {
             var root = _world.CreateObject(nameof(DataManager), parent);
@@ -131,14 +134,15 @@ public sealed class ShieldTests : IDisposable
     [Fact]
     public void UseShield_WithNoneLeft_StartsTheRunWithoutOne()
     {
-        _shield.shieldCount = 1;
+        // Armed, and then the count is gone (the lobby came back with its starting count of none).
         _shield.ShieldActivate();
-        _shield.UseShield();
+        _shield.shieldCount = 0;
 
         _shield.UseShield();
 
         Assert.Equal(0, _shield.shieldCount);
         Assert.False(Armed);
+        Assert.Contains(_world.Log.Entries, e => e.Message.Contains("armed with none left"));
     }
 
     private sealed class PopupRecorder : IPopupState

@@ -3,6 +3,7 @@ using Torvane.Engine.Platform;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.UI;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.UI;
 
@@ -153,12 +154,15 @@ public sealed class LobbySelectionTests
     [Fact]
     public void ThePolicyPages_AreSettings()
     {
-        using var world = new Engine.Core.World(GameWorld.Options with
+        using var world = TestWorld.Create(GameWorld.Options with
         {
             Settings = new Dictionary<string, string> { [UIManager.PrivacyUrlEnSetting] = "https://example.org/privacy", [UIManager.TermsUrlEnSetting] = "file:///etc/passwd" },
         });
-        var ui = world.CreateObject("UIManager").AddComponent<UIManager>();
+        var holder = world.CreateObject("UIManager");
+        holder.SetActive(false); // it wakes with its game data, as the lobby builds it
+        var ui = holder.AddComponent<UIManager>();
         ui.gameData = new GameData();
+        holder.SetActive(true);
 
         ui.OpenUrl(0);
         ui.OpenUrl(1);
@@ -171,7 +175,7 @@ public sealed class LobbySelectionTests
     [Fact]
     public void TheGraphicsQuality_SwitchesTheGlow_FromTheStoredValueOn()
     {
-        using var world = new Engine.Core.World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         world.Prefs.SetInt(GameData.QualityPrefKey, 0);
         var holder = world.CreateObject("UIManager");
         holder.SetActive(false);

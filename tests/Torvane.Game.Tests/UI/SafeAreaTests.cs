@@ -3,6 +3,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game.UI;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.UI;
 
@@ -21,7 +22,7 @@ public sealed class SafeAreaTests
     [MemberData(nameof(Screens))]
     public void ThePanel_IsAnchoredToTheSafeAreaAsFractionsOfTheScreen(int width, int height, RectangleF? safe, Vector2 min, Vector2 max)
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         world.Screen.ReportSize(width, height, fullScreen: true, safe);
         var panel = world.CreateObject("Panel");
         panel.AddComponent<RectTransform>();
@@ -35,7 +36,7 @@ public sealed class SafeAreaTests
     [Fact]
     public void ASafeAreaThatChanges_IsAppliedAgainOnTheNextFrame()
     {
-        using var world = new World(GameWorld.Options);
+        using var world = TestWorld.Create(GameWorld.Options);
         world.Screen.ReportSize(1080, 2340, fullScreen: true);
         var panel = world.CreateObject("Panel");
         var rect = panel.AddComponent<RectTransform>();

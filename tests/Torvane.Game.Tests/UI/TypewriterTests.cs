@@ -2,6 +2,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.UI;
+using Torvane.Testing;
 
 namespace Torvane.Game.Tests.UI;
 
@@ -24,7 +25,7 @@ public sealed class TypewriterTests
     [MemberData(nameof(Texts))]
     public void Each_step_shows_one_more_text_element_and_the_label_keeps_its_tags_whole(string text, string[] steps)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var label = world.CreateObject("Label").AddComponent<Label>();
         var typewriter = new Typewriter(label);
 
@@ -44,7 +45,7 @@ public sealed class TypewriterTests
     [Fact]
     public void Completing_shows_the_whole_text_and_clearing_empties_the_label()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var label = world.CreateObject("Label").AddComponent<Label>();
         var typewriter = new Typewriter(label);
         typewriter.Begin("<color=#00FF00>green</color> light");
@@ -62,7 +63,7 @@ public sealed class TypewriterTests
     [Fact]
     public void A_text_of_tags_alone_has_nothing_to_type()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var typewriter = new Typewriter(world.CreateObject("Label").AddComponent<Label>());
 
         typewriter.Begin("<b></b>");

@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Testing;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
@@ -22,7 +23,9 @@ internal sealed class UiWorld : IDisposable
 
     public UiWorld(Action<GameData.SaveData>? save = null)
     {
-        World = new World(GameWorld.Options with { Seed = 5 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 5 });
+        // No text table is loaded on purpose: the game's complaint about it is expected.
+        World.Log.ExpectErrors("The text table TextTable.csv has no row");
         var dataManager = World.CreateObject("DataManager").AddComponent<DataManager>();
         Data = dataManager.gameData;
         Data.saveData.firstRun = false;

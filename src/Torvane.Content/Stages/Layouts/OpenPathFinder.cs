@@ -1,4 +1,6 @@
 using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
 using Torvane.Game;
 using Torvane.Game.Player;
 
@@ -10,41 +12,44 @@ namespace Torvane.Content.Stages.Layouts;
 /// that has not touched a lethal collider or run into a solid one. Landing on top of obstacles is allowed; the
 /// layout's high-jump and flight volumes act as they do on the runner; a moving hazard counts as the space it can
 /// take up (its <see cref="PlacementKind.Reach"/>). The layout is open when an attempt crosses
-/// the finish line; speed is held at one ground speed per check (run it at base and top speed).
+/// the finish line; speed is held at one ground speed per check (run it at base and top speed). The runner moves by
+/// its own <see cref="RunnerRules"/>, at the game's physics step.
 /// </summary>
 public sealed class OpenPathFinder
 {
-    private const float LandTolerance = 0.15f;
+    /// <summary>
+    /// Physics steps between two moments at which a move may start: a coarser grid than the game's keeps the proven
+    /// paths from needing frame-perfect timing (3 steps: 0.06 s, about a metre of running).
+    /// </summary>
+    public const int DecisionSteps = 3;
 
-    private readonly RunnerModel _model;
-    private readonly float _gravity;
-    private readonly float _jumpSpeed;
-    private readonly float _highGravity;
-    private readonly float _highJumpSpeed;
-    private readonly float _flyGravity;
-    private readonly float _flyJumpSpeed;
+    private const float Step = Clock.DefaultFixedDeltaTime;
 
-    public OpenPathFinder(RunnerModel? model = null)
+    private readonly RunnerRules _rules;
+    private readonly JumpKind _jump;
+    private readonly JumpKind _highJump;
+    private readonly JumpKind _flyTakeOff;
+
+    public OpenPathFinder(RunnerRules? rules = null)
     {
-        _model = model ?? new RunnerModel();
-        var m = _model;
-        (_gravity, _jumpSpeed) = JumpOf(m.JumpHeight, m.JumpTime, m.Step);
-        (_highGravity, _highJumpSpeed) = JumpOf(m.HighJumpHeight, m.HighJumpTime, m.Step);
-        (_flyGravity, _flyJumpSpeed) = JumpOf(m.FlyHeight, 2f * m.BoostTime, m.Step);
+        _rules = rules ?? RunnerRules.Default;
+        _jump = _rules.NormalJump(Step);
+        _highJump = _rules.HighJump(Step);
+        _flyTakeOff = _rules.FlyTakeOff(Step);
     }
 
     public OpenPathResult Check(StageLayout layout, float groundSpeed)
     {
-        var course = Course.Of(layout, _model);
+        var course = Course.Of(layout, _rules);
         var states = new Dictionary<Key, Attempt> { [default] = Start(groundSpeed) };
         var next = new Dictionary<Key, Attempt>();
         var reached = 0f;
         var solidFrom = 0;
-        var maxSteps = (int)((course.FinishZ + 60f) / (Math.Min(groundSpeed, _model.RunSpeed) * _model.Step)) + 200;
+        var maxSteps = (int)((course.FinishZ + 60f) / (Math.Min(groundSpeed, _rules.RunSpeed) * Step)) + 200;
 
         for (var step = 0; step < maxSteps; step++)
         {
-            if (step % _model.DecisionSteps == 0) AddMoves(states);
+            if (step % DecisionSteps == 0) AddMoves(states);
 
             var zLo = float.MaxValue;
             foreach (var a in states.Values) zLo = Math.Min(zLo, a.Z);
@@ -71,17 +76,11 @@ public sealed class OpenPathFinder
 
     private static int SegmentOf(float z) => (int)(z / LayoutSegment.Length);
 
-    private static (float Gravity, float Speed) JumpOf(float height, float time, float step)
-    {
-        var g = 8f * height / (time * time);
-        return (g, g / 2f * (time + step));
-    }
-
     private Attempt Start(float groundSpeed) => new()
     {
         Target = groundSpeed,
-        Gravity = _gravity,
-        JumpSpeed = _jumpSpeed,
+        Gravity = _jump.Gravity,
+        JumpSpeed = _jump.Speed,
         GravityOn = true,
         LastVolume = -1,
     };
@@ -91,7 +90,7 @@ public sealed class OpenPathFinder
         var moves = new List<Attempt>();
         foreach (var a in states.Values)
         {
-            if (!a.Flying && !a.Jumping && a.Y >= -2f)
+            if (!a.Flying && !a.Jumping && a.Y >= RunnerRules.LowestJump)
             {
                 var jump = a;
                 jump.Jumping = true;
@@ -99,16 +98,17 @@ public sealed class OpenPathFinder
                 moves.Add(jump);
             }
 
-            if (a.Moving || a.HighJump) continue;
+            // One lane change at a time is enough to prove a way.
+            if (a.Moving || RunnerRules.BlocksSideSteps(a.HighJump, returning: false)) continue;
             for (var dir = -1; dir <= 1; dir += 2)
             {
+                if (RunnerRules.IsNoStep(dir, a.Lane)) continue;
                 var lane = a.Lane + dir;
-                if (lane is < -1 or > 1) continue;
                 var side = a;
                 side.Moving = true;
                 side.Lane = (sbyte)lane;
-                side.Vx = _model.LaneMoveSpeed * dir;
-                side.LaneX = lane * _model.LaneWidth;
+                side.Vx = _rules.LaneMoveSpeed * dir;
+                side.LaneX = _rules.LaneX(lane);
                 moves.Add(side);
             }
         }
@@ -118,17 +118,17 @@ public sealed class OpenPathFinder
 
     private Outcome Advance(ref Attempt a, Course course, int solidFrom, float groundSpeed)
     {
-        var dt = _model.Step;
+        const float dt = Step;
+        var gravity = _jump.Gravity;
 
         // The runner's own physics step: forward speed, the jump kind's gravity, reaching the lane centre.
-        if (a.Vz < a.Target) a.Vz += a.Target * dt;
-        else a.Vz = a.Target;
+        a.Vz = RunnerRules.ForwardSpeed(a.Vz, a.Target, dt);
         if (a.HighJump || a.Flying)
         {
-            if (a.GravityOn) a.Vy -= (a.Gravity - _gravity) * dt;
+            if (a.GravityOn) a.Vy -= (a.Gravity - gravity) * dt;
             else a.Vy = 0f;
         }
-        if (a.Moving && a.Vx * (a.X - a.LaneX) > 0f)
+        if (a.Moving && RunnerRules.HasPassedLane(a.Vx, a.X, a.LaneX))
         {
             a.Vx = 0f;
             a.Moving = false;
@@ -136,35 +136,37 @@ public sealed class OpenPathFinder
         }
 
         // The world's step: gravity, integration, then contacts.
-        if (a.GravityOn) a.Vy -= _gravity * dt;
+        if (a.GravityOn) a.Vy -= gravity * dt;
         var previousY = a.Y;
         a.X += a.Vx * dt;
         a.Y += a.Vy * dt;
         a.Z += a.Vz * dt;
 
-        if (a.Y < 0f)
+        // The floor's top is at 0; the physics counts a gap of less than its skin as touching.
+        if (a.Y < Physics.ContactSkin)
         {
-            a.Y = 0f;
+            a.Y = Math.Max(a.Y, 0f);
             a.Vy = Math.Max(a.Vy, 0f);
             Land(ref a);
         }
 
-        var min = new Vector3(a.X - _model.HalfWidth, a.Y, a.Z - _model.HalfDepth);
-        var max = new Vector3(a.X + _model.HalfWidth, a.Y + _model.Height, a.Z + _model.HalfDepth);
+        var radius = _rules.ColliderRadius;
+        var min = new Vector3(a.X - radius, a.Y, a.Z - radius);
+        var max = new Vector3(a.X + radius, a.Y + _rules.ColliderHeight, a.Z + radius);
         for (var i = solidFrom; i < course.Solids.Length; i++)
         {
             ref readonly var s = ref course.Solids[i];
             if (s.Min.Z > max.Z) break;
             if (!Overlaps(min, max, s.Min, s.Max)) continue;
-            if (s.Fatal || previousY < s.Max.Y - LandTolerance) return Outcome.Failed;
+            if (s.Fatal || previousY < s.Max.Y - RunnerRules.LandingHeight) return Outcome.Failed;
             a.Y = s.Max.Y;
             a.Vy = Math.Max(a.Vy, 0f);
             Land(ref a);
             min.Y = a.Y;
-            max.Y = a.Y + _model.Height;
+            max.Y = a.Y + _rules.ColliderHeight;
         }
 
-        if (a.HoverPending && _model.FlyHeight - a.Y < 0.1f)
+        if (a.HoverPending && _rules.HasReachedFlyHeight(a.Y))
         {
             a.HoverPending = false;
             a.GravityOn = false;
@@ -191,8 +193,7 @@ public sealed class OpenPathFinder
             case GameTags.HighJump:
                 if (a.Flying) break;
                 a.HighJump = true;
-                a.Gravity = _highGravity;
-                a.JumpSpeed = _highJumpSpeed;
+                (a.Gravity, a.JumpSpeed) = _highJump;
                 a.Jumping = true;
                 a.Vy = a.JumpSpeed;
                 break;
@@ -200,9 +201,8 @@ public sealed class OpenPathFinder
                 if (a.Flying) break;
                 a.Flying = true;
                 a.Jumping = true;
-                a.Gravity = _flyGravity;
-                a.JumpSpeed = _flyJumpSpeed;
-                a.Target = _model.FlySpeed;
+                (a.Gravity, a.JumpSpeed) = _flyTakeOff;
+                a.Target = _rules.FlySpeed;
                 a.Vy = a.JumpSpeed;
                 a.HoverPending = true;
                 break;
@@ -210,9 +210,8 @@ public sealed class OpenPathFinder
                 a.Flying = false;
                 a.HoverPending = false;
                 a.GravityOn = true;
-                a.Gravity = _gravity;
-                a.JumpSpeed = _jumpSpeed;
-                a.Target = Math.Min(groundSpeed, _model.RunSpeed); // a flight drops all speed steps
+                (a.Gravity, a.JumpSpeed) = _jump;
+                a.Target = Math.Min(groundSpeed, _rules.RunSpeed); // a flight drops all speed steps
                 break;
         }
         return false;
@@ -220,11 +219,10 @@ public sealed class OpenPathFinder
 
     private void Land(ref Attempt a)
     {
-        if (!a.Jumping || a.Vy > 0.2f * a.JumpSpeed || a.Flying) return;
+        if (!a.Jumping || RunnerRules.IsStillRising(a.Vy, a.JumpSpeed) || a.Flying) return;
         a.Jumping = false;
         a.HighJump = false;
-        a.Gravity = _gravity;
-        a.JumpSpeed = _jumpSpeed;
+        (a.Gravity, a.JumpSpeed) = _jump;
     }
 
     private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
@@ -237,7 +235,7 @@ public sealed class OpenPathFinder
     /// <summary>A layout's colliders flattened onto the run, solids and volumes each sorted by their start.</summary>
     private sealed record Course(Box[] Solids, Box[] Volumes, float FinishZ)
     {
-        public static Course Of(StageLayout layout, RunnerModel model)
+        public static Course Of(StageLayout layout, RunnerRules rules)
         {
             var solids = new List<Box>();
             var volumes = new List<Box>();
@@ -249,7 +247,7 @@ public sealed class OpenPathFinder
                     var role = p.Kind.Role;
                     if (role == PlacementRole.Hazard)
                     {
-                        AddReach(p, i * LayoutSegment.Length, model, solids);
+                        AddReach(p, i * LayoutSegment.Length, rules, solids);
                         continue;
                     }
                     if (role is not (PlacementRole.Solid or PlacementRole.Fatal or PlacementRole.Volume)) continue;
@@ -270,13 +268,13 @@ public sealed class OpenPathFinder
         }
 
         /// <summary>A moving hazard enters the check as the boxes it can fill (those to avoid count as lethal).</summary>
-        private static void AddReach(LayoutPlacement p, float segmentStart, RunnerModel model, List<Box> solids)
+        private static void AddReach(LayoutPlacement p, float segmentStart, RunnerRules rules, List<Box> solids)
         {
             if (p.Kind.Reach is not { } reach) return;
             var offset = new Vector3(0f, 0f, segmentStart);
             foreach (var lane in p.LaneIndexes())
             {
-                foreach (var box in reach(p, lane, model))
+                foreach (var box in reach(p, lane, rules))
                     solids.Add(new Box(box.Min + offset, box.Max + offset, box.Avoid, null));
             }
         }

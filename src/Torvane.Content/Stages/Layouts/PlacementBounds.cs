@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Player;
 
 namespace Torvane.Content.Stages.Layouts;
 
@@ -9,8 +10,8 @@ namespace Torvane.Content.Stages.Layouts;
 /// </summary>
 public static class PlacementBounds
 {
-    /// <summary>Distance between lane centres.</summary>
-    public const float LaneWidth = 2.5f;
+    /// <summary>Distance between lane centres: the runner's lanes.</summary>
+    public static float LaneWidth => RunnerRules.Default.LaneWidth;
 
     /// <summary>Half the corridor's inner width: whole-width volumes span it.</summary>
     public const float CorridorHalfWidth = 4.5f;

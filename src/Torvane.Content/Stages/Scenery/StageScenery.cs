@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Lobby;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
@@ -17,9 +18,7 @@ namespace Torvane.Content.Stages.Scenery;
 /// </summary>
 public static class StageScenery
 {
-    public const string CorridorName = "Corridor";
-    public const string ObstaclesName = "Obstacles";
-    public const string MarkerName = "CrewSectorMarker";
+    public static readonly string MarkerName = StageManager.PieceOrder.NameOf(StageManager.PieceChild.CrewSectorMarker);
     public const string ApronName = "StartApron";
     public const string ShellName = "Shell";
 
@@ -31,6 +30,9 @@ public static class StageScenery
     public const float Height = 7f;
 
     private const float Length = StageManager.PieceLength;
+
+    /// <summary>How far the camera trails the runner, with a metre to spare for its near plane.</summary>
+    private static readonly float CameraTrail = -LobbySceneBuilder.CameraOffset.Z + 1f;
 
     public static SceneObject[] Build(Transform parent)
     {
@@ -45,15 +47,18 @@ public static class StageScenery
         var kit = new SceneryKit(theme);
         var world = parent.World;
         var root = world.CreateObject($"Stage {stageId:00} {theme.Name}", parent);
-        var corridor = world.CreateObject(CorridorName, root.Transform);
-        world.CreateObject(ObstaclesName, root.Transform);
+        var order = StageManager.SceneryOrder;
+        var corridor = world.CreateObject(order.NameOf(StageManager.SceneryChild.Corridor), root.Transform);
+        world.CreateObject(order.NameOf(StageManager.SceneryChild.Obstacles), root.Transform);
         for (var i = 0; i < StageManager.CorridorPieces; i++)
         {
             var piece = BuildPiece(kit, i, corridor.Transform);
             piece.Transform.LocalPosition = new Vector3(0f, 0f, Length * i);
+            StageManager.PieceOrder.Check(piece.Transform);
         }
         BuildApron(kit, root.Transform);
         if (theme.Decor.Contains(DecorKind.Drones)) Decor.Drones(kit, root.Transform);
+        order.Check(root.Transform);
         root.SetActive(false);
         return root;
     }
@@ -121,9 +126,10 @@ public static class StageScenery
 
         foreach (var decor in kit.Theme.Decor) Decor.Dress(decor, kit, t);
 
-        // The runner passing the piece's far end sends it ahead and streams the obstacle set.
+        // The runner passing a little beyond the piece's far end sends it ahead and streams the obstacle set: once
+        // the camera trailing the runner has left it too, so the camera never looks out of the corridor's start.
         var trigger = piece.AddComponent<BoxCollider>();
-        trigger.Center = new Vector3(0f, Height / 2f, Length + 0.5f);
+        trigger.Center = new Vector3(0f, Height / 2f, Length + CameraTrail + 0.5f);
         trigger.Size = new Vector3(2f * HalfWidth, Height, 1f);
         trigger.IsTrigger = true;
         piece.AddComponent<StageMove>();

@@ -1,5 +1,6 @@
 using Torvane.Content.Stages;
 using Torvane.Content.Stages.Layouts;
+using Torvane.Game.Player;
 
 namespace Torvane.Content.Tests.Stages.Layouts;
 
@@ -9,18 +10,26 @@ public class OpenPathFinderTests
     private static readonly OpenPathFinder Finder = new();
     private static readonly StageLayoutParser Parser = new(LayoutVocabulary.Default);
 
-    public static TheoryData<string> PlayedLayouts() =>
-        [.. StageLibraryTests.PlayedPairs().Select(row => Game.Layout((int)row[0], (int)row[1])!.Name).Distinct()];
-
-    [Theory]
-    [MemberData(nameof(PlayedLayouts))]
-    public void Every_played_set_is_open_at_base_and_top_speed(string name)
+    /// <summary>The proof of each played set at the base speed and at the top speed, the sets side by side.</summary>
+    [Fact]
+    public void Every_played_set_is_open_at_base_and_top_speed()
     {
-        var layout = Game.Layouts[Path.GetFileNameWithoutExtension(name)];
-        var model = new RunnerModel();
+        var names = StageLibraryTests.PlayedPairs().Select(row => Game.Layout((int)row[0], (int)row[1])!.Name).Distinct().ToList();
+        var runner = RunnerRules.Default;
+        var closed = new System.Collections.Concurrent.ConcurrentBag<string>();
 
-        Assert.True(Finder.Check(layout, model.RunSpeed).IsOpen, $"{name} at {model.RunSpeed} m/s: {Finder.Check(layout, model.RunSpeed)}");
-        Assert.True(Finder.Check(layout, model.TopSpeed).IsOpen, $"{name} at {model.TopSpeed} m/s: {Finder.Check(layout, model.TopSpeed)}");
+        Parallel.ForEach(names, name =>
+        {
+            var layout = Game.Layouts[Path.GetFileNameWithoutExtension(name)];
+            foreach (float speed in (ReadOnlySpan<float>)[runner.RunSpeed, runner.TopSpeed])
+            {
+                if (Finder.Check(layout, speed) is { IsOpen: false } result)
+                    closed.Add($"{name} at {speed} m/s: {result}");
+            }
+        });
+
+        Assert.True(names.Count > 20, $"only {names.Count} played sets");
+        Assert.True(closed.IsEmpty, string.Join("\n", closed.Order()));
     }
 
     [Theory]

@@ -133,6 +133,36 @@ public class StageLibraryTests
         Assert.NotNull(library.Layout(0, 4));
     }
 
+    public static TheoryData<string, string> UnplayableSets => new()
+    {
+        { "segment\n  item C 2\n  random C 4\nsegment\nsegment\nsegment\nsegment\n", "Bad.stage: 0 finish lines, exactly one is needed" },
+        { "segment\n  item C 2\n  random C 4\n  finish * 20\nsegment\nsegment\nsegment\nsegment\n", "Bad.stage:4: the finish line is not in the last segment" },
+        { "segment\n  item C 2\n  random C 4\nsegment\n  finish * 20\n", "Bad.stage: 2 segments, at least 5 are needed" },
+        { "segment\n  random C 4\nsegment\nsegment\nsegment\nsegment\n  finish * 20\n", "Bad.stage: no collectable items" },
+        { "segment\n  item C 2\n  random C 4\n  flystart * 6\nsegment\nsegment\nsegment\nsegment\n  finish * 20\n", "Bad.stage:9: the finish line comes during the flight started at line 4" },
+    };
+
+    /// <summary>A set that parses but cannot be played is left out of the library, with the validator's reason.</summary>
+    [Theory]
+    [MemberData(nameof(UnplayableSets))]
+    public void A_set_that_cannot_be_played_is_left_out_of_the_library_with_its_reason(string layout, string problem)
+    {
+        var files = new Dictionary<string, string>
+        {
+            [StageLibrary.CatalogFile] = string.Join('\n', Enumerable.Range(0, 48).Select(i =>
+                $"{i / 12} {i % 12} {(i == 7 ? "Bad" : "Good")} 40")),
+            ["Good.stage"] = "segment\n  item C 2\n  random C 4\nsegment\nsegment\nsegment\nsegment\n  finish * 20\n",
+            ["Bad.stage"] = layout,
+        };
+
+        var library = StageLibrary.Load(files.GetValueOrDefault);
+
+        Assert.Null(library.Layout(0, 7));
+        Assert.Contains(problem, library.Errors);
+        Assert.Equal(problem, library.Problem(0, 7));
+        Assert.NotNull(library.Layout(0, 6));
+    }
+
     [Theory]
     [InlineData("0 0 Good 40\n0 0 Good 40", "Stages.txt:2: difficulty 0 stage 0 is already given at line 1")]
     [InlineData("0 0 Good fast", "Stages.txt:1: expected 'difficulty stage layout limit', found '0 0 Good fast'")]

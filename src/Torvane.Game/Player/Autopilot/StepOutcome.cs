@@ -1,9 +1,0 @@
-namespace Torvane.Game.Player.Autopilot;
-
-/// <summary>What one physics step of a planned run led to.</summary>
-public enum StepOutcome : byte
-{
-    Running,
-    Failed,
-    Finished,
-}
