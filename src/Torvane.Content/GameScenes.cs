@@ -68,7 +68,7 @@ public sealed class GameScenes
         var data = new GameData { inGameText = TextTable.Load() };
         if (world.App.Setting(GameData.PassPhraseSetting) is { Length: > 0 } passPhrase)
             data.key = passPhrase;
-        AvatarContent.Fill(data, kit);
+        var storeModels = AvatarContent.Fill(data, kit);
         EndingPictures.FillInto(data); // painted when an ending first plays
 
         var dataManager = new Template(nameof(DataManager), parent =>
@@ -81,7 +81,7 @@ public sealed class GameScenes
         var emblem = new Prepared<Sprite>(Logo.Emblem);
         new IntroSceneBuilder(data, emblem).Register(world.Scenes);
         new TitleSceneBuilder(kit).Register(world.Scenes);
-        var lobby = new LobbySceneBuilder(data, kit, new LobbyAssets(new MusicLoad(data, world.MainThread, world.Log)));
+        var lobby = new LobbySceneBuilder(data, kit, new LobbyAssets(new MusicLoad(data, world.MainThread, world.Log)), storeModels);
         lobby.Parts.Add(layout => OnlineLobby.Attach(layout, online, layout.Assets.Skin.Take()));
         lobby.Register(world.Scenes);
         new LoadingSceneBuilder(emblem, lobby.Assets.Skin).Register(world.Scenes);

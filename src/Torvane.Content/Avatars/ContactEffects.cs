@@ -17,7 +17,6 @@ public static class ContactEffects
     public const string BelowCollision = "belowCollisionEffect";
     public const string GetBonus = "getBonusEffect";
     public const string DashEffect = "dashEffect";
-    public const string PerfectJump0 = "pJumpEffect_0";
 
     public const float SparkLifetime = 0.8f;
     public const float PickupLifetime = 1.2f;
@@ -98,21 +97,61 @@ public static class ContactEffects
         return root;
     });
 
-    /// <summary>The perfect-jump star: a bright flash with golden sparks flying out in every direction.</summary>
-    public static Template PerfectJump(AvatarKit kit) => new(PerfectJump0, parent =>
+    /// <summary>
+    /// Perfect-jump effect <paramref name="index"/> of <see cref="EffectLooks.PerfectJump"/>, shown where the runner
+    /// lands a perfect jump: a star of golden sparks, a ring of blue light, a fountain of embers, or a prism burst.
+    /// </summary>
+    public static Template PerfectJump(int index, AvatarKit kit)
     {
-        var root = World.Current.CreateObject(PerfectJump0, parent);
-        var star = World.Current.CreateObject("Star", root.Transform);
-        star.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var sparks = Burst(star, kit.PerfectSpark, 60, Quaternion.Identity, coneAngle: 0f, speed: (5f, 9f), lifetime: (0.5f, 0.9f));
-        sparks.Shape = ParticleShape.Sphere;
-        sparks.ShapeRadius = 0.2f;
-        var flash = Burst(star, kit.PerfectSpark, 1, Quaternion.Identity, coneAngle: 0f, speed: (0f, 0f), size: (3f, 3f), lifetime: (0.35f, 0.35f));
+        var look = EffectLooks.PerfectJump[index];
+        var main = kit.Tinted(look.ItemId + " Main", look.Main);
+        var accent = kit.Tinted(look.ItemId + " Accent", look.Accent);
+        var up = Orientation.FromEuler(-90f, 0f, 0f);
+        return new Template(look.ItemId, parent =>
+        {
+            var root = World.Current.CreateObject(look.ItemId, parent);
+            var star = World.Current.CreateObject("Star", root.Transform);
+            star.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            switch (index)
+            {
+                case 0: // sparks flying out in every direction from a bright flash
+                    var sparks = Burst(star, main, 60, Quaternion.Identity, coneAngle: 0f, speed: (5f, 9f), lifetime: (0.5f, 0.9f));
+                    sparks.Shape = ParticleShape.Sphere;
+                    sparks.ShapeRadius = 0.2f;
+                    BrightFlash(star, main, 3f);
+                    break;
+                case 1: // a flat ring racing outward round a cool flash
+                    Burst(star, main, 80, up, coneAngle: 88f, speed: (6f, 8f), radius: 0.3f, lifetime: (0.4f, 0.6f));
+                    BrightFlash(star, accent, 2.6f);
+                    break;
+                case 2: // a fountain of embers thrown up that fall back glowing
+                    var embers = Burst(star, main, 55, up, coneAngle: 22f, speed: (6f, 11f), radius: 0.3f, lifetime: (0.6f, 1f));
+                    embers.GravityModifier = 1.4f;
+                    var glints = Burst(star, accent, 25, up, coneAngle: 35f, speed: (3f, 6f), radius: 0.2f, size: (0.12f, 0.22f), lifetime: (0.5f, 0.8f));
+                    glints.GravityModifier = 1f;
+                    BrightFlash(star, main, 2f);
+                    break;
+                default: // two bursts of two colours and a ring between them
+                    var inner = Burst(star, main, 40, Quaternion.Identity, coneAngle: 0f, speed: (3f, 5f), lifetime: (0.5f, 0.8f));
+                    inner.Shape = ParticleShape.Sphere;
+                    var outer = Burst(star, accent, 40, Quaternion.Identity, coneAngle: 0f, speed: (8f, 11f), lifetime: (0.4f, 0.6f));
+                    outer.Shape = ParticleShape.Sphere;
+                    Burst(star, accent, 40, up, coneAngle: 88f, speed: (5f, 6f), radius: 0.2f, lifetime: (0.5f, 0.7f));
+                    BrightFlash(star, main, 3.4f);
+                    break;
+            }
+            root.AddComponent<TimedEffect>().lifetime = PerfectJumpLifetime;
+            return root;
+        });
+    }
+
+    /// <summary>A single bright particle that swells and fades: the flash at the heart of a burst, kept dark under reduced motion.</summary>
+    private static void BrightFlash(SceneObject root, Material material, float size)
+    {
+        var flash = Burst(root, material, 1, Quaternion.Identity, coneAngle: 0f, speed: (0f, 0f), size: (size, size), lifetime: (0.35f, 0.35f));
         flash.SizeOverLifetimeEnd = 2f;
         flash.SceneObject.AddComponent<Flash>();
-        root.AddComponent<TimedEffect>().lifetime = PerfectJumpLifetime;
-        return root;
-    });
+    }
 
     /// <summary>A one-shot burst of <paramref name="count"/> particles fading out, on its own object under <paramref name="root"/>.</summary>
     private static ParticleSystem Burst(SceneObject root, Material material, int count, Quaternion rotation, float coneAngle,

@@ -57,8 +57,10 @@ public sealed class CraftKit
         model.Transform.LocalScale = new Vector3(scale);
         var t = model.Transform;
         var hull = Hull;
-        var trim = _kit.Trim;
-        var dark = _kit.Joint;
+        // The rookie's suit paint: the runner's own craft wears its colours.
+        var paint = _kit.Paint(AvatarLooks.Rookie);
+        var trim = paint.Trim;
+        var dark = paint.Joint;
 
         AvatarKit.Part("Fuselage", t, _kit.Sphere, hull, new Vector3(0f, 0f, 0f), new Vector3(1.05f, 0.72f, 3.4f));
         AvatarKit.Part("Nose", t, _kit.Sphere, hull, new Vector3(0f, -0.04f, 1.45f), new Vector3(0.62f, 0.46f, 1.3f));

@@ -3,10 +3,11 @@ using Torvane.Engine.Animation;
 namespace Torvane.Content.Avatars;
 
 /// <summary>
-/// The animators of the crew figure: the runner's (the run cycle, its speed following "RunSpeed", the jump,
-/// side-step, flight, landing, dash, electrocution and death poses), the display figure's run, the crew
-/// members' in the corridor (idle, run, side step, crouch, fall) and the title screen's figure. Clips turn the
-/// joints of <see cref="AvatarFigure"/>; the figure's Model and Body are left to the runner (tilt and mirror).
+/// The animators of a crew figure: the runner's (its own run cycle, made from the look's run style, its speed
+/// following "RunSpeed"; the jump, side-step, flight, landing, dash, electrocution and death poses), the display
+/// figure's run, the crew members' in the corridor (idle, run, side step, crouch, fall) and the title screen's
+/// figure. Clips turn the joints of <see cref="AvatarFigure"/> and stand on the look's hip height; the figure's
+/// Model and Body are left to the runner (tilt and mirror).
 /// </summary>
 public static class RunnerAnimations
 {
@@ -28,54 +29,55 @@ public static class RunnerAnimations
     public const string TitleReady = "TitleReady";
     public const string Title = "Title";
 
-    /// <summary>One stride pair of the run cycle at animator speed 1; "RunSpeed" 0.4 plays it in 0.7 s.</summary>
-    public const float RunCycle = 0.28f;
-
     private static readonly AnimatorCondition s_grounded = new("IsGrounded", ConditionMode.If);
     private static readonly AnimatorCondition s_airborne = new("IsGrounded", ConditionMode.IfNot);
 
-    /// <summary>The runner's controller: starts running, parameters "Gravity", "IsGrounded", "RunSpeed", "Fly", "Death".</summary>
-    public static AnimatorController CreateRunner() => Create("avatar_runner", Run);
+    /// <summary>The runner's controller for <paramref name="look"/>: starts running, parameters "Gravity", "IsGrounded", "RunSpeed", "Fly", "Death".</summary>
+    public static AnimatorController CreateRunner(AvatarLook look) => Create(look.ItemId + "_runner", Run, look);
 
     /// <summary>The display figure's controller: the same clips, running at the start speed.</summary>
-    public static AnimatorController CreateDisplay() => Create("avatar_display", Run);
+    public static AnimatorController CreateDisplay(AvatarLook look) => Create(look.ItemId + "_display", Run, look);
 
     /// <summary>
-    /// A crew member's controller: frozen in its idle pose until woken, it runs while the bool "Run" is set, steps a
-    /// lane aside, crouches with its hands over its head ("GetDown_Idle") and falls ("Death").
+    /// A crew member's controller for <paramref name="look"/>: frozen in its idle pose until woken, it runs while the
+    /// bool "Run" is set, steps a lane aside, crouches with its hands over its head ("GetDown_Idle") and falls ("Death").
     /// </summary>
-    public static AnimatorController CreateCrew()
+    public static AnimatorController CreateCrew(AvatarLook look)
     {
+        float hip = look.Build.HipHeight;
         var running = new AnimatorCondition(RunParameter, ConditionMode.If);
         var standing = new AnimatorCondition(RunParameter, ConditionMode.IfNot);
-        var c = new AnimatorController("crew");
+        var c = new AnimatorController(look.ItemId + "_crew");
         c.AddParameter(RunParameter, AnimatorParameterType.Bool);
         c.AddState(Idle, IdleClip()).AddTransition(new AnimatorTransition(Run, running) { Duration = 0.15f });
-        c.AddState(Run, RunClip());
+        c.AddState(Run, RunClip(look));
         c.AddState(SideStep, SideStepClip())
             .AddTransition(new AnimatorTransition(Run, running) { HasExitTime = true, Duration = 0.08f })
             .AddTransition(new AnimatorTransition(GetDownIdle, standing) { HasExitTime = true, Duration = 0.08f });
-        c.AddState(GetDownIdle, GetDownClip());
-        c.AddState(Death, DeathClip());
+        c.AddState(GetDownIdle, GetDownClip(look.Build));
+        c.AddState(Death, DeathClip(hip));
         c.DefaultState = Idle;
         return c;
     }
 
     /// <summary>
-    /// The title screen's figure: it stands facing the player ("TitleReady"), and "Title" turns it round, crouches
-    /// and sends it leaping off down the tunnel. Its root turns and moves, so it hangs under a placed parent.
+    /// The title screen's figure of <paramref name="look"/>: it stands facing the player ("TitleReady"), and "Title"
+    /// turns it round, crouches and sends it leaping off down the tunnel. Its root turns and moves, so it hangs under
+    /// a placed parent.
     /// </summary>
-    public static AnimatorController CreateTitle()
+    public static AnimatorController CreateTitle(AvatarLook look)
     {
-        var c = new AnimatorController("avatar_title");
-        c.AddState(TitleReady, TitleReadyClip());
-        c.AddState(Title, TitleClip());
+        float hip = look.Build.HipHeight;
+        var c = new AnimatorController(look.ItemId + "_title");
+        c.AddState(TitleReady, TitleReadyClip(hip));
+        c.AddState(Title, TitleClip(hip));
         c.DefaultState = TitleReady;
         return c;
     }
 
-    private static AnimatorController Create(string name, string defaultState)
+    private static AnimatorController Create(string name, string defaultState, AvatarLook look)
     {
+        float hip = look.Build.HipHeight;
         var c = new AnimatorController(name);
         c.AddParameter("Gravity", AnimatorParameterType.Bool, 1f)
             .AddParameter("IsGrounded", AnimatorParameterType.Bool, 1f)
@@ -83,20 +85,20 @@ public static class RunnerAnimations
             .AddParameter("Fly", AnimatorParameterType.Trigger)
             .AddParameter("Death", AnimatorParameterType.Trigger);
 
-        c.AddState(new AnimatorState(Run, RunClip()) { SpeedParameter = "RunSpeed" });
+        c.AddState(new AnimatorState(Run, RunClip(look)) { SpeedParameter = "RunSpeed" });
         c.AddState(Idle, IdleClip());
-        c.AddState(JumpUp, JumpClip()).AddTransition(ToRunWhenGrounded(0.1f));
+        c.AddState(JumpUp, JumpClip(hip)).AddTransition(ToRunWhenGrounded(0.1f));
         c.AddState(SideStep, SideStepClip())
             .AddTransition(new AnimatorTransition(Run, s_grounded) { HasExitTime = true, Duration = 0.08f })
             .AddTransition(new AnimatorTransition(JumpUp, s_airborne) { HasExitTime = true, Duration = 0.08f });
         c.AddState(FlyUp, FlyUpClip()).AddTransition(new AnimatorTransition(Fly, new AnimatorCondition("Fly", ConditionMode.If)) { Duration = 0.2f });
-        c.AddState(Fly, FlyClip());
+        c.AddState(Fly, FlyClip(hip));
         c.AddState(FlyLeft, BankClip(FlyLeft, 1f)).AddTransition(new AnimatorTransition(Fly) { HasExitTime = true, Duration = 0.1f });
         c.AddState(FlyRight, BankClip(FlyRight, -1f)).AddTransition(new AnimatorTransition(Fly) { HasExitTime = true, Duration = 0.1f });
-        c.AddState(Land, LandClip()).AddTransition(new AnimatorTransition(Run, s_grounded) { HasExitTime = true, Duration = 0.1f });
+        c.AddState(Land, LandClip(hip)).AddTransition(new AnimatorTransition(Run, s_grounded) { HasExitTime = true, Duration = 0.1f });
         c.AddState(Dash, DashClip()).AddTransition(new AnimatorTransition(Run) { HasExitTime = true, Duration = 0.1f });
         c.AddState(Electrify, ElectrifyClip());
-        c.AddState(Death, DeathClip());
+        c.AddState(Death, DeathClip(hip));
         c.AddAnyStateTransition(new AnimatorTransition(Death, new AnimatorCondition("Death", ConditionMode.If)) { Duration = 0.1f });
         c.DefaultState = defaultState;
         return c;
@@ -104,26 +106,36 @@ public static class RunnerAnimations
 
     private static AnimatorTransition ToRunWhenGrounded(float fade) => new(Run, s_grounded) { Duration = fade };
 
-    private static AnimationClip RunClip()
+    /// <summary>
+    /// The run cycle of <paramref name="look"/>: legs swing opposite each other with the knee folding as the leg
+    /// comes through, arms swing against the legs, the chest leans, twists with the stride and the hips bob twice
+    /// (and sway, for a waddle) each cycle. A cape streams out behind and flutters.
+    /// </summary>
+    private static AnimationClip RunClip(AvatarLook look)
     {
-        const float t = RunCycle;
-        float q = t / 4f, h = t / 2f;
-        return new AnimationClip(Run, t, loop: true)
-            .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, -40f), (h, 35f), (t, -40f))
-            .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 35f), (h, -40f), (t, 35f))
-            .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 15f), (q, 20f), (h, 75f), (3 * q, 40f), (t, 15f))
-            .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 75f), (q, 40f), (h, 15f), (3 * q, 20f), (t, 75f))
-            .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, 35f), (h, -40f), (t, 35f))
-            .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -40f), (h, 35f), (t, -40f))
-            .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -70f), (t, -70f))
-            .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -70f), (t, -70f))
-            .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 10f), (t, 10f))
-            .Track(AvatarFigure.Torso, AnimatedProperty.RotationY, (0f, 8f), (h, -8f), (t, 8f))
-            .Track(AvatarFigure.Hips, AnimatedProperty.PositionY,
-                (0f, AvatarFigure.HipHeight - 0.03f), (q, AvatarFigure.HipHeight + 0.04f), (h, AvatarFigure.HipHeight - 0.03f),
-                (3 * q, AvatarFigure.HipHeight + 0.04f), (t, AvatarFigure.HipHeight - 0.03f));
+        var r = look.Run;
+        float t = r.Cycle, q = t / 4f, h = t / 2f;
+        float forward = -r.LegSwing - 2.5f, back = r.LegSwing - 2.5f; // a little more reach ahead than kick behind
+        float low = 15f, mid = 15f + 0.33f * (r.KneeLift - 15f);
+        float hip = look.Build.HipHeight;
+        float down = hip - r.Bounce * 0.45f, up = hip + r.Bounce * 0.55f;
+        var clip = new AnimationClip(Run, t, loop: true)
+            .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, forward), (h, back), (t, forward))
+            .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, back), (h, forward), (t, back))
+            .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, low), (q, low + 5f), (h, r.KneeLift), (3 * q, mid), (t, low))
+            .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, r.KneeLift), (q, mid), (h, low), (3 * q, low + 5f), (t, r.KneeLift))
+            .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, r.ArmSwing - 2.5f), (h, -r.ArmSwing - 2.5f), (t, r.ArmSwing - 2.5f))
+            .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -r.ArmSwing - 2.5f), (h, r.ArmSwing - 2.5f), (t, -r.ArmSwing - 2.5f))
+            .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, r.Elbow), (t, r.Elbow))
+            .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, r.Elbow), (t, r.Elbow))
+            .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, r.Lean), (t, r.Lean))
+            .Track(AvatarFigure.Torso, AnimatedProperty.RotationY, (0f, r.Twist), (h, -r.Twist), (t, r.Twist))
+            .Track(AvatarFigure.Hips, AnimatedProperty.RotationZ, (0f, r.Sway), (h, -r.Sway), (t, r.Sway))
+            .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, down), (q, up), (h, down), (3 * q, up), (t, down));
+        if (look.Build.Gear == GearKind.Cape)
+            clip.Track(AvatarFigure.Cape, AnimatedProperty.RotationX, (0f, 55f), (q, 62f), (h, 52f), (3 * q, 64f), (t, 55f));
+        return clip;
     }
-
     private static AnimationClip IdleClip() => new AnimationClip(Idle, 2.4f, loop: true)
         .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 0f), (1.2f, 3f), (2.4f, 0f))
         .Track(AvatarFigure.Head, AnimatedProperty.RotationY, (0f, -6f), (1.2f, 6f), (2.4f, -6f))
@@ -132,7 +144,7 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -10f), (2.4f, -10f))
         .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -10f), (2.4f, -10f));
 
-    private static AnimationClip TitleReadyClip() => new AnimationClip(TitleReady, 2.4f, loop: true)
+    private static AnimationClip TitleReadyClip(float hip) => new AnimationClip(TitleReady, 2.4f, loop: true)
         .Track("", AnimatedProperty.RotationY, (0f, 180f), (2.4f, 180f))
         .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 2f), (1.2f, 5f), (2.4f, 2f))
         .Track(AvatarFigure.Head, AnimatedProperty.RotationX, (0f, -4f), (1.2f, -1f), (2.4f, -4f))
@@ -142,13 +154,13 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 14f), (1.2f, 17f), (2.4f, 14f))
         .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -25f), (2.4f, -25f))
         .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -25f), (2.4f, -25f))
-        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (1.2f, AvatarFigure.HipHeight - 0.02f), (2.4f, AvatarFigure.HipHeight));
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, hip), (1.2f, hip - 0.02f), (2.4f, hip));
 
-    private static AnimationClip TitleClip() => new AnimationClip(Title, 1f)
+    private static AnimationClip TitleClip(float hip) => new AnimationClip(Title, 1f)
         .Track("", AnimatedProperty.RotationY, (0f, 180f), (0.3f, 0f))
         .Track("", AnimatedProperty.PositionZ, (0f, 0f), (0.35f, 0f), (1f, 9f))
         .Track("", AnimatedProperty.PositionY, (0f, 0f), (0.4f, 0f), (0.7f, 0.9f), (1f, 0.5f))
-        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.3f, AvatarFigure.HipHeight - 0.22f), (0.45f, AvatarFigure.HipHeight))
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, hip), (0.3f, hip - 0.22f), (0.45f, hip))
         .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 2f), (0.3f, 30f), (0.6f, 20f), (1f, 15f))
         .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, 0f), (0.3f, -60f), (0.5f, 30f), (0.75f, -50f), (1f, 30f))
         .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 0f), (0.3f, -40f), (0.5f, -55f), (0.75f, 35f), (1f, -50f))
@@ -159,7 +171,7 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -25f), (0.3f, -80f), (1f, -80f))
         .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -25f), (0.3f, -80f), (1f, -80f));
 
-    private static AnimationClip JumpClip() => new AnimationClip(JumpUp, 0.5f)
+    private static AnimationClip JumpClip(float hip) => new AnimationClip(JumpUp, 0.5f)
         .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, 0f), (0.15f, -70f), (0.5f, -50f))
         .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 0f), (0.15f, 10f), (0.5f, -20f))
         .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 10f), (0.15f, 90f), (0.5f, 70f))
@@ -167,7 +179,7 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, 0f), (0.15f, -150f), (0.5f, -120f))
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, 0f), (0.15f, -150f), (0.5f, -120f))
         .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 10f), (0.5f, -5f))
-        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.5f, AvatarFigure.HipHeight));
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, hip), (0.5f, hip));
 
     private static AnimationClip SideStepClip() => new AnimationClip(SideStep, 0.25f)
         .Track(AvatarFigure.Hips, AnimatedProperty.RotationZ, (0f, 0f), (0.1f, 14f), (0.25f, 0f))
@@ -187,7 +199,7 @@ public static class RunnerAnimations
         .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 20f), (0.5f, 30f))
         .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 20f), (0.5f, 45f));
 
-    private static AnimationClip FlyClip() => new AnimationClip(Fly, 1.2f, loop: true)
+    private static AnimationClip FlyClip(float hip) => new AnimationClip(Fly, 1.2f, loop: true)
         .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 55f), (0.6f, 60f), (1.2f, 55f))
         .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -150f), (1.2f, -160f))
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -150f), (0.6f, -160f), (1.2f, -150f))
@@ -195,7 +207,7 @@ public static class RunnerAnimations
         .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, 30f), (0.6f, 40f), (1.2f, 30f))
         .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 20f), (1.2f, 20f))
         .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 35f), (1.2f, 35f))
-        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.6f, AvatarFigure.HipHeight + 0.05f), (1.2f, AvatarFigure.HipHeight));
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, hip), (0.6f, hip + 0.05f), (1.2f, hip));
 
     /// <summary>A bank to one side while flying: <paramref name="side"/> 1 rolls left, −1 right.</summary>
     private static AnimationClip BankClip(string name, float side) => new AnimationClip(name, 0.4f)
@@ -204,8 +216,8 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, -160f), (0.4f, -160f))
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -160f), (0.4f, -160f));
 
-    private static AnimationClip LandClip() => new AnimationClip(Land, 0.45f)
-        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.2f, AvatarFigure.HipHeight - 0.2f), (0.45f, AvatarFigure.HipHeight))
+    private static AnimationClip LandClip(float hip) => new AnimationClip(Land, 0.45f)
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, hip), (0.2f, hip - 0.2f), (0.45f, hip))
         .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, -10f), (0.2f, -50f), (0.45f, -10f))
         .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, -10f), (0.2f, -50f), (0.45f, -10f))
         .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 10f), (0.2f, 90f), (0.45f, 10f))
@@ -224,22 +236,29 @@ public static class RunnerAnimations
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, Interpolation.Step, (0f, 80f), (0.08f, 60f), (0.16f, 100f), (0.24f, 80f))
         .Track(AvatarFigure.Head, AnimatedProperty.RotationX, Interpolation.Step, (0f, -15f), (0.12f, 10f), (0.24f, -15f));
 
-    /// <summary>Crouched low with the hands over the head, trembling a little.</summary>
-    private static AnimationClip GetDownClip() => new AnimationClip(GetDownIdle, 0.6f, loop: true)
-        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, 0.5f), (0.3f, 0.48f), (0.6f, 0.5f))
-        .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, -95f), (0.6f, -95f))
-        .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, -80f), (0.6f, -80f))
-        .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 125f), (0.6f, 125f))
-        .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 115f), (0.6f, 115f))
-        .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 35f), (0.3f, 38f), (0.6f, 35f))
-        .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -160f))
-        .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -160f))
-        .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -110f), (0.6f, -110f))
-        .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -110f), (0.6f, -110f));
+    /// <summary>
+    /// Crouched low with the hands over the head, trembling a little. The right leg is the lower, its thigh slanting
+    /// down and its shin nearly upright, so its boot rests on the floor with the hips a leg bone and a quarter metre up.
+    /// </summary>
+    private static AnimationClip GetDownClip(AvatarBuild build)
+    {
+        float crouch = build.LegBone + 0.24f;
+        return new AnimationClip(GetDownIdle, 0.6f, loop: true)
+            .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, crouch), (0.3f, crouch - 0.02f), (0.6f, crouch))
+            .Track(AvatarFigure.LegL, AnimatedProperty.RotationX, (0f, -95f), (0.6f, -95f))
+            .Track(AvatarFigure.LegR, AnimatedProperty.RotationX, (0f, -80f), (0.6f, -80f))
+            .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 125f), (0.6f, 125f))
+            .Track(AvatarFigure.KneeR, AnimatedProperty.RotationX, (0f, 115f), (0.6f, 115f))
+            .Track(AvatarFigure.Torso, AnimatedProperty.RotationX, (0f, 35f), (0.3f, 38f), (0.6f, 35f))
+            .Track(AvatarFigure.ArmL, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -160f))
+            .Track(AvatarFigure.ArmR, AnimatedProperty.RotationX, (0f, -160f), (0.6f, -160f))
+            .Track(AvatarFigure.ElbowL, AnimatedProperty.RotationX, (0f, -110f), (0.6f, -110f))
+            .Track(AvatarFigure.ElbowR, AnimatedProperty.RotationX, (0f, -110f), (0.6f, -110f));
+    }
 
-    private static AnimationClip DeathClip() => new AnimationClip(Death, 0.8f)
+    private static AnimationClip DeathClip(float hip) => new AnimationClip(Death, 0.8f)
         .Track(AvatarFigure.Hips, AnimatedProperty.RotationX, (0f, 0f), (0.8f, -80f))
-        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, AvatarFigure.HipHeight), (0.8f, 0.2f))
+        .Track(AvatarFigure.Hips, AnimatedProperty.PositionY, (0f, hip), (0.8f, 0.2f))
         .Track(AvatarFigure.ArmL, AnimatedProperty.RotationZ, (0f, 0f), (0.8f, -80f))
         .Track(AvatarFigure.ArmR, AnimatedProperty.RotationZ, (0f, 0f), (0.8f, 80f))
         .Track(AvatarFigure.KneeL, AnimatedProperty.RotationX, (0f, 10f), (0.8f, 40f))

@@ -18,7 +18,7 @@ namespace Torvane.Content.Avatars;
 /// </summary>
 public static class ShipAvatar
 {
-    public const string Name = "avatar_ship";
+    public const string Name = "avatar_6";
     public const string CannonName = "Cannon";
     public const string BoltName = "LaserBolt";
 
@@ -101,6 +101,17 @@ public static class ShipAvatar
         runner.bulletShooter = shooter;
         runner.mats = [craft.Hull, kit.ShieldFlash];
         Runner.Children.Check(root.Transform);
+        return root;
+    });
+
+    /// <summary>The craft as the store shows it: level at the height of a standing figure's middle, banked a little.</summary>
+    public static Template StoreFigure(CraftKit craft) => new(Name, parent =>
+    {
+        var root = World.Current.CreateObject(Name, parent);
+        var model = World.Current.CreateObject("Model", root.Transform);
+        model.Transform.LocalPosition = new Vector3(0f, 0.98f, 0f);
+        model.Transform.LocalRotation = Orientation.FromEuler(-6f, 0f, 10f);
+        craft.Build(model.Transform, CraftScale);
         return root;
     });
 

@@ -11,9 +11,9 @@ using Torvane.Game.Hazards;
 namespace Torvane.Content.Hazards;
 
 /// <summary>
-/// The station's crew as the corridor shows them, made once: the crew figure in the navy overalls and yellow
+/// The station's crew as the corridor shows them, made once: the rookie's figure in the navy overalls and yellow
 /// stripes of the station's hands (to be kept clear of), or in the green of the people to rescue, with a beacon over
-/// their heads; faces under the caps; their animator; their body and volumes on the crew layer.
+/// their heads; faces under the caps; their animators; their body and volumes on the crew layer.
 /// </summary>
 public sealed class CrewKit
 {
@@ -24,20 +24,36 @@ public sealed class CrewKit
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.8f;
 
+    private static readonly Color Face = new(0.85f, 0.66f, 0.52f);
+    private static readonly Color Boots = new(0.12f, 0.12f, 0.14f);
+
+    /// <summary>A station hand: keep clear.</summary>
+    public static AvatarLook Hand { get; } = AvatarLooks.Rookie with
+    {
+        ItemId = "crew_hand",
+        Suit = new Color(0.14f, 0.2f, 0.42f),
+        Trim = new Color(1f, 0.85f, 0.1f),
+        TrimGlow = new Color(0.25f, 0.2f, 0f),
+        Joint = Boots,
+        Visor = Face,
+        Glow = Color.Black,
+    };
+
+    /// <summary>Someone to rescue.</summary>
+    public static AvatarLook Rescue { get; } = Hand with
+    {
+        ItemId = "crew_rescue",
+        Suit = new Color(0.25f, 0.75f, 0.4f),
+        Trim = Color.White,
+        TrimGlow = new Color(0.2f, 0.3f, 0.25f),
+    };
+
     private readonly AvatarKit _figures = new();
+    private readonly AnimatorController _handAnimator = RunnerAnimations.CreateCrew(Hand);
+    private readonly AnimatorController _rescueAnimator = RunnerAnimations.CreateCrew(Rescue);
 
     public CrewKit()
     {
-        var face = new Material("Crew face") { Color = new Color(0.85f, 0.66f, 0.52f) };
-        var joint = new Material("Crew boots") { Color = new Color(0.12f, 0.12f, 0.14f) };
-        Hand = new FigureLook(
-            new Material("Crew overalls") { Color = new Color(0.14f, 0.2f, 0.42f) },
-            new Material("Crew stripes") { Color = new Color(1f, 0.85f, 0.1f), EmissionColor = new Color(0.25f, 0.2f, 0f) },
-            joint, face);
-        Rescue = new FigureLook(
-            new Material("Rescue overalls") { Color = new Color(0.25f, 0.75f, 0.4f) },
-            new Material("Rescue stripes") { Color = Color.White, EmissionColor = new Color(0.2f, 0.3f, 0.25f) },
-            joint, face);
         Beacon = new Material("Rescue beacon", RenderRegistry.UnlitShader)
         {
             Color = new Color(0.3f, 1f, 0.55f, 0.8f),
@@ -46,12 +62,6 @@ public sealed class CrewKit
         };
         BeaconMesh = MeshShapes.Cylinder(0.3f, 0.05f, 20, "Beacon ring");
     }
-
-    /// <summary>A station hand: keep clear.</summary>
-    public FigureLook Hand { get; }
-
-    /// <summary>Someone to rescue.</summary>
-    public FigureLook Rescue { get; }
 
     public Material Beacon { get; }
     public Mesh BeaconMesh { get; }
@@ -79,7 +89,7 @@ public sealed class CrewKit
         body.Radius = BodyRadius;
         body.Height = BodyHeight;
         body.Center = new Vector3(0f, BodyHeight / 2f, 0f);
-        root.AddComponent<Animator>().Controller = RunnerAnimations.CreateCrew();
+        root.AddComponent<Animator>().Controller = rescue ? _rescueAnimator : _handAnimator;
         return root.AddComponent<NpcMove>();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Content.Avatars;
 using Torvane.Content.Interface.Options;
 using Torvane.Content.Interface.Skin;
 using Torvane.Content.Lobby;
@@ -13,10 +14,10 @@ namespace Torvane.Content.Interface;
 
 /// <summary>
 /// The lobby's interface, built into the lobby's canvas: the UI manager and, from the bottom of the drawing order
-/// up, the black veil over the corridor, the lobby menu with the money panel and the shield, the run controls,
-/// the guides and the tutorial overlay, then the centre text, the banner, the results, the options, the ending
-/// picture and the popups. The veil, the centre text and the banner are played by the interface animator on the
-/// canvas.
+/// up, the black veil over the corridor, the lobby menu with the shield, the store and the daily missions under
+/// the money panel, the run controls, the guides and the tutorial overlay, then the centre text, the banner, the
+/// results, the options, the ending picture and the popups. The veil, the centre text and the banner are played
+/// by the interface animator on the canvas.
 /// </summary>
 public static class LobbyInterface
 {
@@ -27,8 +28,8 @@ public static class LobbyInterface
     public const string BannerName = "Banner";
     public const string EndingName = "Ending";
 
-    /// <summary>The lobby builder's interface part: <c>builder.Interface = lobby => LobbyInterface.Build(lobby, skin);</c></summary>
-    public static UIManager Build(LobbyLayout lobby, UiSkin skin)
+    /// <summary>The lobby builder's interface part: <c>builder.Interface = lobby => LobbyInterface.Build(lobby, skin, models);</c></summary>
+    public static UIManager Build(LobbyLayout lobby, UiSkin skin, StoreModels models)
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var world = World.Current;
@@ -56,10 +57,14 @@ public static class LobbyInterface
         veil.RaycastTarget = false;
         veil.Transform.SetAsFirstSibling();
 
-        LobbyMenuBuilder.BuildMoneyPanel(kit, lobby.WindowsRoot, ui);
+        var money = LobbyMenuBuilder.BuildMoneyPanel(kit, lobby.WindowsRoot, ui);
         var menu = LobbyMenuBuilder.Build(kit, lobby.WindowsRoot, ui);
         StageListBuilder.Build(kit, lobby.WindowsRoot, ui, gameManager, data, menu);
         DifficultyWindowBuilder.Build(kit, lobby.WindowsRoot, ui, data);
+        StoreWindowBuilder.Build(kit, lobby.WindowsRoot, ui, gameManager, data, models);
+        MissionWindowBuilder.Build(kit, lobby.WindowsRoot, ui, gameManager, data);
+        // The balances stay in sight over the store and the missions, where they are spent.
+        money.Transform.SetAsLastSibling();
         ui.anim = UiClips.Animate(canvas.SceneObject, UiClips.Interface(VeilName, $"{OverlayName}/{CentreTextName}", $"{OverlayName}/{BannerName}", menu.GoStart));
 
         gameManager.optionButton = RunControlsBuilder.BuildPauseButton(kit, lobby.HudRoot, ui);

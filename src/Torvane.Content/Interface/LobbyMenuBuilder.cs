@@ -26,6 +26,8 @@ public static class LobbyMenuBuilder
     public const string MoneyPanelName = "Money";
     public const string DifficultyButtonName = "DifficultyButton";
     public const string StageListButtonName = "StageListButton";
+    public const string StoreButtonName = "StoreButton";
+    public const string MissionButtonName = "MissionButton";
 
     private const float HeaderY = -300f;
     private const float BottomY = 250f;
@@ -48,6 +50,11 @@ public static class LobbyMenuBuilder
         ui.nextButtonCanvas = Arrow(kit, moves.Transform, NextButtonName, kit.Skin.ArrowRight, 1f, -110f, () => ui.StageSelectButton(1));
 
         kit.IconButton(menuObject.Transform, OptionsButtonName, kit.Skin.Gear, new Vector2(1f, 1f), 124f, new Vector2(-96f, -86f), ui.OptionButton);
+        // The store and the missions down the left side, across from the online buttons.
+        menu.leftColumn.AddRange([
+            SideButton(kit, menuObject.Transform, StoreButtonName, kit.Skin.Bag, TextKeys.MenuButtonStore, () => ui.OpenStore(0)),
+            SideButton(kit, menuObject.Transform, MissionButtonName, kit.Skin.Clipboard, TextKeys.MenuButtonMission, ui.OpenMissionWindow),
+        ]);
 
         var bottom = UiKit.Node(menuObject.Transform, BottomName, new Vector2(0.5f, 0f), new Vector2(1080f, 260f), new Vector2(0f, BottomY));
         var start = kit.Button(bottom.Transform, StartButtonName, TextKeys.MenuButtonStart, UiKit.Centre, new Vector2(600f, 190f),
@@ -131,6 +138,16 @@ public static class LobbyMenuBuilder
     }
 
     private static RectTransform Rect(Transform t) => t.SceneObject.GetComponent<RectTransform>()!;
+
+    /// <summary>A button of the left column: its icon over its caption. The menu's layout places it.</summary>
+    private static RectTransform SideButton(UiKit kit, Transform menu, string name, Sprite icon, string key, Action onClick)
+    {
+        var button = kit.Button(menu, name, null, new Vector2(0f, 1f), new Vector2(170f, 190f), Vector2.Zero, onClick);
+        UiKit.Picture(button.Transform, "Icon", icon, UiKit.Centre, new Vector2(96f), new Vector2(0f, 20f));
+        var caption = UiKit.Label(button.Transform, "Caption", key, TypeScale.Caption, new Vector2(0.5f, 0f), new Vector2(160f, 46f), new Vector2(0f, 36f), bold: true);
+        caption.BestFit = true; // "Missionen", "Миссии" and the like in the same width
+        return Rect(button.Transform);
+    }
 
     private static UiGroup Arrow(UiKit kit, Transform parent, string name, Sprite icon, float side, float x, Action onClick)
     {

@@ -75,11 +75,14 @@ public sealed class LobbyMenuLayout
         Start.SizeDelta = new Vector2(start, Start.SizeDelta.Y);
         Start.AnchoredPosition = new Vector2(centred ? 0f : -(corner + Margin) / 2f, Start.AnchoredPosition.Y);
 
-        // The side columns run down from under the header towards the start row.
+        // The side columns run down from under the header towards the start row, or to the stage arrows where
+        // those sit at the sides.
         float top = -HeaderY + HeaderHeight / 2f + (compact ? 40f : 15f);
-        float bottom = BottomY + 140f;
-        Stack(Menu.leftColumn, left: true, top, room.Y - bottom - top);
-        Stack(Menu.rightColumn, left: false, top, room.Y - bottom - top);
+        float end = room.Y - (BottomY + 140f);
+        if (!compact)
+            end = MathF.Min(end, room.Y / 2f - Previous.AnchoredPosition.Y - Previous.SizeDelta.Y / 2f - ColumnGap);
+        Stack(Menu.leftColumn, left: true, top, end - top);
+        Stack(Menu.rightColumn, left: false, top, end - top);
     }
 
     private static void PlaceArrow(RectTransform arrow, Vector2 anchor, Vector2 position, float size)

@@ -31,8 +31,9 @@ public static class PopupBuilder
 
         popup.description = UiKit.Label(panel.Transform, "Message", null, TypeScale.Body, UiKit.Centre, new Vector2(760f, 280f), new Vector2(0f, 120f));
         var price = UiKit.Node(panel.Transform, "Price", UiKit.Centre, new Vector2(500f, 110f), new Vector2(0f, -60f));
-        popup.costTypeImage = UiKit.Picture(price.Transform, "Icon", kit.Skin.Chip, UiKit.Centre, new Vector2(96f), new Vector2(-90f, 0f));
-        popup.costAmount = UiKit.Label(price.Transform, "Amount", null, TypeScale.Heading, UiKit.Centre, new Vector2(260f, 100f), new Vector2(70f, 0f),
+        // The amount starts a little right of the icon, whatever its width.
+        popup.costTypeImage = UiKit.Picture(price.Transform, "Icon", kit.Skin.Chip, UiKit.Centre, new Vector2(96f), new Vector2(-100f, 0f));
+        popup.costAmount = UiKit.Label(price.Transform, "Amount", null, TypeScale.Heading, UiKit.Centre, new Vector2(260f, 100f), new Vector2(90f, 0f),
             TextAlignment.MiddleLeft, UiSkin.Gold, bold: true);
         popup.priceElement = price;
 

@@ -182,6 +182,35 @@ public sealed class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A button that shows a price: a currency icon at its left and an amount (or a caption) that code writes,
+    /// centred in the rest of the face.
+    /// </summary>
+    public (Button Button, Image Icon, Label Price) PriceButton(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position,
+        Action onClick, Sprite? icon, float fontSize = TypeScale.Button)
+    {
+        var button = Button(parent, name, null, anchor, size, position, onClick, Skin.Primary);
+        float iconSize = size.Y * 0.58f;
+        var picture = Picture(button.Transform, "Icon", icon, Centre, new Vector2(iconSize), new Vector2(-size.X / 2f + size.Y * 0.55f, 3f));
+        float left = size.Y * 0.9f;
+        var price = Label(button.Transform, "Price", null, fontSize, Centre, new Vector2(size.X - left - 24f, size.Y - 16f), new Vector2(left / 2f, 3f), bold: true);
+        return (button, picture, price);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="o"/> a button drawn by pictures of its own (a store tile, a tab) and tinted through
+    /// <paramref name="target"/>: clicks play the button sound and run <paramref name="onClick"/>.
+    /// </summary>
+    public Button Clickable(SceneObject o, Graphic target, Action onClick)
+    {
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = target;
+        if (_sound is not null)
+            button.OnClick.AddListener(_sound.PlayButtonSound);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>A round icon button (arrows, options, pause) of <paramref name="diameter"/> canvas units.</summary>
     public Button IconButton(Transform parent, string name, Sprite icon, Vector2 anchor, float diameter, Vector2 position, Action? onClick)
     {

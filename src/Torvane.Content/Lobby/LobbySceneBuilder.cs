@@ -46,12 +46,14 @@ public sealed class LobbySceneBuilder
     private readonly GameData _data;
     private readonly AvatarKit _kit;
 
-    public LobbySceneBuilder(GameData data, AvatarKit kit, LobbyAssets assets)
+    /// <param name="models">What the store's tiles show, in the order of the data asset's templates.</param>
+    public LobbySceneBuilder(GameData data, AvatarKit kit, LobbyAssets assets, StoreModels models)
     {
         _data = data ?? throw new ArgumentNullException(nameof(data));
         _kit = kit ?? throw new ArgumentNullException(nameof(kit));
         Assets = assets ?? throw new ArgumentNullException(nameof(assets));
-        Interface = lobby => LobbyInterface.Build(lobby, lobby.Assets.Skin.Take());
+        ArgumentNullException.ThrowIfNull(models);
+        Interface = lobby => LobbyInterface.Build(lobby, lobby.Assets.Skin.Take(), models);
     }
 
     /// <summary>The music, stage files and pictures the lobby is made from.</summary>

@@ -46,7 +46,8 @@ public sealed class TitleSceneBuilder
         var holder = world.CreateObject(FigureName);
         holder.Transform.LocalPosition = FigurePosition;
         var figure = world.CreateObject("Runner", holder.Transform);
-        AvatarFigure.Build(figure.Transform, _kit);
+        var look = AvatarLooks.Rookie;
+        AvatarFigure.Build(figure.Transform, _kit, look);
         EffectTemplates.BuildBooster(figure.Transform, _kit).SetActive(true);
         var glow = world.CreateObject("Booster Glow", figure.Transform).AddComponent<Light>();
         glow.Transform.LocalPosition = new Vector3(0f, 0.4f, -0.6f);
@@ -54,7 +55,7 @@ public sealed class TitleSceneBuilder
         glow.Intensity = 1.2f;
         glow.Range = 4f;
         var playerAnim = figure.AddComponent<Animator>();
-        playerAnim.Controller = RunnerAnimations.CreateTitle();
+        playerAnim.Controller = RunnerAnimations.CreateTitle(look);
 
         var canvas = FlowUi.Canvas("TitleCanvas");
         var root = UiKit.Fill(canvas.Transform, "Title");

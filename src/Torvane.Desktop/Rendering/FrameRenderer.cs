@@ -30,7 +30,7 @@ public sealed class FrameRenderer : IDisposable
     {
         _scene = new SceneRenderer(_meshes, _textures, Stats);
         _post = new PostProcessor(Stats, log);
-        _ui = new UiPainter(fonts, _textures, Stats);
+        _ui = new UiPainter(fonts, _textures, Stats, _scene.DrawModelView);
         if (countShadedPixels && (_pixels = ShadedPixelCounter.TryCreate()) is null)
             log("Shaded pixels cannot be counted on this graphics driver; the run report leaves them out.");
     }
@@ -95,7 +95,7 @@ public sealed class FrameRenderer : IDisposable
             _post.EndFrame(registry.ActivePostProcessVolume, quality, width, height);
             _cameras.Clear();
         }
-        _ui.Draw(null, height);
+        _ui.Draw(null, width, height);
         Rlgl.DrawRenderBatchActive();
         _pixels?.EndFrame();
     }
@@ -114,7 +114,7 @@ public sealed class FrameRenderer : IDisposable
             Rlgl.PushMatrix();
             Rlgl.Scalef(pictureWidth / (float)width, pictureHeight / (float)height, 1f);
         }
-        _ui.Draw(camera, height);
+        _ui.Draw(camera, width, height);
         if (scaled)
             Rlgl.PopMatrix();
     }

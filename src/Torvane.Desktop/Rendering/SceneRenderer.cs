@@ -3,7 +3,9 @@ using Raylib_cs;
 using Torvane.Desktop.Rendering.Resources;
 using Torvane.Desktop.Rendering.Shaders;
 using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
 using EngineMaterial = Torvane.Engine.Rendering.Material;
+using EngineRect = Torvane.Engine.Rendering.Rect;
 
 namespace Torvane.Desktop.Rendering;
 
@@ -139,6 +141,63 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws a model view of the interface into its rectangle (pixels from the bottom-left) of a screen of the given
+    /// size: its meshes under its studio light, opaque ones first, clipped to the rectangle and in front of the picture.
+    /// </summary>
+    public void DrawModelView(ModelView view, EngineRect rect, int width, int height)
+    {
+        if (view.Renderers.Count == 0 || rect.Width < 1f || rect.Height < 1f)
+            return;
+        Rlgl.DrawRenderBatchActive(); // the interface drawn so far goes first
+        Raylib.BeginScissorMode((int)rect.X, (int)(height - rect.Y - rect.Height), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        var eyeToWorld = view.EyeToWorld;
+        var projection = view.GetProjectionMatrix(rect, width, height);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.ViewMatrix));
+        Rlgl.SetCullFace(0); // mirrored like a camera's picture
+        Rlgl.EnableBackfaceCulling();
+
+        var eye = eyeToWorld.Translation;
+        var light = Vector3.Normalize(Vector3.TransformNormal(view.LightDirection, view.Transform.LocalToWorld));
+        _fog = Vector4.Zero; // a studio has no fog; the next camera sets its own again
+        _lit.SetScene(eye, ColorMath.Rgb(view.AmbientColor), light, ColorMath.Rgb(view.LightColor));
+        var lit = _lit.Lit(_lights, []); // the studio light alone
+        _transparent.Clear();
+        foreach (var renderer in view.Renderers)
+        {
+            if (renderer.Mesh is not { } mesh)
+                continue;
+            var materials = renderer.SharedMaterials;
+            var chunks = _meshes.Get(mesh).SubMeshes;
+            for (var s = 0; s < chunks.Length && s < materials.Length; s++)
+            {
+                if (materials[s] is not { } material)
+                    continue;
+                if (material.IsTransparent)
+                    _transparent.Add(new TransparentDraw(renderer, s, Vector3.DistanceSquared(eye, renderer.WorldBounds.Center)));
+                else
+                    DrawSubMesh(chunks[s], material, IsUnlit(material) ? _lit.Unlit : lit, renderer.LocalToWorld);
+            }
+        }
+        _transparent.Sort(TransparentDraw.BackToFront);
+        Rlgl.DisableDepthMask();
+        foreach (var draw in _transparent)
+        {
+            var material = draw.Renderer.SharedMaterials[draw.SubMesh]!;
+            Raylib.BeginBlendMode(BlendOf(material));
+            DrawSubMesh(_meshes.Get(draw.Renderer.Mesh!).SubMeshes[draw.SubMesh], material, IsUnlit(material) ? _lit.Unlit : lit,
+                draw.Renderer.LocalToWorld);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+        _transparent.Clear();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Raylib.EndScissorMode();
     }
 
     private static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;

@@ -13,25 +13,28 @@ using EngineRect = Torvane.Engine.Rendering.Rect;
 namespace Torvane.Desktop.UI;
 
 /// <summary>
-/// Draws the world's canvases in the UI system's order, each over the 3D picture or into its render camera's picture: images (sprites, plain colours,
-/// sliced and filled) and labels (wrapped lines, rich-text colour runs). Controls such as buttons, sliders and
-/// toggles are made of these. Texts are collected first, so the glyph atlases are complete before drawing.
-/// Also measures text for the labels' line wrapping.
+/// Draws the world's canvases in the UI system's order, each over the 3D picture or into its render camera's picture:
+/// images (sprites, plain colours, sliced and filled), labels (wrapped lines, rich-text colour runs) and model views
+/// (3D models in a rectangle). Controls such as buttons, sliders and toggles are made of these. Texts are collected
+/// first, so the glyph atlases are complete before drawing. Also measures text for the labels' line wrapping.
 /// </summary>
 public sealed class UiPainter : ITextMeasurer
 {
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures;
     private readonly DrawStats _stats;
+    private readonly Action<ModelView, EngineRect, int, int>? _drawModel;
     private readonly List<UiDrawItem> _items = [];
     private readonly ConditionalWeakTable<Label, LabelLines> _layouts = [];
     private int _atlasBuilds = -1;
 
-    public UiPainter(FontLibrary fonts, TextureCache textures, DrawStats stats)
+    /// <param name="drawModel">Draws a model view into its screen rectangle (the screen's width and height follow); null leaves them out.</param>
+    public UiPainter(FontLibrary fonts, TextureCache textures, DrawStats stats, Action<ModelView, EngineRect, int, int>? drawModel = null)
     {
         _fonts = fonts;
         _textures = textures;
         _stats = stats;
+        _drawModel = drawModel;
     }
 
     public float Measure(ReadOnlySpan<char> text, float fontSize) => _fonts.Measure(text, fontSize).X;
@@ -56,7 +59,7 @@ public sealed class UiPainter : ITextMeasurer
     }
 
     /// <summary>Draws the prepared canvases that go into <paramref name="camera"/>'s picture, or over the screen for null.</summary>
-    public void Draw(Camera? camera, int screenHeight)
+    public void Draw(Camera? camera, int screenWidth, int screenHeight)
     {
         var drawn = false;
         foreach (var item in _items)
@@ -71,6 +74,10 @@ public sealed class UiPainter : ITextMeasurer
                     break;
                 case Label label:
                     DrawLabel(label, item, screenHeight);
+                    break;
+                // A solid model cannot fade with its window: it shows while the window is mostly in.
+                case ModelView view when item.DrawColor.A >= 0.5f:
+                    _drawModel?.Invoke(view, item.ScreenRect, screenWidth, screenHeight);
                     break;
             }
         }

@@ -22,6 +22,9 @@ public sealed record WorldOptions
     /// <summary>Whether log lines also go to the console (the host turns this on; tests leave it off).</summary>
     public bool LogToConsole { get; init; }
 
+    /// <summary>The calendar clock read by <see cref="Platform.AppInfo.LocalNow"/>; tests set the date and time with their own.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
     /// <summary>Named settings the host read from outside the game (see <see cref="Platform.AppInfo.Setting"/>).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 

@@ -17,6 +17,7 @@ public sealed class AppInfo
 
     private readonly Queue<string> _urlRequests = new();
     private readonly IReadOnlyDictionary<string, string> _settings;
+    private readonly TimeProvider _wallClock;
 
     internal AppInfo(WorldOptions options)
     {
@@ -25,7 +26,11 @@ public sealed class AppInfo
             ?? (CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US");
         PersistentDataPath = options.DataDir ?? string.Empty;
         _settings = options.Settings;
+        _wallClock = options.WallClock;
     }
+
+    /// <summary>The local date and time of the player's calendar (daily missions, saved times).</summary>
+    public DateTime LocalNow => _wallClock.GetLocalNow().DateTime;
 
     /// <summary>A setting the host read from outside the game (secrets among them), or null when it has none.</summary>
     public string? Setting(string name) => _settings.TryGetValue(name, out var value) ? value : null;

@@ -1,16 +1,19 @@
 using Torvane.Engine.Core;
+using Torvane.Engine.UI;
 
 namespace Torvane.Engine.Rendering;
 
 /// <summary>
 /// Base of everything drawn in the 3D passes (meshes, lines, trails, particles). Material i draws submesh i.
 /// <see cref="SharedMaterials"/> may be shared with other renderers; <see cref="Material"/> gives this renderer
-/// its own copy on first use, so changing it touches no one else.
+/// its own copy on first use, so changing it touches no one else. A mesh enabled inside a <see cref="ModelView"/>'s
+/// tree is drawn by that view in the interface instead of by the cameras.
 /// </summary>
 public abstract class Renderer : Behaviour
 {
     private Material?[] _materials = [];
     private bool[] _owned = [];
+    private ModelView? _view;
 
     public Material? SharedMaterial
     {
@@ -58,9 +61,26 @@ public abstract class Renderer : Behaviour
     /// <summary>Only objects whose layer is in a camera's culling mask are drawn by it.</summary>
     public int Layer => SceneObject.Layer;
 
-    protected internal override void OnEnable() => AddTo(World.Rendering);
+    /// <summary>The interface element drawing this renderer in the cameras' place, or null.</summary>
+    public ModelView? InterfaceView => _view;
 
-    protected internal override void OnDisable() => RemoveFrom(World.Rendering);
+    protected internal override void OnEnable()
+    {
+        _view = ModelView.Enclosing(Transform);
+        if (_view is null)
+            AddTo(World.Rendering);
+        else if (this is MeshRenderer mesh)
+            _view.Renderers.Add(mesh);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_view is null)
+            RemoveFrom(World.Rendering);
+        else if (this is MeshRenderer mesh)
+            _view.Renderers.Remove(mesh);
+        _view = null;
+    }
 
     private protected abstract void AddTo(RenderRegistry registry);
 

@@ -29,6 +29,13 @@ public sealed class UiGroup : Behaviour
         BlocksRaycasts = visible;
     }
 
+    /// <summary>Takes the pointer and input, or lets them through, leaving the alpha to its fade (a window sliding in or out).</summary>
+    public void SetInteractive(bool interactive)
+    {
+        Interactable = interactive;
+        BlocksRaycasts = interactive;
+    }
+
     /// <summary>Whether the enabled groups on and above <paramref name="t"/> let its controls take input.</summary>
     public static bool AllowsInteraction(Transform t)
     {

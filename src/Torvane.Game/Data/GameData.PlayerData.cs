@@ -14,6 +14,8 @@ public sealed partial class GameData
         public Template[] accelEffectPrefabs = [];
         /// <summary>Perfect-jump effects, indexed by <see cref="SaveData.idEffect"/>[1].</summary>
         public Template[] pJumpEffectPrefabs = [];
+        /// <summary>Trails that follow the runner through the whole run, indexed by <see cref="SaveData.idEffect"/>[2].</summary>
+        public Template[] trailEffectPrefabs = [];
         /// <summary>Dust puff at jumps, side steps and landings.</summary>
         public Template? baseEffect;
         public Template? frontCollisionEffect;

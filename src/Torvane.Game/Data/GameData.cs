@@ -18,9 +18,6 @@ public sealed partial class GameData
     public const string QualityPrefKey = "Quality";
     public const int DefaultQuality = ScreenInfo.DefaultQualityLevel;
 
-    public const string GameClearText = "스테이지 클리어";
-    public const string MoreThanOneStarText = "트로피 {0}개 이상으로 클리어";
-
     public Dictionary<int, Dialogues> stageDialogue = [];
     public Dictionary<int, Guide> guides = [];
     public Dictionary<string, Mission> missions = [];
@@ -131,17 +128,24 @@ public sealed partial class GameData
         moneyDisplay?.RefreshMoneyText(this);
     }
 
-    /// <summary>Refreshes the mission goal text and count of the current run and shows them.</summary>
+    /// <summary>
+    /// Refreshes the mission goal text and count of the current run and shows them. Every goal is a text of the
+    /// table, so it reads in the player's language (the clear and trophy goals are the Korean table's texts there).
+    /// </summary>
     public void MissionCount()
     {
         switch (inGameData.missionType)
         {
             case "gameClear":
-                inGameData.missionText = GameClearText;
+                inGameData.missionText = GetUiText(TextKeys.MissionGoalClear);
                 inGameData.missionCount = 0;
                 break;
             case "moreThanOnestar":
-                inGameData.missionText = MoreThanOneStarText;
+                inGameData.missionText = GetUiText(TextKeys.MissionGoalStars);
+                inGameData.missionCount = 0;
+                break;
+            case "noShieldUse":
+                inGameData.missionText = GetUiText(TextKeys.MissionGoalNoShield);
                 inGameData.missionCount = 0;
                 break;
             case "jump":

@@ -16,7 +16,7 @@ internal static class SaveDataRange
     {
         if (!DataManager.Languages.Contains(data.language))
             data.language = Fix(corrections, "language", Quote(data.language), Defaults.language);
-        if (data.savedTime.Length > 0 && !DateTime.TryParse(data.savedTime, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+        if (data.savedTime.Length > 0 && !SavedTime.TryParse(data.savedTime, out _))
             data.savedTime = Fix(corrections, "savedTime", Quote(data.savedTime), "");
 
         AtLeastZero(corrections, "gameMoney", data.gameMoney);

@@ -122,6 +122,32 @@ public static class TextKeys
     public const string KeysReserved = "keysReserved";
     public const string KeysReset = "keysReset";
     public const string KeysHint = "keysHint";
+    public const string MissionGoalClear = "missionGoalClear";
+    public const string MissionGoalStars = "missionGoalStars";
+    public const string MissionGoalNoShield = "missionGoalNoShield";
+    public const string StoreTitle = "storeTitle";
+    public const string StoreTabAvatar = "storeTabAvatar";
+    public const string StoreTabEffect = "storeTabEffect";
+    public const string StoreTabExchange = "storeTabExchange";
+    public const string StoreTabUpgrades = "storeTabUpgrades";
+    public const string StoreEffectAccel = "storeEffectAccel";
+    public const string StoreEffectPJump = "storeEffectPJump";
+    public const string StoreEffectTrail = "storeEffectTrail";
+    public const string StoreAvatarInfo = "storeAvatarInfo";
+    public const string StoreEffectAccelInfo = "storeEffectAccelInfo";
+    public const string StoreEffectJumpInfo = "storeEffectJumpInfo";
+    public const string StoreEffectTrailInfo = "storeEffectTrailInfo";
+    public const string MenuButtonStore = "menuButtonStore";
+    public const string UpgradeLevel = "upgradeLevel";
+    public const string UpgradeMax = "upgradeMax";
+    public const string UpgradeKeepSteps = "upgradeKeepSteps";
+    public const string MissionTitle = "missionTitle";
+    public const string MissionPlay = "missionPlay";
+    public const string MissionRedraw = "missionRedraw";
+    public const string MissionResetAll = "missionResetAll";
+    public const string MissionReward = "missionReward";
+    public const string MissionNewDay = "missionNewDay";
+    public const string MissionNoOther = "missionNoOther";
 
     /// <summary>The not-enough-money warning of currency <paramref name="costType"/>; a format of the shortfall.</summary>
     public static string PurchaseNotEnough(int costType) => MsgPurchaseNotenough + costType.ToString(CultureInfo.InvariantCulture);
@@ -181,6 +207,10 @@ public static class TextKeys
         OptionQualityHighHint, OptionKeyBindings, OptionChange, OptionCloud, KeyActionLeft, KeyActionRight, KeyActionJump,
         KeyActionPause, KeyActionBack, KeysKeyboard, KeysGamepad, KeysPress, KeysConflict,
         KeysReserved, KeysReset, KeysHint,
+        MissionGoalClear, MissionGoalStars, MissionGoalNoShield, StoreTitle, StoreTabAvatar, StoreTabEffect, StoreTabExchange,
+        StoreTabUpgrades, StoreEffectAccel, StoreEffectPJump, StoreEffectTrail, StoreAvatarInfo, StoreEffectAccelInfo, StoreEffectJumpInfo,
+        StoreEffectTrailInfo, MenuButtonStore, UpgradeLevel, UpgradeMax,
+        UpgradeKeepSteps, MissionTitle, MissionPlay, MissionRedraw, MissionResetAll, MissionReward, MissionNewDay, MissionNoOther,
         .. Enumerable.Range(0, StageCount).Select(StageName),
         CartoonTapHint, TitleTapToStart, LoadingText,
         .. Enumerable.Range(0, CartoonPageCount).Select(CartoonPage),

@@ -130,7 +130,7 @@ public sealed class GameManager : Behaviour
         GC.Collect();
         if (Save.savedTime.Length == 0)
         {
-            Save.savedTime = DateTime.Now.ToString(CultureInfo.InvariantCulture);
+            Save.savedTime = SavedTime.Format(World.App.LocalNow);
             gameData.SaveToJson();
         }
 
@@ -274,11 +274,20 @@ public sealed class GameManager : Behaviour
         GC.Collect();
     }
 
-    /// <summary>Starts a daily-mission run.</summary>
+    /// <summary>
+    /// Starts a daily-mission run. The mission's stage becomes the selected one, so the run's records, stars and
+    /// time limit are that stage's (and its retry plays it again), not those of the stage the lobby showed; the
+    /// run's controls show at once.
+    /// </summary>
     public void MissionStart(int stageId, int difficulty)
     {
+        Save.currentStageId = stageId;
+        Save.currentDifficulty = difficulty;
+        gameData.SaveToJson();
         ui?.MissionStart();
         StartStage(stageId, difficulty);
+        // A mission run has no start sequence, but its player needs the tap areas all the same.
+        ui?.GoPlay();
     }
 
     /// <summary>Runs the selected stage again from the start line.</summary>

@@ -115,6 +115,9 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
         {
             _itemFound = run.itemFound;
             ShowNotice(gameData.getItemSprite[gameData.isNpcRescue ? 1 : 0], GetItemState);
+            // A mission counting finds or rescues shows its new count at once.
+            if (run.isMission && run.missionType is "getItem" or "rescueCrew")
+                gameData.MissionCount();
         }
 
         ShowAccelIcon(run.accelCount);
@@ -205,7 +208,7 @@ public sealed class StageProgress : Behaviour, IMissionGoalDisplay
         var format = run.missionText ?? "";
         missionText.Text = run.missionType switch
         {
-            "gameClear" => format,
+            "gameClear" or "noShieldUse" => format,
             "moreThanOnestar" => GameData.FormatText(format, run.missionClearCount),
             _ => GameData.FormatText(format, run.missionCount, run.missionClearCount),
         };

@@ -53,6 +53,8 @@ public sealed class Runner : Behaviour
     /// <summary>The avatar's movement settings and rules (read under their own names below).</summary>
     public RunnerRules rules = RunnerRules.Default;
     public Transform? accelEffects;
+    /// <summary>Holder of the trail effect, which shows for the whole run.</summary>
+    public Transform? trailEffects;
     public SceneObject? boosterEffect;
     public int charType;
     public Transform? rootTr;
@@ -168,6 +170,8 @@ public sealed class Runner : Behaviour
                 effect.Instantiate(accelEffects);
             accelEffects.SceneObject.SetActive(false);
         }
+        if (trailEffects is not null && _effects.Pick(gameData.playerData.trailEffectPrefabs, _effects.EquippedEffect(2)) is { } trail)
+            trail.Instantiate(trailEffects);
 
         _effects.Begin();
         _rb.Constraints |= RigidBodyConstraints.FreezeRotation;

@@ -78,7 +78,7 @@ internal sealed class RunnerEffects
         }
     }
 
-    /// <summary>The equipped effect of <paramref name="kind"/> (0 acceleration, 1 perfect jump); 0 when none is recorded.</summary>
+    /// <summary>The equipped effect of <paramref name="kind"/> (0 acceleration, 1 perfect jump, 2 trail); 0 when none is recorded.</summary>
     public int EquippedEffect(int kind)
     {
         var ids = _runner.gameData.saveData.idEffect;

@@ -622,10 +622,14 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
     /// <summary>Lifts the black veil off the corridor.</summary>
     public void FadeIn() => anim?.Play(FadeState, 0, 0f);
 
-    /// <summary>The interface side of a daily-mission run, before the game manager starts it.</summary>
+    /// <summary>
+    /// The interface side of a daily-mission run, before the game manager starts it. The lobby menu, dimmed behind
+    /// the mission window, goes away as a run from the start button puts it away; the lobby brings it back.
+    /// </summary>
     public void MissionStart()
     {
         anim?.Play(FadeState, 0, 0f);
+        lobbyMenu?.SceneObject.SetActive(false);
         moneyPanel?.SetActive(false);
         SetPostProcessing(true);
         WindowChange(Window.Stage);

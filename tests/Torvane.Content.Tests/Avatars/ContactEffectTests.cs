@@ -17,7 +17,10 @@ public sealed class ContactEffectTests
         { ContactEffects.BelowCollision, ContactEffects.SparkLifetime },
         { ContactEffects.GetBonus, ContactEffects.PickupLifetime },
         { ContactEffects.DashEffect, ContactEffects.DashLifetime },
-        { ContactEffects.PerfectJump0, ContactEffects.PerfectJumpLifetime },
+        { EffectLooks.PerfectJump[0].ItemId, ContactEffects.PerfectJumpLifetime },
+        { EffectLooks.PerfectJump[1].ItemId, ContactEffects.PerfectJumpLifetime },
+        { EffectLooks.PerfectJump[2].ItemId, ContactEffects.PerfectJumpLifetime },
+        { EffectLooks.PerfectJump[3].ItemId, ContactEffects.PerfectJumpLifetime },
     };
 
     [Theory]
@@ -47,8 +50,8 @@ public sealed class ContactEffectTests
 
         var runner = data.playerData.avatarPrefabs[0].Instantiate().GetComponent<Runner>()!;
 
-        Assert.Equal([kit.Suit, kit.ShieldFlash], runner.mats);
+        Assert.Equal([kit.Paint(AvatarLooks.Rookie).Suit, kit.ShieldFlash], runner.mats);
         Assert.Equal(0, data.saveData.idEffect[1]);
-        Assert.Equal(ContactEffects.PerfectJump0, data.playerData.pJumpEffectPrefabs[0].Name);
+        Assert.Equal(EffectLooks.PerfectJump[0].ItemId, data.playerData.pJumpEffectPrefabs[0].Name);
     }
 }

@@ -117,10 +117,11 @@ public sealed class HazardTemplateTests : IDisposable
         Assert.True(rescue.GetComponentInChildren<CapsuleCollider>()!.IsTrigger);
         Assert.NotNull(rescue.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.Name == CrewKit.BeaconName));
         Assert.Null(hand.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.Name == CrewKit.BeaconName));
-        // Neither wears the runner's suit.
-        var suit = new AvatarKit().Suit.Name;
+        // Neither wears a runner's suit, whichever avatar the runner is.
+        var figures = new AvatarKit();
+        var suits = AvatarLooks.All.Select(look => figures.Paint(look).Suit.Name).ToHashSet();
         Assert.All(new[] { hand, rescue }.SelectMany(o => o.GetComponentsInChildren<MeshRenderer>()),
-            r => Assert.NotEqual(suit, r.SharedMaterial!.Name));
+            r => Assert.DoesNotContain(r.SharedMaterial!.Name, suits));
     }
 
     [Fact]

@@ -31,14 +31,18 @@ public sealed class ReducedMotionTests
     }
 
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void ThePerfectJumpsFlash_StaysDarkWithReducedMotion_WhileItsSparksFly(bool reduced, int flashParticles)
+    [InlineData(0, false, 1)]
+    [InlineData(0, true, 0)]
+    [InlineData(1, true, 0)]
+    [InlineData(2, true, 0)]
+    [InlineData(3, false, 1)]
+    [InlineData(3, true, 0)]
+    public void ThePerfectJumpsFlash_StaysDarkWithReducedMotion_WhileItsSparksFly(int variant, bool reduced, int flashParticles)
     {
         using var w = new LobbyWorld(firstRun: false);
         ReducedMotion.Set(reduced);
 
-        var star = ContactEffects.PerfectJump(new AvatarKit()).Instantiate();
+        var star = ContactEffects.PerfectJump(variant, new AvatarKit()).Instantiate();
         w.Steps(1);
 
         var flash = star.GetComponentInChildren<Flash>()!.GetComponent<ParticleSystem>()!;

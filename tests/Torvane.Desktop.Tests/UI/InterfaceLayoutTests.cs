@@ -10,6 +10,8 @@ using Torvane.Engine.UI;
 using Torvane.Game;
 using Torvane.Game.Data;
 using Torvane.Game.UI;
+using Torvane.Game.UI.Missions;
+using Torvane.Game.UI.Store;
 using Torvane.Testing;
 
 namespace Torvane.Desktop.Tests.UI;
@@ -34,7 +36,7 @@ public sealed class InterfaceLayoutTests(WindowFixture window)
         world.Screen.ReportSize(WindowFixture.Width, WindowFixture.Height, false);
         var game = GameScenes.Register(world);
         var save = game.Data.saveData;
-        (save.firstRun, save.difficultyCleared, save.currentStageId) = (false, 2, 1);
+        (save.firstRun, save.difficultyCleared, save.currentStageId) = (false, 2, 3); // both stage arrows showing
         save.clearResults[1].clearedStageId = 5;
         world.Scenes.LoadScene(LobbySceneBuilder.BuildIndex);
         Settle(world);
@@ -80,6 +82,25 @@ public sealed class InterfaceLayoutTests(WindowFixture window)
             ui.DifficultyWindow();
             Check("difficulty window", ((Difficulty)ui.difficultPanel!).Transform);
             ui.DifficultyWindow();
+
+            ui.OpenStore(StoreUI.AvatarTab);
+            var store = (StoreUI)ui.store!;
+            for (int tab = StoreUI.AvatarTab; tab <= StoreUI.UpgradeTab; tab++)
+            {
+                store.SelectTabButton(tab);
+                Check($"store tab {tab}", store.Transform);
+            }
+            ui.CloseStore();
+            var missions = (DailyMission)ui.dailyMission!;
+            // Unplayed, then stamped (one completed), then all three failed with the button for a new set.
+            foreach (int[] states in new[] { new[] { 0, 0, 0 }, [DailyMission.Completed, DailyMission.Failed, 0], [DailyMission.Failed, DailyMission.Failed, DailyMission.Failed] })
+            {
+                states.CopyTo(save.missionCleared, 0);
+                ui.OpenMissionWindow();
+                Check($"missions {string.Join(",", states)}", missions.Transform);
+                missions.CloseMissionWindow();
+            }
+            Array.Clear(save.missionCleared);
 
             ui.SelectPopUp(game.Data.GetUiText(TextKeys.MsgMissionGiveUp), ui.ClosePopUp);
             Check("question", ui.popupWindow!.Transform);

@@ -20,6 +20,9 @@ internal sealed class DataApp : IDisposable
         "ui,,,,,,,,,,,,,,,missionGoalItem,Find the item,아이템 찾기\n" +
         "ui,,,,,,,,,,,,,,,stage1,Loading Bay,로딩베이\n" +
         "ui,,,,,,,,,,,,,,,onlyEnglish,English only,\n" +
+        "ui,,,,,,,,,,,,,,,missionGoalClear,Clear the stage,스테이지 클리어\n" +
+        "ui,,,,,,,,,,,,,,,missionGoalStars,Clear with {0} trophies,트로피 {0}개 이상으로 클리어\n" +
+        "ui,,,,,,,,,,,,,,,missionGoalNoShield,Clear with the shield untouched,실드가 맞지 않게 클리어\n" +
         "tutorial,3,,,,,,,,,,,,,,,Captain:Go!:now,선장:가자!\n" +
         "guide,10,,,,,,,,,,,,,,,Watch the gates.,게이트를 조심하세요.\n" +
         "mission,,runNorControl,1,1,0,jump,20,0,30,,,,,,,Jump 20 times on stage 1,1스테이지에서 20번 점프\n" +

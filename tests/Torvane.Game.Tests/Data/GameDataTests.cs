@@ -133,11 +133,12 @@ public sealed class GameDataTests
     }
 
     [Theory]
-    [InlineData("gameClear", "스테이지 클리어", 0)]
-    [InlineData("moreThanOnestar", "트로피 {0}개 이상으로 클리어", 0)]
+    [InlineData("gameClear", "Clear the stage", 0)]
+    [InlineData("moreThanOnestar", "Clear with {0} trophies", 0)]
     [InlineData("rescueCrew", "Rescue the crew", 4)]
     [InlineData("getItem", "Find the item", 4)]
-    [InlineData("noShieldUse", "before", 9)]
+    [InlineData("noShieldUse", "Clear with the shield untouched", 0)]
+    [InlineData("someNewGoal", "before", 9)] // a condition the game does not know keeps what it had
     public void MissionCount_by_condition(string type, string text, int count)
     {
         using var app = new DataApp();

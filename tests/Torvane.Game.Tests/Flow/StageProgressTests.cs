@@ -210,6 +210,26 @@ public class StageProgressTests : IDisposable
         Assert.Equal("Jump 2/10", _progress.missionText.Text);
     }
 
+    [Theory]
+    [InlineData("getItem", "Items 1/2")]
+    [InlineData("rescueCrew", "Crew 1/2")]
+    [InlineData("jump", "Jumps 0/2")] // a jump mission counts jumps, not finds
+    public void A_find_during_a_mission_that_counts_finds_shows_the_new_count_at_once(string type, string shown)
+    {
+        _data.uiText["missionGoalItem"] = "Items {0}/{1}";
+        _data.uiText["missionGoalNpc"] = "Crew {0}/{1}";
+        _data.uiText["missionGoalJump"] = "Jumps {0}/{1}";
+        Run.isMission = true;
+        Run.missionType = type;
+        Run.missionClearCount = 2;
+        _progress.StageStart();
+
+        Run.itemFound = 1;
+        _world.RunFrames(1, 0.02f);
+
+        Assert.Equal(shown, _progress.missionText!.Text);
+    }
+
     [Fact]
     public void The_tutorial_lessons_pause_for_each_guide_and_hand_over_to_each_other()
     {

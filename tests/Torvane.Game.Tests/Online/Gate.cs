@@ -17,7 +17,7 @@ internal sealed class Gate() : DelegatingHandler(new SocketsHttpHandler())
     private readonly List<string> _seen = [];
     private int _inFlight;
 
-    /// <summary>The requests passed so far, as a copy: the client's threads add to the list while a test reads it.</summary>
+    /// <summary>The requests sent so far ("METHOD /path"), as a copy: the client's threads add to them while a test reads.</summary>
     public IReadOnlyList<string> Seen
     {
         get

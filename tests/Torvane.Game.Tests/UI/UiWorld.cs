@@ -21,9 +21,9 @@ internal sealed class UiWorld : IDisposable
     public const float Step = 1f / 60f;
     public const int LastStage = 11;
 
-    public UiWorld(Action<GameData.SaveData>? save = null)
+    public UiWorld(Action<GameData.SaveData>? save = null, TimeProvider? clock = null)
     {
-        World = TestWorld.Create(GameWorld.Options with { Seed = 5 });
+        World = TestWorld.Create(GameWorld.Options with { Seed = 5, WallClock = clock ?? TimeProvider.System });
         // No text table is loaded on purpose: the game's complaint about it is expected.
         World.Log.ExpectErrors("The text table TextTable.csv has no row");
         var dataManager = World.CreateObject("DataManager").AddComponent<DataManager>();
@@ -160,14 +160,15 @@ internal sealed class UiWorld : IDisposable
         return popup;
     }
 
-    private SceneObject Node(string name, Transform? parent = null)
+    /// <summary>A plain interface element under <paramref name="parent"/> (the canvas when none is given).</summary>
+    public SceneObject Node(string name, Transform? parent = null)
     {
         var o = World.CreateObject(name, parent ?? Canvas);
         o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
         return o;
     }
 
-    private Label Text(string name, Transform? parent = null) => Node(name, parent).AddComponent<Label>();
+    public Label Text(string name, Transform? parent = null) => Node(name, parent).AddComponent<Label>();
 
     /// <summary>Stands in for the glitch camera effect: only its enabled flag matters.</summary>
     public sealed class GlitchSwitch : Behaviour;

@@ -52,7 +52,14 @@ public sealed class UiSkin
             () => Crew = Sprite("Crew", PictureSize, PictureSize, CrewPixel),
             () => Gear = Sprite("Gear", PictureSize, PictureSize, GearPixel),
             () => Pause = Sprite("Pause", PictureSize, PictureSize, PausePixel),
-            () => Play = Sprite("Play", PictureSize, PictureSize, PlayPixel));
+            () => Play = Sprite("Play", PictureSize, PictureSize, PlayPixel),
+            () => Highlight = Sprite("Highlight", PictureSize, PictureSize, HighlightPixel, SliceBorder),
+            () => Check = Sprite("Check", PictureSize, PictureSize, CheckPixel),
+            () => Close = Sprite("Close", PictureSize, PictureSize, ClosePixel),
+            () => Plus = Sprite("Plus", PictureSize, PictureSize, PlusPixel),
+            () => Bag = Sprite("Bag", PictureSize, PictureSize, BagPixel),
+            () => Clipboard = Sprite("Clipboard", PictureSize, PictureSize, ClipboardPixel),
+            () => Redraw = Sprite("Redraw", PictureSize, PictureSize, RedrawPixel));
     }
 
     /// <summary>A window's glass panel (sliced).</summary>
@@ -80,6 +87,18 @@ public sealed class UiSkin
     public Sprite Gear { get; private set; } = null!;
     public Sprite Pause { get; private set; } = null!;
     public Sprite Play { get; private set; } = null!;
+    /// <summary>A bright rim round a selected tile (sliced).</summary>
+    public Sprite Highlight { get; private set; } = null!;
+    /// <summary>The badge on what is equipped.</summary>
+    public Sprite Check { get; private set; } = null!;
+    public Sprite Close { get; private set; } = null!;
+    public Sprite Plus { get; private set; } = null!;
+    /// <summary>The store.</summary>
+    public Sprite Bag { get; private set; } = null!;
+    /// <summary>The daily missions.</summary>
+    public Sprite Clipboard { get; private set; } = null!;
+    /// <summary>Drawing something anew.</summary>
+    public Sprite Redraw { get; private set; } = null!;
 
     /// <summary>The currency icons by cost type: 0 diamonds, 1 chips.</summary>
     public Sprite?[] CurrencyIcons => [Diamond, Chip];
@@ -238,6 +257,66 @@ public sealed class UiSkin
     {
         float d = Polygon(p, [new(-22f, 36f), new(38f, 0f), new(-22f, -36f)]) - 4f;
         return Fill(Fill(Color.Clear, d - 3f, Shadow), d, TextColor);
+    }
+
+    private static Color HighlightPixel(Vector2 p)
+    {
+        float d = RoundedBox(p, Vector2.Zero, new Vector2(58f), 28f);
+        var c = Over(Color.Clear, Cyan, 0.35f * Math.Clamp(1f + d / 10f, 0f, 1f) * Coverage(d));
+        return Fill(c, MathF.Abs(d + 3f) - 3f, new Color(0.55f, 0.92f, 1f));
+    }
+
+    private static Color CheckPixel(Vector2 p)
+    {
+        float badge = Circle(p, Vector2.Zero, 52f);
+        var c = Fill(Color.Clear, badge - 4f, new Color(0.02f, 0.12f, 0.08f, 0.9f));
+        c = Fill(c, badge, Vertical(p, 52f, new Color(0.45f, 1f, 0.6f), new Color(0.1f, 0.6f, 0.35f)));
+        float tick = MathF.Min(Segment(p, new(-24f, 2f), new(-7f, -18f), 9f), Segment(p, new(-7f, -18f), new(26f, 22f), 9f));
+        return Fill(c, tick, Color.White);
+    }
+
+    private static Color ClosePixel(Vector2 p)
+    {
+        float cross = MathF.Min(Segment(p, new(-24f, -24f), new(24f, 24f), 8f), Segment(p, new(-24f, 24f), new(24f, -24f), 8f));
+        return Fill(Fill(Color.Clear, cross - 3f, Shadow), cross, TextColor);
+    }
+
+    private static Color PlusPixel(Vector2 p)
+    {
+        float plus = MathF.Min(Segment(p, new(-26f, 0f), new(26f, 0f), 9f), Segment(p, new(0f, -26f), new(0f, 26f), 9f));
+        return Fill(Fill(Color.Clear, plus - 3f, Shadow), plus, TextColor);
+    }
+
+    private static Color BagPixel(Vector2 p)
+    {
+        // A shopping bag: a body a little wider at the foot, two loop handles, a fold along the top.
+        float body = Polygon(p, [new(-40f, -46f), new(40f, -46f), new(33f, 20f), new(-33f, 20f)]) - 3f;
+        float handles = Intersect(Union(MathF.Abs(Circle(p, new(-12f, 20f), 14f)), MathF.Abs(Circle(p, new(12f, 20f), 14f))) - 4.5f, 20f - p.Y);
+        float bag = Union(body, handles);
+        var c = Fill(Color.Clear, bag - 3f, Shadow);
+        c = Fill(c, bag, TextColor);
+        return Fill(c, Segment(p, new(-30f, 8f), new(30f, 8f), 2.5f), new Color(0.17f, 0.26f, 0.38f));
+    }
+
+    private static Color ClipboardPixel(Vector2 p)
+    {
+        float board = MathF.Abs(RoundedBox(p, new(0f, -6f), new(34f, 42f), 8f)) - 5f;
+        float clip = RoundedBox(p, new(0f, 38f), new(16f, 9f), 4f);
+        float lines = Union(Union(Segment(p, new(-4f, 14f), new(18f, 14f), 4f), Segment(p, new(-4f, -6f), new(18f, -6f), 4f)),
+            Segment(p, new(-4f, -26f), new(18f, -26f), 4f));
+        float ticks = Union(Union(Circle(p, new(-17f, 14f), 5f), Circle(p, new(-17f, -6f), 5f)), Circle(p, new(-17f, -26f), 5f));
+        float all = Union(Union(board, clip), Union(lines, ticks));
+        return Fill(Fill(Color.Clear, all - 3f, Shadow), all, TextColor);
+    }
+
+    private static Color RedrawPixel(Vector2 p)
+    {
+        float angle = MathF.Atan2(p.Y, p.X);
+        // A ring with a gap at the upper right, and an arrow head at the gap's end.
+        float ring = angle > 0.25f && angle < 1.15f ? float.MaxValue : MathF.Abs(Circle(p, Vector2.Zero, 30f)) - 6.5f;
+        float head = Polygon(p, [new(14f, 40f), new(40f, 18f), new(38f, 46f)]) - 1f;
+        float arrow = Union(ring, head);
+        return Fill(Fill(Color.Clear, arrow - 3f, Shadow), arrow, TextColor);
     }
 
     private static Color CrewPixel(Vector2 p)
