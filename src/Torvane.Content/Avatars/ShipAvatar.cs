@@ -39,6 +39,9 @@ public static class ShipAvatar
     /// <summary>The craft at this scale is 2.3 m from nose to exhaust and 2.5 m across its wings, one lane.</summary>
     public const float CraftScale = 0.55f;
 
+    /// <summary>The store's tiles frame a standing figure: the craft is shown a little smaller to fit them.</summary>
+    public const float StoreScale = 0.42f;
+
     /// <summary>The hull's capsule: its radius and its length along the run.</summary>
     public const float HullRadius = 0.4f;
     public const float HullLength = 2.2f;
@@ -104,14 +107,14 @@ public static class ShipAvatar
         return root;
     });
 
-    /// <summary>The craft as the store shows it: level at the height of a standing figure's middle, banked a little.</summary>
+    /// <summary>The craft as the store shows it: at a standing figure's middle, nose turned to the viewer, banked a little.</summary>
     public static Template StoreFigure(CraftKit craft) => new(Name, parent =>
     {
         var root = World.Current.CreateObject(Name, parent);
         var model = World.Current.CreateObject("Model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, 0.98f, 0f);
-        model.Transform.LocalRotation = Orientation.FromEuler(-6f, 0f, 10f);
-        craft.Build(model.Transform, CraftScale);
+        model.Transform.LocalRotation = Orientation.FromEuler(-8f, 55f, 12f);
+        craft.Build(model.Transform, StoreScale);
         return root;
     });
 
