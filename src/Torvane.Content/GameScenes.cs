@@ -1,3 +1,4 @@
+using Torvane.Content.Ads;
 using Torvane.Content.Avatars;
 using Torvane.Content.Fx;
 using Torvane.Content.Interface;
@@ -8,6 +9,7 @@ using Torvane.Content.SceneFlow;
 using Torvane.Content.Text;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Ads.Networks;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
 using Torvane.Game.Online.Services;
@@ -50,9 +52,10 @@ public sealed class GameScenes
     /// threads meanwhile, and a start straight into the lobby builds it in one go.
     /// </summary>
     /// <param name="online">The app's online services; null runs the game offline.</param>
-    public static GameScenes Start(World world, string firstScene = SceneOrder.IntroName, OnlineServices? online = null)
+    /// <param name="ads">How the stand-in ad networks behave; null leaves the game without ads.</param>
+    public static GameScenes Start(World world, string firstScene = SceneOrder.IntroName, OnlineServices? online = null, AdNetworkSettings? ads = null)
     {
-        var game = Register(world, online);
+        var game = Register(world, online, ads);
         game._emblem.Begin();
         if (firstScene != SceneOrder.LobbyName)
             game.Lobby.Assets.Begin();
@@ -61,7 +64,7 @@ public sealed class GameScenes
     }
 
     /// <summary>Everything <see cref="Start"/> does except loading a scene and beginning the background work.</summary>
-    public static GameScenes Register(World world, OnlineServices? online = null)
+    public static GameScenes Register(World world, OnlineServices? online = null, AdNetworkSettings? ads = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var kit = new AvatarKit();
@@ -83,6 +86,7 @@ public sealed class GameScenes
         new TitleSceneBuilder(kit).Register(world.Scenes);
         var lobby = new LobbySceneBuilder(data, kit, new LobbyAssets(new MusicLoad(data, world.MainThread, world.Log)), storeModels);
         lobby.Parts.Add(layout => OnlineLobby.Attach(layout, online, layout.Assets.Skin.Take()));
+        lobby.Parts.Add(layout => AdsLobby.Attach(layout, ads, layout.Assets.Skin.Take(), layout.Assets.AdPictures));
         lobby.Register(world.Scenes);
         new LoadingSceneBuilder(emblem, lobby.Assets.Skin).Register(world.Scenes);
         return new GameScenes(data, dataManager, lobby, emblem);

@@ -47,7 +47,7 @@ public static class Program
             });
             using var signals = new ShutdownSignals(world);
             online = OnlineHost.Start(options, world, Environment.GetEnvironmentVariable);
-            var game = GameScenes.Start(world, FirstScene(options), online.Services);
+            var game = GameScenes.Start(world, FirstScene(options), online.Services, options.Ads);
             CodeWarmUp.Begin([typeof(World).Assembly, typeof(GameWorld).Assembly, typeof(GameScenes).Assembly, typeof(Program).Assembly]);
             if (options.Autoplay && Autoplay.Start(world, game, options.Headless, options.Stage, options.Difficulty, Console.Out, Console.Error, Pacing(options)) is { } played)
                 return played;

@@ -141,7 +141,7 @@ public static class EndingPictures
 
     // ---- Elements ----
 
-    private static Color Space(Vector2 q, Color top, Color bottom, int seed)
+    internal static Color Space(Vector2 q, Color top, Color bottom, int seed)
     {
         var c = Vertical(q, 0.5f, top, bottom);
         var cell = q * 160f;
@@ -156,7 +156,7 @@ public static class EndingPictures
         return c;
     }
 
-    private static Color Planet(Vector2 q, Color c, Vector2 centre, float radius, Color tint)
+    internal static Color Planet(Vector2 q, Color c, Vector2 centre, float radius, Color tint)
     {
         c = Over(c, tint, 0.35f * Math.Clamp(1f - Circle(q, centre, radius) / 0.06f, 0f, 1f));
         float d = Circle(q, centre, radius);
@@ -168,7 +168,7 @@ public static class EndingPictures
     }
 
     /// <summary>The station: a hub, four spokes and a ring studded with lit windows.</summary>
-    private static Color Station(Vector2 q, Color c, Vector2 centre, float radius, Color lights)
+    internal static Color Station(Vector2 q, Color c, Vector2 centre, float radius, Color lights)
     {
         if (Vector2.Distance(q, centre) > radius * 2f)
             return c;
@@ -200,7 +200,7 @@ public static class EndingPictures
     }
 
     /// <summary>A corridor in perspective: dark walls, lit strips running to the far end.</summary>
-    private static Color Corridor(Vector2 q, Color wall, Color strip, float vanishY)
+    internal static Color Corridor(Vector2 q, Color wall, Color strip, float vanishY)
     {
         var v = new Vector2(0f, vanishY);
         var d = q - v;
@@ -214,7 +214,7 @@ public static class EndingPictures
         return Over(c, strip, 0.18f * Math.Clamp(1f - diagonal / 0.04f, 0f, 1f));
     }
 
-    private static Color Rays(Vector2 q, Color c, Vector2 from, Color light, float strength)
+    internal static Color Rays(Vector2 q, Color c, Vector2 from, Color light, float strength)
     {
         var d = q - from;
         float angle = MathF.Atan2(d.X, -d.Y);
@@ -223,7 +223,7 @@ public static class EndingPictures
         return Over(c, light, strength * falloff * (0.35f + 0.65f * rays));
     }
 
-    private static Color Confetti(Vector2 q, Color c, int seed)
+    internal static Color Confetti(Vector2 q, Color c, int seed)
     {
         var cell = q * 40f;
         int cx = (int)MathF.Floor(cell.X), cy = (int)MathF.Floor(cell.Y);
@@ -237,8 +237,8 @@ public static class EndingPictures
         return Fill(c, RoundedBox(local, Vector2.Zero, new(0.22f, 0.1f), 0.03f) * 12f, s_confetti[(int)(h * 97f) % s_confetti.Length]);
     }
 
-    /// <summary>The runner in its suit with the orange trim, running (seen from the front) or standing (from behind).</summary>
-    private static Color Runner(Vector2 q, Color c, Vector2 feet, float height, bool back)
+    /// <summary>The runner in its suit with the orange trim (or the given ones), cheering (seen from the front) or standing (from behind).</summary>
+    internal static Color Runner(Vector2 q, Color c, Vector2 feet, float height, bool back, Color? suit = null, Color? trimColor = null)
     {
         if (Far(q, feet, height))
             return c;
@@ -252,9 +252,9 @@ public static class EndingPictures
         float legs = Union(Segment(p, new(-0.05f, 0.4f), new(-0.08f, 0.02f), 0.05f), Segment(p, new(0.05f, 0.4f), new(0.08f, 0.02f), 0.05f));
         float figure = Union(Union(head, body), Union(arms, legs));
         c = Fill(c, (figure - 0.02f) * px, new Color(0f, 0f, 0f, 0.6f));
-        c = Fill(c, figure * px, s_runnerSuit);
+        c = Fill(c, figure * px, suit ?? s_runnerSuit);
         float trim = Intersect(body, MathF.Abs(p.Y - 0.5f) - 0.025f);
-        c = Fill(c, trim * px, s_runnerTrim);
+        c = Fill(c, trim * px, trimColor ?? s_runnerTrim);
         float visor = back ? 1f : RoundedBox(p, new(0f, 0.89f), new(0.07f, 0.03f), 0.02f);
         return Fill(c, visor * px, new Color(0.4f, 0.9f, 1f));
     }

@@ -35,8 +35,8 @@ public static class UiClips
 
     /// <summary>
     /// The interface root's states: "Fade" lifts the black veil off the corridor, "FadeOut" lowers it, "StageCleared"
-    /// drops the banner in, "Go" pops the centre text and lets it fade, "Countdown" shows 3, 2, 1 and calls
-    /// <paramref name="countDownStep"/> each second (the last call at three seconds brings the go).
+    /// drops the banner in, "Go" clears the banner, pops the centre text and lets it fade, "Countdown" shows 3, 2, 1
+    /// and calls <paramref name="countDownStep"/> each second (the last call at three seconds brings the go).
     /// </summary>
     public static AnimatorController Interface(string veil, string centreText, string banner, Action countDownStep)
     {
@@ -55,7 +55,9 @@ public static class UiClips
             .Track(banner, AnimatedProperty.ColorA, Interpolation.Smooth, (0f, 0f), (0.25f, 1f))
             .Track(banner, AnimatedProperty.ScaleX, Interpolation.Smooth, (0f, 1.8f), (0.35f, 0.95f), (0.5f, 1f))
             .Track(banner, AnimatedProperty.ScaleY, Interpolation.Smooth, (0f, 1.8f), (0.35f, 0.95f), (0.5f, 1f)));
+        // A run that goes leaves no banner of the last one (a mission played again goes in the frame its veil lifts).
         controller.AddState(UIManager.GoState, new AnimationClip(UIManager.GoState, GoSeconds)
+            .Track(banner, AnimatedProperty.ColorA, (0f, 0f))
             .Track(centreText, AnimatedProperty.ColorA, Interpolation.Smooth, (0f, 0f), (0.08f, 1f), (0.75f, 1f), (GoSeconds, 0f))
             .Track(centreText, AnimatedProperty.ScaleX, Interpolation.Smooth, (0f, 1.7f), (0.25f, 1f))
             .Track(centreText, AnimatedProperty.ScaleY, Interpolation.Smooth, (0f, 1.7f), (0.25f, 1f)));

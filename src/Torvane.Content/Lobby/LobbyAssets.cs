@@ -1,3 +1,4 @@
+using Torvane.Content.Ads;
 using Torvane.Content.Interface.Skin;
 using Torvane.Content.Music;
 using Torvane.Content.Stages;
@@ -8,7 +9,7 @@ namespace Torvane.Content.Lobby;
 
 /// <summary>
 /// What the lobby is made from that needs no world, made on worker threads from the app's start on: the music,
-/// the stage library read from its files, the interface's skin and the run display's pictures.
+/// the stage library read from its files, the interface's skin, the run display's pictures and the ads' pictures.
 /// A lobby built in one go makes what is missing on the spot.
 /// </summary>
 public sealed class LobbyAssets
@@ -26,9 +27,11 @@ public sealed class LobbyAssets
 
     public Prepared<UiSkin> Skin { get; } = new(() => new UiSkin());
 
+    public Prepared<AdPictures> AdPictures { get; } = new(Ads.AdPictures.Paint);
+
     /// <summary>On the main thread: hands the finished music over, and says whether all of it can be taken without waiting.</summary>
     public bool HandOver() =>
-        Music.HandOver() & StageLibrary.IsReady & HudSprites.IsReady & Skin.IsReady;
+        Music.HandOver() & StageLibrary.IsReady & HudSprites.IsReady & Skin.IsReady & AdPictures.IsReady;
 
     /// <summary>Starts all of it on worker threads.</summary>
     public void Begin()
@@ -37,5 +40,6 @@ public sealed class LobbyAssets
         StageLibrary.Begin();
         HudSprites.Begin();
         Skin.Begin();
+        AdPictures.Begin();
     }
 }

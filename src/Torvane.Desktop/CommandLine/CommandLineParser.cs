@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Torvane.Desktop.Platform;
 using Torvane.Engine.Platform;
+using Torvane.Game.Ads.Networks;
 using Torvane.Game.Flow;
 
 namespace Torvane.Desktop.CommandLine;
@@ -83,6 +84,11 @@ public static class CommandLineParser
                 : (o, $"--services needs an http or https address, not '{v}'")),
         new("--offline", OptionArity.Flag, null, "Run with no online services: sign-in, cloud save and ranking say they are offline.",
             (o, _) => (o with { Offline = true }, null)),
+        new("--ads", OptionArity.Required, "BEHAVIOUR",
+            "How the stand-in ad networks behave: items network.key=value separated by commas (network mediated, social, video or all; "
+            + "key fill, load-failure, show-failure or validation-failure with a share from 0 to 1, or latency in seconds or a range such as 0.5-2), "
+            + $"'{AdNetworkSettings.NoFillWord}' for no ads to give, '{AdNetworkSettings.EditorWord}' to pay every ad at once without showing one, or '{NoAds}' for no ads at all.",
+            (o, v) => ParseAds(o, v)),
         new("--stage", OptionArity.Required, "S", $"With --autoplay: the stage id to play (0 to {MaxStageId}).",
             (o, v) => ParseInt(v, 0, MaxStageId, "--stage", out var s) is { } e ? (o, e) : (o with { Stage = s }, null)),
         new("--scene", OptionArity.Required, "NAME",
@@ -91,6 +97,9 @@ public static class CommandLineParser
         new("--difficulty", OptionArity.Required, "D", $"With --autoplay: the difficulty to play (0 to {MaxDifficulty}).",
             (o, v) => ParseInt(v, 0, MaxDifficulty, "--difficulty", out var d) is { } e ? (o, e) : (o with { Difficulty = d }, null)),
     ];
+
+    /// <summary>The --ads value that leaves the game without ads.</summary>
+    public const string NoAds = "off";
 
     /// <param name="args">The arguments after the program name.</param>
     /// <param name="environment">Reads an environment variable (the default data folder depends on them).</param>
@@ -230,5 +239,14 @@ public static class CommandLineParser
                 return (options with { Language = known }, null);
         }
         return (options, $"--language must be one of {string.Join(", ", LanguageCodes)}, not '{code}'");
+    }
+
+    private static (HostOptions, string?) ParseAds(HostOptions options, string? behaviour)
+    {
+        if (string.Equals(behaviour, NoAds, StringComparison.OrdinalIgnoreCase))
+            return (options with { Ads = null }, null);
+        return AdNetworkSettings.TryParse(behaviour, out var ads, out var error)
+            ? (options with { Ads = ads }, null)
+            : (options, $"--ads: {error}");
     }
 }

@@ -1,3 +1,5 @@
+using Torvane.Game.Ads.Networks;
+
 namespace Torvane.Desktop.CommandLine;
 
 /// <summary>How the player (or a test, benchmark or bot) asked the program to run.</summary>
@@ -51,6 +53,9 @@ public sealed record HostOptions
 
     /// <summary>No backend at all: every online button says the game is offline.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>How the stand-in ad networks behave; null runs the game without ads.</summary>
+    public AdNetworkSettings? Ads { get; init; } = new();
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

@@ -10,7 +10,7 @@ namespace Torvane.Game.Autopilot;
 /// selects the stage (the given one, or the selected one) and presses start; it reads a first play's guides and
 /// presses on, and presses the tutorial's buttons when they pulse; a moment after the results show their buttons
 /// it presses retry after a failure and continue after a clear; it pages through an ending and accepts its popup.
-/// The autopilot next to this component runs the stage. The keys still work.
+/// The autopilot next to this component runs the stage. The keys still work. While an ad is on screen it waits.
 /// </summary>
 public sealed class AutopilotDemo : Behaviour
 {
@@ -40,7 +40,8 @@ public sealed class AutopilotDemo : Behaviour
             _keyDown = false;
         }
         var ui = UIManager.Instance;
-        bool waiting = controls.LobbyReady || controls.ResultsReady || ui.EndingPlaying || ui.window == UIManager.Window.Popup;
+        // An ad on screen has the player's hands, as the game under it does not.
+        bool waiting = !gameManager.adShowing && (controls.LobbyReady || controls.ResultsReady || ui.EndingPlaying || ui.window == UIManager.Window.Popup);
         if (!waiting)
         {
             _idle = 0f;
@@ -51,11 +52,14 @@ public sealed class AutopilotDemo : Behaviour
             return;
         _idle = 0f;
 
+        // A popup first: it covers what is under it (the reward of an ad over the results).
+        if (controls.AcceptPopup())
+            return;
         if (controls.LobbyReady)
             StartRun();
         else if (controls.ResultsReady)
             controls.PressResults(retry: !gameManager.gameData.inGameData.isCleared);
-        else if (!controls.AcceptPopup() && ui.EndingPlaying)
+        else if (ui.EndingPlaying)
         {
             // A press for the next picture, let go on the next frame.
             World.Input.SetKey(Key.Space, true);

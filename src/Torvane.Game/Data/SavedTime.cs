@@ -13,4 +13,7 @@ public static class SavedTime
     /// <summary>Reads a time written by <see cref="Format"/>; false for an empty or unreadable text.</summary>
     public static bool TryParse(string text, out DateTime time) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
+
+    /// <summary>Whether two times fall on the same calendar day (day, month and year), as the daily missions and rewards count days.</summary>
+    public static bool IsSameDay(DateTime a, DateTime b) => a.Date == b.Date;
 }

@@ -217,5 +217,6 @@ public static class TextKeys
         .. Enumerable.Range(1, 3).Select(Countdown),
         .. DataManager.Languages.Select(LanguageName),
         .. Online.OnlineTexts.All,
+        .. Ads.AdTexts.All,
     ];
 }

@@ -57,6 +57,10 @@ public sealed class StageClear : Behaviour
     /// <summary>The interface the buttons and the automatic retry go back to (the scene's UI manager by default).</summary>
     public UIManager? uiManager;
 
+    /// <summary>Where the ad button sits in <see cref="buttonParent"/>, and the ad ticket's in <see cref="missionButtonParent"/>.</summary>
+    public const int StageAdButton = 2;
+    public const int MissionAdButton = 1;
+
     /// <summary>Offsets the world's seed for the points' own stream of draws.</summary>
     private const int PointsSeedOffset = 2_300_001;
 
@@ -186,8 +190,8 @@ public sealed class StageClear : Behaviour
         missionButtonParent?.SetActive(mission);
         buttonParent?.SetActive(!mission);
         bool ads = Ui.AdsAvailable;
-        SetChild(buttonParent, 2, shown: true, interactable: ads);
-        SetChild(missionButtonParent, 1, shown: !gameData.saveData.missionUsedAdTicket && !Run.isCleared, interactable: ads);
+        SetChild(buttonParent, StageAdButton, shown: true, interactable: ads);
+        SetChild(missionButtonParent, MissionAdButton, shown: !gameData.saveData.missionUsedAdTicket && !Run.isCleared, interactable: ads);
 
         if (menuFocus is not null)
         {
@@ -196,6 +200,10 @@ public sealed class StageClear : Behaviour
             menuFocus.defaultButton = Child(row, next)?.GetComponent<Button>();
         }
     }
+
+    /// <summary>Takes away the ad button of a normal stage's row, or a mission's ad ticket, once it has paid.</summary>
+    public void HideAdButton(bool mission) =>
+        Child(mission ? missionButtonParent : buttonParent, mission ? MissionAdButton : StageAdButton)?.SetActive(false);
 
     /// <summary>A panel starts its growth at a tenth of its width (its other scales those of the record panel now).</summary>
     private void BeginGrowth(SceneObject? panel)

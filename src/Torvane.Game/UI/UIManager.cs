@@ -243,6 +243,9 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
 
     protected override void Update()
     {
+        // An ad on screen takes the keys and the pointer; the game under it waits.
+        if (Manager.adShowing)
+            return;
         // The key bindings wait for a key: that key is theirs.
         if (optionPanel is { TakesKeys: true })
             return;

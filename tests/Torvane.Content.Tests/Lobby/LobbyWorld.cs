@@ -4,6 +4,7 @@ using Torvane.Content.Interface;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game;
+using Torvane.Game.Ads.Networks;
 using Torvane.Game.Autopilot;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
@@ -25,10 +26,11 @@ internal sealed class LobbyWorld : IDisposable
     private const int GuideSteps = 3000;
 
     /// <param name="dataDir">A folder that keeps the save and the preferences for the next world (none: in memory).</param>
-    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, string? dataDir = null)
+    /// <param name="ads">How the stand-in ad networks behave; null builds the lobby without ads.</param>
+    public LobbyWorld(bool firstRun = true, Action<GameData.SaveData>? save = null, string? dataDir = null, AdNetworkSettings? ads = null)
     {
         World = TestWorld.Create(GameWorld.Options with { Seed = 3, DataDir = dataDir });
-        Game = GameScenes.Register(World);
+        Game = GameScenes.Register(World, ads: ads);
         if (dataDir is null)
             Game.Data.saveData.firstRun = firstRun;
         save?.Invoke(Game.Data.saveData);

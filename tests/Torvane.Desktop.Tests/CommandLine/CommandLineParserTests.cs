@@ -104,6 +104,7 @@ public class CommandLineParserTests
     [InlineData("--services ftp://example.org", "--services needs an http or https address, not 'ftp://example.org'")]
     [InlineData("--services localhost:5080", "--services needs an http or https address, not 'localhost:5080'")]
     [InlineData("--offline --services http://127.0.0.1:5080", "--offline and --services contradict each other; give one of them")]
+    [InlineData("--ads mediated.fill=3", "--ads: fill '3' is not a share from 0 to 1")]
     public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
     {
         var outcome = Parse(Split(commandLine));
@@ -111,6 +112,15 @@ public class CommandLineParserTests
         Assert.Null(outcome.Options);
         Assert.False(outcome.HelpRequested);
         Assert.Equal(message, outcome.Error);
+    }
+
+    [Fact]
+    public void The_ads_option_sets_the_networks_behaviour_or_leaves_the_game_without_ads()
+    {
+        Assert.Equal(new Torvane.Game.Ads.Networks.AdNetworkSettings(), Parse().Options!.Ads);
+        Assert.Equal(0, Parse("--ads", "no-fill").Options!.Ads!.VideoNetwork.FillRate);
+        Assert.True(Parse("--ads=editor").Options!.Ads!.DevelopmentEditor);
+        Assert.Null(Parse("--ads", "off").Options!.Ads);
     }
 
     [Fact]

@@ -21,9 +21,11 @@ internal sealed class UiWorld : IDisposable
     public const float Step = 1f / 60f;
     public const int LastStage = 11;
 
-    public UiWorld(Action<GameData.SaveData>? save = null, TimeProvider? clock = null)
+    /// <param name="world">Changes to the world's options (its platform, its calendar clock).</param>
+    public UiWorld(Action<GameData.SaveData>? save = null, Func<WorldOptions, WorldOptions>? world = null)
     {
-        World = TestWorld.Create(GameWorld.Options with { Seed = 5, WallClock = clock ?? TimeProvider.System });
+        var seeded = GameWorld.Options with { Seed = 5 };
+        World = TestWorld.Create(world?.Invoke(seeded) ?? seeded);
         // No text table is loaded on purpose: the game's complaint about it is expected.
         World.Log.ExpectErrors("The text table TextTable.csv has no row");
         var dataManager = World.CreateObject("DataManager").AddComponent<DataManager>();

@@ -95,7 +95,7 @@ public sealed class DailyMission : Behaviour, IDailyMission
             return;
         }
 
-        if (!known || !MissionRules.IsSameDay(saved, now) || !Prefs.HasKey(_missions[0]))
+        if (!known || !SavedTime.IsSameDay(saved, now) || !Prefs.HasKey(_missions[0]))
         {
             ResetMission();
         }

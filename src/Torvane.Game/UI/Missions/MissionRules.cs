@@ -54,7 +54,4 @@ public static class MissionRules
             _ => false,
         };
     }
-
-    /// <summary>Whether two times fall on the same calendar day (day, month and year).</summary>
-    public static bool IsSameDay(DateTime a, DateTime b) => a.Date == b.Date;
 }

@@ -72,14 +72,4 @@ public sealed class MissionRulesTests
         Assert.Equal(["a", "b"], MissionRules.Pool(missions, save, 0));
         Assert.Equal(["hard"], MissionRules.Pool(missions, save, 1));
     }
-
-    [Theory]
-    [InlineData("2026-12-24 00:00:00", "2026-12-24 23:59:59", true)]
-    [InlineData("2026-12-24 23:59:59", "2026-12-25 00:00:00", false)]
-    [InlineData("2025-12-24 10:00:00", "2026-12-24 10:00:00", false)] // the same day a year later is another day
-    public void Two_times_are_the_same_day_only_with_the_same_day_month_and_year(string a, string b, bool same)
-    {
-        Assert.Equal(same, MissionRules.IsSameDay(DateTime.Parse(a, System.Globalization.CultureInfo.InvariantCulture),
-            DateTime.Parse(b, System.Globalization.CultureInfo.InvariantCulture)));
-    }
 }

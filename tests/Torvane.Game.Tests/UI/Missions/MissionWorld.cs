@@ -24,7 +24,7 @@ internal sealed class MissionWorld : IDisposable
         {
             s.clearResults[1].clearedStageId = 3;
             save?.Invoke(s);
-        }, Clock);
+        }, options => options with { WallClock = Clock });
         var missions = Data.missions;
         missions["runNorControl"] = new GameData.Mission("Jump 15 times on stage 1", 1, 1, 0, "jump", 15, 1, 300);
         missions["runNorCenter"] = new GameData.Mission("Clear stage 3", 3, 1, 0, "gameClear", 1, 1, 250);

@@ -1,0 +1,4 @@
+namespace Torvane.Game.Ads;
+
+/// <summary>One request for an ad from the mediated ad network.</summary>
+public sealed record MediatedAdRequest(bool ChildDirected);
