@@ -3,6 +3,11 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Raylib_cs;
 using Torvane.Desktop.Hosting;
+using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
+using Torvane.Game;
+using Torvane.Game.Data;
+using Torvane.Game.Flow;
 
 namespace Torvane.Bench;
 
@@ -42,7 +47,7 @@ public static partial class WindowReport
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  quality {quality?.ToString(CultureInfo.InvariantCulture) ?? "stored"} pair {pair + 1}: empty {emptyRun.FramesPerSecond:0} fps ({emptyRun.ProcessorMilliseconds:0.00} ms processor), " +
                     $"game {gameRun.FramesPerSecond:0} fps ({gameRun.ProcessorMilliseconds:0.00} ms processor), " +
-                    $"{gameRun.DrawCalls:0.0} draw calls, {gameRun.Triangles:0} triangles, {gameRun.ShadedPixels} shaded pixels per frame"));
+                    $"{gameRun.DrawCalls:0.0} draw calls, {gameRun.Triangles:0} triangles, {gameRun.ShadedPixels} shaded pixels per frame, glow in {gameRun.GlowFrames} of {options.Frames} frames"));
                 empty.Add(emptyRun.FramesPerSecond);
                 game.Add(gameRun);
                 ratios.Add(gameRun.FramesPerSecond / emptyRun.FramesPerSecond);
@@ -100,6 +105,7 @@ public static partial class WindowReport
             }
             else
             {
+                WriteReturningPlayer(data, options);
                 // Offline: the measure is the drawing, not the in-process backend answering the game.
                 foreach (var a in (string[])["--autoplay", "--offline", "--fixed-dt", "--frames", options.Frames.ToString(CultureInfo.InvariantCulture),
                              "--width", size[0], "--height", size[1],
@@ -124,12 +130,27 @@ public static partial class WindowReport
                 match.Groups["draws"].Success ? double.Parse(match.Groups["draws"].Value, CultureInfo.InvariantCulture) : 0,
                 match.Groups["triangles"].Success ? double.Parse(match.Groups["triangles"].Value, CultureInfo.InvariantCulture) : 0,
                 match.Groups["shaded"].Success ? match.Groups["shaded"].Value : "uncounted",
-                match.Groups["cpu"].Success ? double.Parse(match.Groups["cpu"].Value, CultureInfo.InvariantCulture) : double.NaN);
+                match.Groups["cpu"].Success ? double.Parse(match.Groups["cpu"].Value, CultureInfo.InvariantCulture) : double.NaN,
+                match.Groups["glow"].Success ? int.Parse(match.Groups["glow"].Value, CultureInfo.InvariantCulture) : 0);
         }
         finally
         {
             data.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// A player who has played before: a save past the tutorial with the stage selected, and the stage's guides
+    /// seen. A new player's first run is the tutorial, which the demo would play instead of the stage (and without
+    /// the glow of a player's runs), and a first play of the stage pauses for its guides.
+    /// </summary>
+    private static void WriteReturningPlayer(DirectoryInfo data, Options options)
+    {
+        var save = new GameData.SaveData { firstRun = false, currentStageId = options.Stage, currentDifficulty = options.Difficulty };
+        File.WriteAllText(Path.Combine(data.FullName, GameData.SaveFileName), SaveDataJson.Write(save, indented: true));
+        using var world = new World(GameWorld.Options with { DataDir = data.FullName });
+        Prefs.SetString(GameManager.FirstPlayPref(options.Stage), "false");
+        Prefs.Save();
     }
 
     private static double Median(List<double> values)
@@ -139,10 +160,10 @@ public static partial class WindowReport
             : values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
     }
 
-    [GeneratedRegex(@"Run: \d+ frames, (?<fps>[\d.]+) fps(.*?, (?<draws>[\d.]+) draw calls, (?<triangles>\d+) triangles and (?<shaded>\w+) shaded pixels per frame(, (?<cpu>[\d.]+) ms of processor time)?)?")]
+    [GeneratedRegex(@"Run: \d+ frames, (?<fps>[\d.]+) fps(.*?, (?<draws>[\d.]+) draw calls, (?<triangles>\d+) triangles and (?<shaded>\w+) shaded pixels per frame(, (?<cpu>[\d.]+) ms of processor time per frame(, glow in (?<glow>\d+) frames)?)?)?")]
     private static partial Regex RunLinePattern();
 
-    private readonly record struct RunLine(double FramesPerSecond, double DrawCalls, double Triangles, string ShadedPixels, double ProcessorMilliseconds);
+    private readonly record struct RunLine(double FramesPerSecond, double DrawCalls, double Triangles, string ShadedPixels, double ProcessorMilliseconds, int GlowFrames);
 
     private sealed record Options(int?[] Qualities, int Pairs, int Frames, int Width, int Height, int Stage, int Difficulty)
     {

@@ -29,6 +29,7 @@ public sealed class RunReport
     private long _triangles;
     private long _shadedPixels;
     private int _shadedFrames;
+    private int _glowFrames;
     private long _settledBytes;
     private long _lastBytes;
     private int _allocatingFrames;
@@ -61,6 +62,9 @@ public sealed class RunReport
     public double DrawCallsPerFrame => Frames > 0 ? (double)_drawCalls / Frames : 0;
     public double TrianglesPerFrame => Frames > 0 ? (double)_triangles / Frames : 0;
 
+    /// <summary>Frames drawn with the post-processing volume's glow (a run's frames, when the stage is played as a player plays it).</summary>
+    public int GlowFrames => _glowFrames;
+
     /// <summary>Mean over the frames whose shaded pixels were counted; null when none was.</summary>
     public double? ShadedPixelsPerFrame => _shadedFrames > 0 ? (double)_shadedPixels / _shadedFrames : null;
 
@@ -72,7 +76,8 @@ public sealed class RunReport
     /// <summary>Call after each frame is presented, with what it cost the device (shaded pixels where they were counted).</summary>
     /// <param name="scene">The active scene after the frame.</param>
     /// <param name="loading">Whether a scene was loading when the frame began.</param>
-    public void FrameDone(int drawCalls, int triangles = 0, long? shadedPixels = null, string? scene = null, bool loading = false)
+    /// <param name="glowed">Whether the frame was drawn with the post-processing volume's glow.</param>
+    public void FrameDone(int drawCalls, int triangles = 0, long? shadedPixels = null, string? scene = null, bool loading = false, bool glowed = false)
     {
         if (Frames == 0)
         {
@@ -95,6 +100,8 @@ public sealed class RunReport
         if (scene is not null && (_scenes.Count == 0 || _scenes[^1].Scene != scene))
             _scenes.Add((scene, (DateTime.UtcNow - _processStart).TotalSeconds));
         Frames++;
+        if (glowed)
+            _glowFrames++;
         LastFrameDrawCalls = drawCalls;
         _drawCalls += drawCalls;
         _triangles += triangles;
@@ -117,7 +124,7 @@ public sealed class RunReport
     {
         var shaded = ShadedPixelsPerFrame is { } pixels ? string.Create(CultureInfo.InvariantCulture, $"{pixels:F0}") : "uncounted";
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls, {TrianglesPerFrame:F0} triangles and {shaded} shaded pixels per frame, {ProcessorMillisecondsPerFrame:F2} ms of processor time per frame");
+            $"Run: {Frames} frames, {FramesPerSecond:F0} fps, first frame {SecondsToFirstFrame * 1000:F0} ms after start, {DrawCallsPerFrame:F1} draw calls, {TrianglesPerFrame:F0} triangles and {shaded} shaded pixels per frame, {ProcessorMillisecondsPerFrame:F2} ms of processor time per frame, glow in {_glowFrames} frames");
         if (_scenes.Count > 0)
             line += ", scenes " + string.Join(", ", _scenes.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Scene} at {s.Seconds * 1000:F0} ms")));
         if (Frames > 1)

@@ -61,7 +61,7 @@ public static class WindowHost
             world.EndFrame();
             audio?.Update(world.Audio);
             pages.OpenPending(world.App);
-            report.FrameDone(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.ShadedPixels, world.Scenes.ActiveScene.Name, loading);
+            report.FrameDone(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.ShadedPixels, world.Scenes.ActiveScene.Name, loading, renderer.Stats.Glowed);
         }
         if (options.Frames is not null)
             Console.WriteLine(report.Summary());

@@ -12,12 +12,16 @@ public sealed class DrawStats
     public int MeshesDrawn { get; private set; }
     public int MeshesCulled { get; private set; }
 
+    /// <summary>Whether the frame's picture got the post-processing volume's glow.</summary>
+    public bool Glowed { get; private set; }
+
     public void Reset()
     {
         DrawCalls = 0;
         Triangles = 0;
         MeshesDrawn = 0;
         MeshesCulled = 0;
+        Glowed = false;
     }
 
     public void CountDraw(int triangles)
@@ -31,4 +35,5 @@ public sealed class DrawStats
 
     public void CountMesh() => MeshesDrawn++;
     public void CountCulled() => MeshesCulled++;
+    public void CountGlow() => Glowed = true;
 }

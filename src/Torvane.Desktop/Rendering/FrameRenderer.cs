@@ -11,7 +11,7 @@ namespace Torvane.Desktop.Rendering;
 /// Draws one frame of a world: every camera in depth order into the 3D picture (each followed by its image
 /// effects), the picture to the screen through the last pass (the quality's scale and edge filter, the
 /// post-processing volume's glow and vignette), then the interface at the window's own size. Owns the device
-/// resources and frees those the engine has released.
+/// resources and frees those the engine has released; warms its programs up over the first frames.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -24,6 +24,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly List<HostResource> _released = [];
     private readonly List<Torvane.Engine.Rendering.Mesh> _preloads = [];
     private readonly ShadedPixelCounter? _pixels;
+    private readonly ProgramWarmUp _warmUp;
 
     /// <param name="countShadedPixels">Count the pixels each frame shades (measured runs); logged once where the device cannot.</param>
     public FrameRenderer(FontLibrary fonts, Action<string> log, bool countShadedPixels = false)
@@ -31,6 +32,7 @@ public sealed class FrameRenderer : IDisposable
         _scene = new SceneRenderer(_meshes, _textures, Stats);
         _post = new PostProcessor(Stats, log);
         _ui = new UiPainter(fonts, _textures, Stats, _scene.DrawModelView);
+        _warmUp = new ProgramWarmUp(_scene.Programs, _textures.White, _post.WarmUp);
         if (countShadedPixels && (_pixels = ShadedPixelCounter.TryCreate()) is null)
             log("Shaded pixels cannot be counted on this graphics driver; the run report leaves them out.");
     }
@@ -63,14 +65,17 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws into the current frame (between BeginDrawing and EndDrawing) at the given quality.</summary>
     public void Draw(World world, int width, int height, RenderQuality quality)
     {
-        Stats.Reset();
+        // Inside the pixel count: the driver's programs differ while pixels are being counted.
         _pixels?.BeginFrame();
+        if (!_warmUp.Done)
+            _warmUp.Run(ProgramWarmUp.FrameBudget);
+        Stats.Reset();
         _meshes.ResetCounters();
         _textures.ResetCounters();
-        FreeReleased(world.Rendering);
-        Preload(world.Rendering);
-
         var registry = world.Rendering;
+        FreeReleased(registry);
+        Preload(registry);
+
         _scene.BeginFrame(registry);
         SortCameras(registry);
         _ui.Prepare(world.UI);
@@ -160,8 +165,12 @@ public sealed class FrameRenderer : IDisposable
         _released.Clear();
     }
 
+    /// <summary>Whether every program has had its first draw (see <see cref="ProgramWarmUp"/>).</summary>
+    public bool ProgramsWarm => _warmUp.Done;
+
     public void Dispose()
     {
+        _warmUp.Dispose();
         _pixels?.Dispose();
         _post.Dispose();
         _scene.Dispose();

@@ -9,8 +9,8 @@ namespace Torvane.Desktop.Rendering;
 /// The frame's 3D picture on its way to the screen. Cameras draw into a render texture at the quality's render
 /// scale; after each camera its image effects redraw the picture through the programs their shader names pick
 /// (material floats and colours become uniforms of the same names); then one last pass scales the picture to
-/// the window (averaging a supersampled picture down, stretching a smaller one up), adds the post-processing
-/// volume's glow and darkens the corners by its vignette.
+/// the window (averaging a supersampled picture down, stretching a smaller one up) or smooths its edges, adds the
+/// post-processing volume's glow and darkens the corners by its vignette.
 /// </summary>
 public sealed class PostProcessor : IDisposable
 {
@@ -21,7 +21,12 @@ public sealed class PostProcessor : IDisposable
     private readonly List<ImageEffect> _effects = [];
     private readonly Dictionary<(uint Shader, int Property), int> _locations = [];
     private readonly Shader _bright, _blur;
-    private readonly CompositeProgram _plain = new(bloom: false), _glowing = new(bloom: true);
+    // Indexed by [glow, smoothed edges].
+    private readonly CompositeProgram[,] _composites =
+    {
+        { new(bloom: false, smoothEdges: false), new(bloom: false, smoothEdges: true) },
+        { new(bloom: true, smoothEdges: false), new(bloom: true, smoothEdges: true) },
+    };
     /// <summary>The glow is blurred at the picture's size divided by this: a soft glow needs few pixels.</summary>
     private const int GlowDivisor = 8;
 
@@ -44,7 +49,7 @@ public sealed class PostProcessor : IDisposable
     }
 
     public bool ShadersReady =>
-        Raylib.IsShaderValid(_bright) && Raylib.IsShaderValid(_blur) && _plain.IsValid && _glowing.IsValid;
+        Raylib.IsShaderValid(_bright) && Raylib.IsShaderValid(_blur) && _composites.Cast<CompositeProgram>().All(c => c.IsValid);
 
     /// <summary>Adds a full-screen program that image-effect materials can name (GLSL 330 fragment source).</summary>
     public bool AddEffectShader(string name, string fragmentSource)
@@ -62,12 +67,12 @@ public sealed class PostProcessor : IDisposable
     }
 
     /// <summary>
-    /// Whether the frame needs the picture at all: a scaled picture, image effects or the volume's glow or
-    /// vignette. Otherwise the cameras draw straight to the screen, which spares a full-screen pass.
+    /// Whether the frame needs the picture at all: a scaled picture, smoothed edges, image effects or the volume's
+    /// glow or vignette. Otherwise the cameras draw straight to the screen, which spares a full-screen pass.
     /// </summary>
     public bool IsNeeded(List<Camera> cameras, PostProcessVolume? volume, RenderQuality quality)
     {
-        if (quality.RenderScale != 1f || volume is { Profile.Vignette: > 0f } || (quality.Bloom && volume is { Profile.Bloom.Enabled: true }))
+        if (quality.RenderScale != 1f || quality.SmoothEdges || volume is { Profile.Vignette: > 0f } || (quality.Bloom && volume is { Profile.Bloom.Enabled: true }))
             return true;
         foreach (var camera in cameras)
         {
@@ -124,10 +129,13 @@ public sealed class PostProcessor : IDisposable
         var profile = volume?.Profile;
         var bloom = quality.Bloom && profile is { Bloom.Enabled: true };
         if (bloom)
+        {
             Glow(profile!.Bloom);
-        var composite = bloom ? _glowing : _plain;
+            _stats.CountGlow();
+        }
+        var composite = _composites[bloom ? 1 : 0, quality.SmoothEdges ? 1 : 0];
         var tint = bloom ? ColorMath.Rgb(profile!.Bloom.Tint) * MathF.Max(0f, profile.Bloom.Intensity) : Vector3.Zero;
-        composite.Begin(_glowA.Texture, tint, Math.Clamp(profile?.Vignette ?? 0f, 0f, 1f));
+        composite.Begin(_current.Texture, _glowA.Texture, tint, Math.Clamp(profile?.Vignette ?? 0f, 0f, 1f));
         Blit(_current, width, height);
         Raylib.EndShaderMode();
     }
@@ -145,6 +153,22 @@ public sealed class PostProcessor : IDisposable
         Pass(_blur, _glowA, _glowB, glowWidth, glowHeight);
         Raylib.SetShaderValue(_blur, _texelStepLoc, new Vector2(0f, step / glowHeight), ShaderUniformDataType.Vec2);
         Pass(_blur, _glowB, _glowA, glowWidth, glowHeight);
+    }
+
+    /// <summary>
+    /// Runs every pass once (see <see cref="ProgramWarmUp"/>) on <paramref name="from"/>: those that draw into a
+    /// picture into <paramref name="to"/>, the last ones onto no pixel of the window.
+    /// </summary>
+    internal void WarmUp(RenderTexture2D from, RenderTexture2D to)
+    {
+        foreach (var shader in (Shader[])[_bright, _blur, .. _effectShaders.Values])
+            Pass(shader, from, to, to.Texture.Width, to.Texture.Height);
+        foreach (var composite in _composites)
+        {
+            composite.Begin(from.Texture, to.Texture, Vector3.Zero, 0f);
+            Blit(from, 0, 0);
+            Raylib.EndShaderMode();
+        }
     }
 
     private void Pass(Shader shader, RenderTexture2D from, RenderTexture2D to, int width, int height)
@@ -208,7 +232,8 @@ public sealed class PostProcessor : IDisposable
         _glowB = Target(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
     }
 
-    private static RenderTexture2D Target(int width, int height)
+    /// <summary>A picture as the passes draw into and sample it: smoothed, clamped at its edges.</summary>
+    internal static RenderTexture2D Target(int width, int height)
     {
         var target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
@@ -235,8 +260,8 @@ public sealed class PostProcessor : IDisposable
         UnloadTargets();
         foreach (var shader in _effectShaders.Values)
             Raylib.UnloadShader(shader);
-        _plain.Dispose();
-        _glowing.Dispose();
+        foreach (var composite in _composites)
+            composite.Dispose();
         Raylib.UnloadShader(_bright);
         Raylib.UnloadShader(_blur);
     }

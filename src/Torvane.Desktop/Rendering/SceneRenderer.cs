@@ -45,6 +45,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShaderReady => _lit.IsValid;
 
+    /// <summary>Every surface program, the unlit one last.</summary>
+    public IReadOnlyList<SurfaceProgram> Programs => _lit.All;
+
     /// <summary>Gathers the frame's lights (once for all cameras).</summary>
     public void BeginFrame(RenderRegistry registry)
     {

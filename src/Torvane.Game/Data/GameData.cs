@@ -25,8 +25,11 @@ public sealed partial class GameData
     public Dictionary<string, StoreItem> shopItems = [];
     public Dictionary<string, string> uiText = [];
 
+    /// <summary>The save file's name in the data folder.</summary>
+    public const string SaveFileName = "TorvaneData.json";
+
     private string _dataPath = "";
-    private readonly string _userSaveFileName = "/TorvaneData.json";
+    private readonly string _userSaveFileName = "/" + SaveFileName;
     private string _savePath = "";
 
     /// <summary>The app setting that replaces <see cref="key"/> when the host provides one.</summary>

@@ -37,6 +37,18 @@ public sealed class RunReportTests
     }
 
     [Fact]
+    public void The_run_line_counts_the_frames_drawn_with_the_glow()
+    {
+        var report = new RunReport();
+        report.FrameDone(drawCalls: 2); // the lobby, no glow
+        report.FrameDone(drawCalls: 2, glowed: true);
+        report.FrameDone(drawCalls: 2, glowed: true);
+
+        Assert.Equal(2, report.GlowFrames);
+        Assert.Contains(" ms of processor time per frame, glow in 2 frames", report.Summary(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_short_run_reports_no_allocation_figure()
     {
         var report = new RunReport();

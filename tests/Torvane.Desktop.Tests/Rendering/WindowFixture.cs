@@ -31,10 +31,10 @@ public sealed class WindowFixture : IDisposable
     public FrameRenderer? Renderer { get; }
     public IReadOnlyList<string> HostLog => _log;
 
-    /// <summary>Runs frames of a world as the window host does; returns the last frame's picture.</summary>
-    public Image DrawFrames(World world, int frames)
+    /// <summary>Runs frames of a world as the window host does (with the shared renderer or another); returns the last frame's picture.</summary>
+    public Image DrawFrames(World world, int frames, FrameRenderer? with = null)
     {
-        var renderer = Renderer ?? throw new InvalidOperationException("no window");
+        var renderer = with ?? Renderer ?? throw new InvalidOperationException("no window");
         var picture = default(Image);
         for (var i = 0; i < frames; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Torvane.Desktop.Rendering;
 using Torvane.Desktop.Tests.Rendering.Demo;
 using Torvane.Desktop.Tests.Support;
 using Torvane.Engine.Core;
@@ -65,27 +66,28 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [DisplayTheory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    public void The_high_quality_smooths_a_slanted_edge_that_the_default_leaves_hard(int level, bool smooth)
+    [InlineData(1, 0.35f, true)]
+    [InlineData(2, 0.35f, true)]
+    [InlineData(1, 0f, false)]
+    public void Slanted_edges_are_smoothed_from_the_default_quality_up_and_straight_ones_stay_sharp(int level, float slant, bool smooth)
     {
         using var world = TestWorld.Create();
         world.Rendering.AmbientColor = EngineColor.Black;
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
         var block = Block(world, new Vector3(2f, 0f, 8f), EngineColor.White);
-        block.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+        block.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slant);
         world.Screen.QualityLevel = level;
 
         var picture = window.DrawFrames(world, 2);
         try
         {
-            // Along rows crossing the block's slanted left edge, count the pixels between black and white.
+            // Along rows crossing the block's left and right edges, count the pixels between black and white.
             var blended = 0;
             for (var y = 300; y < 660; y += 4)
                 for (var x = 0; x < WindowFixture.Width; x++)
                     blended += Raylib.GetImageColor(picture, x, y).R is > 24 and < 232 ? 1 : 0;
-            // About one of each row's crossings blends where four samples make a pixel; none where one does.
-            Assert.True(smooth ? blended > 40 : blended < 8, $"{blended} blended pixels at quality {level}");
+            // About one of each row's crossings of a slanted edge blends; an upright edge keeps one step.
+            Assert.True(smooth ? blended > 40 : blended < 8, $"{blended} blended pixels at quality {level}, slant {slant}");
         }
         finally
         {
@@ -123,10 +125,41 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void Shaded_pixels_are_counted_once_each_through_the_interface()
+    public void A_new_renderer_warms_its_programs_up_over_its_first_frames_and_leaves_no_mark_on_them()
     {
         using var world = TestWorld.Create();
         world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = EngineColor.Black;
+        Block(world, new Vector3(0f, 0f, 8f), EngineColor.White).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+        using var fresh = new FrameRenderer(window.Fonts!, _ => { });
+        Assert.False(fresh.ProgramsWarm);
+
+        var warming = window.DrawFrames(world, 1, fresh);
+        var frames = 1;
+        for (; !fresh.ProgramsWarm && frames < 5000; frames++)
+            Raylib.UnloadImage(window.DrawFrames(world, 1, fresh));
+        var warm = window.DrawFrames(world, 1, fresh);
+        try
+        {
+            Assert.True(fresh.ProgramsWarm, $"still warming after {frames} frames");
+            var differing = 0;
+            for (var y = 0; y < WindowFixture.Height; y += 2)
+                for (var x = 0; x < WindowFixture.Width; x += 2)
+                    differing += Raylib.GetImageColor(warming, x, y).Equals(Raylib.GetImageColor(warm, x, y)) ? 0 : 1;
+            Assert.Equal(0, differing);
+            Assert.True(Raylib.GetImageColor(warm, WindowFixture.Width / 2, WindowFixture.Height / 2).R > 200, "the block is not drawn");
+        }
+        finally
+        {
+            Raylib.UnloadImage(warming);
+            Raylib.UnloadImage(warm);
+        }
+    }
+
+    [DisplayFact]
+    public void Shaded_pixels_are_counted_once_each_through_the_interface()
+    {
+        // No camera: the interface alone, without the last pass a 3D picture takes to the screen.
+        using var world = new World();
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var panel = world.CreateObject("Panel", canvas.Transform);

@@ -52,7 +52,7 @@ public sealed class MeshCache : IDisposable
             gpu.Unload();
     }
 
-    private static unsafe Raylib_cs.Mesh Upload(MeshChunk chunk)
+    internal static unsafe Raylib_cs.Mesh Upload(MeshChunk chunk)
     {
         var mesh = new Raylib_cs.Mesh(chunk.VertexCount, chunk.TriangleCount);
         mesh.AllocVertices();

@@ -29,6 +29,9 @@ public sealed class LitShader : IDisposable
 
     public SurfaceProgram Unlit { get; }
 
+    /// <summary>Every program, the unlit one last.</summary>
+    public IReadOnlyList<SurfaceProgram> All => _all;
+
     public bool IsValid => Array.TrueForAll(_all, p => p.IsValid);
 
     /// <summary>What stays the same for every surface a camera draws, given to every program.</summary>
