@@ -4,7 +4,7 @@ using Torvane.Game.Data;
 namespace Torvane.Content.Avatars;
 
 /// <summary>
-/// Fills the data asset's runner content: the avatars' runners, the three kinds of equipped effects, the dust puff
+/// Fills the data asset's runner content: the avatars' runners (the crew's, then the ship), the three kinds of equipped effects, the dust puff
 /// and the contact effects; and gives the store the figures and emblems of the same avatars and effects, in the
 /// same order, which is the order of the store's tiles.
 /// </summary>
@@ -14,18 +14,22 @@ public static class AvatarContent
     {
         var player = data.playerData;
         var looks = AvatarLooks.All;
-        player.avatarPrefabs = [.. looks.Select(look => AvatarTemplates.Runner(look, data, kit))];
+        // The crew's avatars, then the ship, the last in the store.
+        var craft = new CraftKit(kit);
+        player.frontCollisionEffect = ContactEffects.Front(kit);
+        var bolt = ShipAvatar.Bolt(kit, player.frontCollisionEffect);
+        player.avatarPrefabs = [.. looks.Select(look => AvatarTemplates.Runner(look, data, kit)), ShipAvatar.Build(data, kit, craft, bolt)];
         player.accelEffectPrefabs = [.. Indexes(EffectLooks.Acceleration).Select(i => EffectTemplates.Acceleration(i, kit))];
         player.pJumpEffectPrefabs = [.. Indexes(EffectLooks.PerfectJump).Select(i => ContactEffects.PerfectJump(i, kit))];
         player.trailEffectPrefabs = [.. Indexes(EffectLooks.Trail).Select(i => EffectTemplates.Trail(i, kit))];
         player.baseEffect = EffectTemplates.Dust(kit);
-        player.frontCollisionEffect = ContactEffects.Front(kit);
         player.sideCollisionEffect = ContactEffects.Side(kit);
         player.belowCollisionEffect = ContactEffects.Below(kit);
         player.getBonusEffect = ContactEffects.Pickup(kit);
         player.dashEffectPrefab = ContactEffects.Dash(kit);
 
-        var figures = looks.Select(look => (look.ItemId, AvatarTemplates.StoreFigure(look, kit))).ToArray();
+        (string, Template)[] figures =
+            [.. looks.Select(look => (look.ItemId, AvatarTemplates.StoreFigure(look, kit))), (ShipAvatar.Name, ShipAvatar.StoreFigure(craft))];
         var emblems = new IReadOnlyList<(string, Template)>[3];
         for (int kind = 0; kind < emblems.Length; kind++)
         {

@@ -5,6 +5,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game;
 using Torvane.Game.Data;
+using Torvane.Game.Hazards;
 using Torvane.Game.Player;
 
 namespace Torvane.Content.Avatars;
@@ -70,12 +71,22 @@ public static class AvatarTemplates
         return root;
     });
 
-    /// <summary>The display figure standing at the run origin behind the lobby menus: the first avatar, idle, no body.</summary>
-    public static Template Display(AvatarKit kit) => new(DummyPlayer, parent =>
+    /// <summary>
+    /// The display figure behind the lobby menus: the first avatar running down the shown stage with the camera. Its
+    /// body is a kinematic trigger on the runner's layer, so the corridor wakes for it as for a runner, while it
+    /// passes through what it meets and picks nothing up.
+    /// </summary>
+    public static Template Display(GameData data, AvatarKit kit) => new(DummyPlayer, parent =>
     {
         var root = World.Current.CreateObject(DummyPlayer, parent);
+        root.Layer = GameLayers.Player;
         AvatarFigure.Build(root.Transform, kit, AvatarLooks.Rookie);
         root.AddComponent<Animator>().Controller = RunnerAnimations.CreateDisplay(AvatarLooks.Rookie);
+        root.AddComponent<RigidBody>().IsKinematic = true;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        RunnerRules.Default.ShapeCapsule(capsule);
+        capsule.IsTrigger = true;
+        root.AddComponent<Dummy>().gameData = data;
         return root;
     });
 

@@ -57,7 +57,7 @@ public sealed class CraftKit
         model.Transform.LocalScale = new Vector3(scale);
         var t = model.Transform;
         var hull = Hull;
-        // The rookie's colours: the runner a new player flies in with.
+        // The rookie's suit paint: the runner's own craft wears its colours.
         var paint = _kit.Paint(AvatarLooks.Rookie);
         var trim = paint.Trim;
         var dark = paint.Joint;

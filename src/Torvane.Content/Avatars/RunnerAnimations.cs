@@ -5,7 +5,7 @@ namespace Torvane.Content.Avatars;
 /// <summary>
 /// The animators of a crew figure: the runner's (its own run cycle, made from the look's run style, its speed
 /// following "RunSpeed"; the jump, side-step, flight, landing, dash, electrocution and death poses), the display
-/// figure's idle, the crew members' in the corridor (idle, run, side step, crouch, fall) and the title screen's
+/// figure's run, the crew members' in the corridor (idle, run, side step, crouch, fall) and the title screen's
 /// figure. Clips turn the joints of <see cref="AvatarFigure"/> and stand on the look's hip height; the figure's
 /// Model and Body are left to the runner (tilt and mirror).
 /// </summary>
@@ -35,8 +35,8 @@ public static class RunnerAnimations
     /// <summary>The runner's controller for <paramref name="look"/>: starts running, parameters "Gravity", "IsGrounded", "RunSpeed", "Fly", "Death".</summary>
     public static AnimatorController CreateRunner(AvatarLook look) => Create(look.ItemId + "_runner", Run, look);
 
-    /// <summary>The display figure's controller: the same clips, standing idle.</summary>
-    public static AnimatorController CreateDisplay(AvatarLook look) => Create(look.ItemId + "_display", Idle, look);
+    /// <summary>The display figure's controller: the same clips, running at the start speed.</summary>
+    public static AnimatorController CreateDisplay(AvatarLook look) => Create(look.ItemId + "_display", Run, look);
 
     /// <summary>
     /// A crew member's controller for <paramref name="look"/>: frozen in its idle pose until woken, it runs while the

@@ -155,7 +155,7 @@ public sealed class LobbySceneBuilder
         manager.sfx = sfx;
         manager.mainCam = camera;
         manager.endOfTheWorld = backdrop;
-        manager.dummyPlayer = AvatarTemplates.Display(_kit);
+        manager.dummyPlayer = AvatarTemplates.Display(_data, _kit);
         if (Singleton<DataManager>.Exists(world))
             manager.music = DataManager.Instance;
 

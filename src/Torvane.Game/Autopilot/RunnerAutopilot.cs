@@ -16,6 +16,12 @@ namespace Torvane.Game.Autopilot;
 /// </summary>
 public sealed class RunnerAutopilot : Behaviour
 {
+    /// <summary>How far ahead a ship's pilot picks its targets, in metres.</summary>
+    private const float TargetNear = 8f;
+    private const float TargetFar = 45f;
+    /// <summary>Seconds between a ship pilot's shots, so its magazine (a bolt back every 2 s) seldom runs dry.</summary>
+    private const float ShotInterval = 1.5f;
+
     /// <summary>The game manager whose run it plays; the scene's one when not set.</summary>
     public GameManager? gameManager;
 
@@ -25,6 +31,7 @@ public sealed class RunnerAutopilot : Behaviour
     private RigidBody? _body;
     private MotionRules _rules;
     private int _steps;
+    private int _nextShotStep;
     private Vector3 _lastPosition;
 
     /// <summary>The planner, for its counts.</summary>
@@ -62,8 +69,31 @@ public sealed class RunnerAutopilot : Behaviour
         MarkVolumesInside(ref state);
 
         var action = _planner.Decide(state, _scanner.Threats, _rules, _steps);
+        if (action == PilotAction.None && _rules.Ship && _steps >= _nextShotStep && HasTargetAhead(_scanner.Threats, state, _rules))
+        {
+            action = PilotAction.Jump;
+            _nextShotStep = _steps + (int)(ShotInterval / _rules.Step);
+        }
         _lastPosition = position;
         Act(manager, action);
+    }
+
+    /// <summary>
+    /// A ship's pilot fires at what stands ahead at its height in its lane, as a player would: a rock breaks up,
+    /// anything else takes the sparks. The planner never needs a shot, so one costs the run nothing.
+    /// </summary>
+    private static bool HasTargetAhead(ReadOnlySpan<Threat> threats, in RunnerMotion state, in MotionRules rules)
+    {
+        var body = rules.Runner;
+        float bottom = state.Y + body.ColliderBase, top = bottom + body.ColliderHeight, halfWidth = body.ColliderRadius;
+        foreach (ref readonly var threat in threats)
+        {
+            if (!threat.IsVolume && threat.Min.Z > state.Z + TargetNear && threat.Min.Z < state.Z + TargetFar
+                && threat.Min.X < state.X + halfWidth && threat.Max.X > state.X - halfWidth
+                && threat.Min.Y < top && threat.Max.Y > bottom)
+                return true;
+        }
+        return false;
     }
 
     private static bool IsLive(GameManager manager, out Runner runner)

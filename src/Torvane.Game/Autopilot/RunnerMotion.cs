@@ -79,6 +79,9 @@ public struct RunnerMotion
             case PilotAction.None:
                 return true;
             case PilotAction.Jump:
+                // A ship fires instead, and flies on as it was.
+                if (rules.Ship)
+                    return !Flying;
                 if (Flying || Jumping || Y < RunnerRules.LowestJump)
                     return false;
                 Jumping = true;
@@ -119,6 +122,9 @@ public struct RunnerMotion
         {
             Y = MathF.Max(Y, 0f);
             Vy = MathF.Max(Vy, 0f);
+            // A ship levels off where it cruises.
+            if (rules.Ship)
+                GravityOn = false;
             Land(rules);
         }
 
@@ -141,9 +147,10 @@ public struct RunnerMotion
     private StepOutcome MeetSolids(in MotionRules rules, ReadOnlySpan<Threat> threats, float time, in Clearance clearance, float previousY)
     {
         bool supported = false;
-        float radius = rules.Runner.ColliderRadius;
-        float halfWidth = radius + clearance.Across;
-        float halfDepth = radius + clearance.Along;
+        var body = rules.Runner;
+        float halfWidth = body.ColliderRadius + clearance.Across;
+        float halfDepth = body.ColliderHalfDepth + clearance.Along;
+        float bottom = body.ColliderBase, height = body.ColliderHeight;
         for (int i = 0; i < threats.Length; i++)
         {
             ref readonly var threat = ref threats[i];
@@ -155,10 +162,10 @@ public struct RunnerMotion
             var min = threat.Min + Vector3.Min(from, to);
             var max = threat.Max + Vector3.Max(from, to);
             if (Z + halfDepth <= min.Z || Z - halfDepth >= max.Z || X + halfWidth <= min.X || X - halfWidth >= max.X
-                || Y + rules.Runner.ColliderHeight <= min.Y || Y >= max.Y + clearance.Above)
+                || Y + bottom + height <= min.Y || Y + bottom >= max.Y + clearance.Above)
                 continue;
 
-            bool landable = threat.Kind == ThreatKind.Solid && clearance.MayLandOnObstacles;
+            bool landable = threat.Kind == ThreatKind.Solid && clearance.MayLandOnObstacles && !rules.Ship;
             if (!landable)
                 return StepOutcome.Failed;
             if (!Overlaps(rules, min, max))
@@ -203,10 +210,11 @@ public struct RunnerMotion
     /// <summary>Whether the runner's box overlaps the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public readonly bool Overlaps(in MotionRules rules, Vector3 min, Vector3 max)
     {
-        float radius = rules.Runner.ColliderRadius;
+        var body = rules.Runner;
+        float radius = body.ColliderRadius, halfDepth = body.ColliderHalfDepth, bottom = Y + body.ColliderBase;
         return X + radius > min.X && X - radius < max.X
-            && Y + rules.Runner.ColliderHeight > min.Y && Y < max.Y
-            && Z + radius > min.Z && Z - radius < max.Z;
+            && bottom + body.ColliderHeight > min.Y && bottom < max.Y
+            && Z + halfDepth > min.Z && Z - halfDepth < max.Z;
     }
 
     /// <summary>The volume's effect on entry; true at the finish line.</summary>
@@ -222,7 +230,10 @@ public struct RunnerMotion
                 HighJump = true;
                 (Gravity, JumpSpeed) = rules.HighJump;
                 Jumping = false;
-                TryApply(PilotAction.Jump, rules);
+                if (rules.Ship)
+                    Lift();
+                else
+                    TryApply(PilotAction.Jump, rules);
                 break;
             case ThreatKind.FlyStart:
                 if (Flying)
@@ -233,6 +244,7 @@ public struct RunnerMotion
                 Jumping = true;
                 Vy = JumpSpeed;
                 HoverPending = true;
+                GravityOn |= rules.Ship;
                 break;
             case ThreatKind.FlyEnd:
                 (Gravity, JumpSpeed) = rules.Jump;
@@ -279,6 +291,14 @@ public struct RunnerMotion
         Vx = rules.Runner.LaneMoveSpeed * dir;
         LaneX = rules.Runner.LaneX(Lane);
         return true;
+    }
+
+    /// <summary>A ship rides a lift up on the jump kind in force, falling back under gravity.</summary>
+    private void Lift()
+    {
+        Jumping = true;
+        GravityOn = true;
+        Vy = JumpSpeed;
     }
 
     /// <summary>Ends a jump on the ground unless still rising fast.</summary>

@@ -7,8 +7,9 @@ namespace Torvane.Game.Hazards;
 
 /// <summary>
 /// A rock that flies down the corridor at the runner once the runner comes within <see cref="detectDistance"/>.
-/// It is removed by any collision (the runner judges a hit on itself from the same contact) or once the runner
-/// is 10 past it. Its flight goes by physics steps (the same at any frame rate) and waits while the stage is paused.
+/// It is removed by any collision (the runner judges a hit on itself from the same contact), by a bolt that strikes
+/// it, or once the runner is 10 past it. Its flight goes by physics steps (the same at any frame rate) and waits
+/// while the stage is paused.
 /// </summary>
 public sealed class Asteroid : Behaviour
 {
@@ -54,7 +55,14 @@ public sealed class Asteroid : Behaviour
         _moveStart.Start();
     }
 
-    protected override void OnCollisionEnter(Collision collision) => SceneObject.Destroy(SceneObject);
+    protected override void OnCollisionEnter(Collision collision) => Break();
+
+    /// <summary>The rock breaks up, as on any collision: a bolt that strikes it does this.</summary>
+    public void Break()
+    {
+        if (!SceneObject.IsDestroyPending)
+            SceneObject.Destroy(SceneObject);
+    }
 
     /// <summary>One step of the flight: on towards the runner, and gone once the runner is 10 past.</summary>
     private void Fly()

@@ -20,6 +20,9 @@ public sealed class BulletShooter : Behaviour, IRunnerCannon
     public const string ChargedName = "ChargedBullet";
     public const string FiredName = "FiredBullet";
 
+    /// <summary>Bolts in a magazine unless the template says otherwise.</summary>
+    public const int DefaultMagazine = 5;
+
     /// <summary>Where a bullet leaves the cannon, and where a charged one waits: 3 m ahead of it.</summary>
     public static readonly Vector3 Muzzle = new(0f, 0f, 3f);
 
@@ -30,7 +33,7 @@ public sealed class BulletShooter : Behaviour, IRunnerCannon
     private List<SceneObject> _firedBullets = [];
     public Template? bulletPrefab;
     public float bulletSpeed = 150f;
-    public int maxBulletCount = 5;
+    public int maxBulletCount = DefaultMagazine;
     public float unitChargeTime = 2f;
     private float _deltaCharge;
     private bool _isCharging;

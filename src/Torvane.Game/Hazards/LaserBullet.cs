@@ -8,10 +8,10 @@ namespace Torvane.Game.Hazards;
 /// <summary>
 /// A bolt of light that flies straight along its own forward at <see cref="bulletSpeed"/>, on physics steps, and
 /// ends its flight after <see cref="Lifetime"/> seconds, once it has flown farther than <see cref="flyDistance"/>, or
-/// at the first solid collider it enters (trigger volumes let it through), where it shows its impact effect. A
-/// bullet of a <see cref="BulletShooter"/> is the shooter's to reuse: its flight ends with it switched off where it
-/// is, for the shooter to take back when the bullet has recharged. Any other bullet goes back to the effect pool it
-/// came from, or is gone.
+/// at the first solid collider it enters (trigger volumes let it through), where it shows its impact effect and
+/// breaks an asteroid. A bullet of a <see cref="BulletShooter"/> is the shooter's to reuse: its flight ends with it
+/// switched off where it is, for the shooter to take back when the bullet has recharged. Any other bullet goes back
+/// to the effect pool it came from, or is gone.
 /// </summary>
 public sealed class LaserBullet : Behaviour
 {
@@ -65,6 +65,8 @@ public sealed class LaserBullet : Behaviour
     {
         if (other.IsTrigger || !IsFlying)
             return;
+        // A rock breaks up at any blow; everything else only stops the bolt.
+        other.GetComponentInParent<Asteroid>()?.Break();
         // The impact is a timed effect: it goes by itself.
         if (effectPrefab is not null)
             _impacts.Show(effectPrefab, _tr.Position, Quaternion.Identity);

@@ -161,7 +161,8 @@ public sealed class Runner : Behaviour
     protected override void Start()
     {
         InstallRunRecord();
-        if (gameData.saveData.idAvatar > 0 && Children.Find(_tr, RunnerChild.Model) is { } model)
+        // A runner leans into its run; a craft flies level.
+        if (runMode == RunMode.Runner && gameData.saveData.idAvatar > 0 && Children.Find(_tr, RunnerChild.Model) is { } model)
             model.LocalEulerAngles = s_avatarTilt;
         if (accelEffects is not null)
         {
@@ -366,12 +367,13 @@ public sealed class Runner : Behaviour
         _movement.Freeze();
     }
 
-    /// <summary>Unfreezes the runner with the velocity it had when paused.</summary>
+    /// <summary>Unfreezes the runner with the velocity it had when paused; a ship has no animator to wake.</summary>
     public void ResumePlayer()
     {
-        if (_anim is null || _anim.IsDestroyed)
+        if (IsDestroyed || _anim is { IsDestroyed: true })
             return;
-        _anim.Speed = 1f;
+        if (_anim is not null)
+            _anim.Speed = 1f;
         _movement.Thaw();
     }
 
@@ -480,11 +482,14 @@ public sealed class Runner : Behaviour
     /// <summary>Ends a perfect-jump burst, unless the speed went back to the base speed meanwhile.</summary>
     public void RestoreAccelByPJump() => _speedSteps.EndBurst();
 
-    /// <summary>Launches a high jump: its own gravity and take-off speed, then a jump even from the air.</summary>
+    /// <summary>Launches a high jump: its own gravity and take-off speed, then a jump even from the air; a ship rides it up.</summary>
     private void HighJump()
     {
         _movement.PrepareHighJump();
-        Jump(1f);
+        if (runMode == RunMode.Ship)
+            _movement.Lift();
+        else
+            Jump(1f);
     }
 
     /// <summary>Takes off into fly mode: rises to the fly height in twice the boost time and hovers there.</summary>

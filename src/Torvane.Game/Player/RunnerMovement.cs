@@ -14,6 +14,7 @@ internal sealed class RunnerMovement
     private readonly RunnerRules _rules;
     private readonly RunMode _mode;
     private readonly Transform _tr;
+    private readonly Transform _banked;
     private readonly RigidBody _rb;
     private readonly Routine _hover;
     private readonly GameManager _manager;
@@ -30,6 +31,8 @@ internal sealed class RunnerMovement
         _manager = manager;
         _mode = runner.runMode;
         _tr = runner.Transform;
+        // A craft banks round itself: its model turns, not the body, whose pivot is down on the run plane.
+        _banked = runner.rootTr ?? _tr;
         _rb = body;
         // The take-off rises on gravity until it is about at the fly height, then hovers there.
         _hover = new Routine(runner, RoutineTiming.PhysicsSteps, steps => steps
@@ -72,20 +75,21 @@ internal sealed class RunnerMovement
     /// </summary>
     public float Step => _manager.FixedTimeStep;
 
-    /// <summary>Takes the avatar's base speed and jump, and the world's gravity from the jump (a ship only tilts).</summary>
+    /// <summary>
+    /// Takes the avatar's base speed and jump, and the world's gravity from the jump: a ship's lifts fall under it as
+    /// a runner's jumps do, so pads and flights rise the same for both.
+    /// </summary>
     public void Begin()
     {
         ResetTargetSpeed(_rules.RunSpeed);
+        UseNormalJump();
+        _worldGravity = Gravity;
+        Physics.Gravity = new Vector3(0f, -Gravity, 0f);
         if (_mode == RunMode.Ship)
         {
             IsJumping = false;
             _rotSpeed = 25f / _rules.LaneWidth;
-            return;
         }
-
-        UseNormalJump();
-        _worldGravity = Gravity;
-        Physics.Gravity = new Vector3(0f, -Gravity, 0f);
     }
 
     /// <summary>A new target speed, in place of the old and everything added to it.</summary>
@@ -145,8 +149,22 @@ internal sealed class RunnerMovement
         IsFlyMode = true;
         IsJumping = true;
         ResetTargetSpeed(_rules.FlySpeed);
-        _rb.Velocity = new Vector3(0f, JumpSpeed, 0f);
+        if (_mode == RunMode.Ship)
+            Lift();
+        else
+            _rb.Velocity = new Vector3(0f, JumpSpeed, 0f);
         _hover.Start();
+    }
+
+    /// <summary>
+    /// A ship rides a pad's or a flight's lift instead of jumping: it climbs on the jump kind in force and, coming
+    /// back down, levels off at its cruise height again.
+    /// </summary>
+    public void Lift()
+    {
+        IsJumping = true;
+        _rb.UseGravity = true;
+        _rb.Velocity = new Vector3(0f, JumpSpeed, 0f);
     }
 
     /// <summary>Leaves fly mode: normal jump, gravity on, base speed.</summary>
@@ -201,7 +219,25 @@ internal sealed class RunnerMovement
         _rb.Velocity = _velocity;
 
         if (_mode == RunMode.Ship)
-            _tr.Rotation = Quaternion.Slerp(_tr.Rotation, Quaternion.Normalize(_rotation), _rotSpeed * dt);
+        {
+            _banked.LocalRotation = Quaternion.Slerp(_banked.LocalRotation, Quaternion.Normalize(_rotation), _rotSpeed * dt);
+            LevelOff();
+        }
+    }
+
+    /// <summary>A ship coming down from a lift or a flight levels off where it cruises (local height 0).</summary>
+    private void LevelOff()
+    {
+        if (!_rb.UseGravity || IsFlyMode || _rb.Velocity.Y > 0f || _tr.LocalPosition.Y > 0f)
+            return;
+
+        var local = _tr.LocalPosition;
+        _tr.LocalPosition = local with { Y = 0f };
+        _rb.Velocity = _rb.Velocity with { Y = 0f };
+        _rb.UseGravity = false;
+        IsJumping = false;
+        IsHighJump = false;
+        UseNormalJump();
     }
 
     /// <summary>Freezes the body for a pause, keeping its velocity.</summary>

@@ -82,10 +82,19 @@ public sealed record RunnerRules
     /// <summary>Half the rise time of the take-off into fly mode.</summary>
     public float BoostTime { get; init; } = 0.5f;
 
-    /// <summary>The avatar's capsule: its radius, and its height from the feet up.</summary>
+    /// <summary>The avatar's capsule: its radius, and its height from its underside up.</summary>
     public float ColliderRadius { get; init; } = 0.45f;
 
     public float ColliderHeight { get; init; } = 1.9f;
+
+    /// <summary>How far above the avatar's origin its capsule begins: 0, the feet, for a runner; a craft flies higher.</summary>
+    public float ColliderBase { get; init; }
+
+    /// <summary>A capsule lying along the run this long (a craft's hull); 0 stands it upright.</summary>
+    public float ColliderLength { get; init; }
+
+    /// <summary>Half the capsule's depth along the run.</summary>
+    public float ColliderHalfDepth => MathF.Max(ColliderRadius, ColliderLength / 2f);
 
     /// <summary>One speed step.</summary>
     public float StepSpeed => BuffSpeedRatio * RunSpeed;
@@ -111,13 +120,15 @@ public sealed record RunnerRules
     /// <summary>The take-off into fly mode: up to the fly height in twice the boost time.</summary>
     public JumpKind FlyTakeOff(float step) => JumpOf(FlyHeight, 2f * BoostTime, step);
 
-    /// <summary>Gives an avatar's capsule this collider: the feet at the object's origin.</summary>
+    /// <summary>Gives an avatar's capsule this collider: upright on its underside, or lying along the run.</summary>
     public void ShapeCapsule(CapsuleCollider capsule)
     {
         ArgumentNullException.ThrowIfNull(capsule);
         capsule.Radius = ColliderRadius;
-        capsule.Height = ColliderHeight;
-        capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+        bool lying = ColliderLength > 2f * ColliderRadius;
+        capsule.Direction = lying ? CapsuleAxis.Z : CapsuleAxis.Y;
+        capsule.Height = lying ? ColliderLength : ColliderHeight;
+        capsule.Center = new Vector3(0f, ColliderBase + ColliderHeight / 2f, 0f);
     }
 
     /// <summary>Where lane <paramref name="lane"/>'s centre lies across the run.</summary>

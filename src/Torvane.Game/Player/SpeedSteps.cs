@@ -42,11 +42,13 @@ internal sealed class SpeedSteps
 
     private GameData.InGameData Run => _runner.gameData.inGameData;
 
-    /// <summary>The run cycle at its slowest, and the step size for this avatar (a ship takes none).</summary>
+    /// <summary>
+    /// The run cycle at its slowest, and the step size: a ship earns its steps as a runner does, or it could never
+    /// make a stage's time.
+    /// </summary>
     public void Begin()
     {
-        if (_runner.runMode == RunMode.Runner)
-            _buffSpeed = _runner.rules.StepSpeed;
+        _buffSpeed = _runner.rules.StepSpeed;
         SetAnimSpeed(Runner.StartAnimSpeed);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Torvane.Content.Autopilot;
+using Torvane.Content.Avatars;
 using Xunit.Abstractions;
 using static Torvane.Content.Tests.Autopilot.StrictGame;
 
@@ -7,7 +8,8 @@ namespace Torvane.Content.Tests.Autopilot;
 
 /// <summary>
 /// Every stage the game offers can be finished: the autopilot clears each one within its time limit, whatever the
-/// random draws and the frame times, from a fast display's to a struggling machine's, steady or wandering.
+/// random draws and the frame times, from a fast display's to a struggling machine's, steady or wandering; as the
+/// crew runner and as the ship.
 /// </summary>
 public sealed class AutopilotStageTests(ITestOutputHelper output)
 {
@@ -17,8 +19,10 @@ public sealed class AutopilotStageTests(ITestOutputHelper output)
     private static readonly (float Mean, float Jitter)[] s_pacings = [(1f / 240f, 0f), (1f / 60f, 0.3f), (1f / 30f, 0f), (1f / 20f, 0.5f), (1f / 10f, 0.3f)];
     private static readonly int[] s_seeds = [Seed, 2, 13, 5, 11, 3];
 
-    [Fact]
-    public void TheAutopilot_ClearsEveryOfferedStage_WithinItsTimeLimit()
+    [Theory]
+    [InlineData(AvatarTemplates.Avatar0)]
+    [InlineData(ShipAvatar.Name)]
+    public void TheAutopilot_ClearsEveryOfferedStage_WithinItsTimeLimit(string avatar)
     {
         IReadOnlyList<(int StageId, int Difficulty)> pairs;
         Dictionary<(int, int), float> limits = [];
@@ -37,7 +41,7 @@ public sealed class AutopilotStageTests(ITestOutputHelper output)
             var (stageId, difficulty) = pairs[i];
             var (mean, jitter) = s_pacings[i % s_pacings.Length];
             int seed = s_seeds[i % s_seeds.Length];
-            using var run = AutopilotRun.Boot(seed, options: Strict);
+            using var run = AutopilotRun.Boot(seed, game => game.Data.saveData.idAvatar = AvatarIndex(game.Data, avatar), Strict);
             run.Pacing = new FramePacing(mean, jitter, seed);
             run.Start(stageId, difficulty);
             while (!run.IsOver)
@@ -56,4 +60,7 @@ public sealed class AutopilotStageTests(ITestOutputHelper output)
         Assert.True(failures.Count == 0, "Not cleared within the limit:\n" + string.Join("\n", failures));
         Assert.Equal(pairs.Count, results.Count);
     }
+
+    private static int AvatarIndex(Torvane.Game.Data.GameData data, string avatar) =>
+        Array.FindIndex(data.playerData.avatarPrefabs, t => t.Name == avatar);
 }

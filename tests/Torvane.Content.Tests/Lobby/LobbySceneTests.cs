@@ -51,7 +51,7 @@ public sealed class LobbySceneTests
     }
 
     [Fact]
-    public void TheDisplayFigure_StandsAtTheRunOrigin_UntilTheStartButtonStartsARun()
+    public void TheDisplayFigure_SetsOffFromTheRunOrigin_UntilTheStartButtonStartsARun()
     {
         using var w = new LobbyWorld(firstRun: false);
 

@@ -1,9 +1,12 @@
+using Torvane.Content.Avatars;
 using Torvane.Content.Interface;
 using Torvane.Engine.Animation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
+using Torvane.Game.Hazards;
+using Torvane.Game.Player;
 using Torvane.Game.UI;
 using Torvane.Game.UI.Missions;
 using Torvane.Game.UI.Store;
@@ -66,6 +69,32 @@ public sealed class StoreAndMissionTests
         Assert.Equal("avatar_1", runner.Name);
         Assert.Equal("trailEffect_2", runner.trailEffects!.GetChild(0).Name);
         Assert.Equal("accelEffect_1", runner.accelEffects!.GetChild(0).Name);
+    }
+
+    [Fact]
+    public void TheShip_BoughtWithDiamonds_FliesTheNextStageWithItsCannon()
+    {
+        using var w = new LobbyWorld(firstRun: false, save: s => s.gameMoney[0] = 90);
+        var store = Store(w);
+        var tiles = store.itemParentTr[StoreUI.AvatarTab]!;
+        int ship = w.Data.playerData.avatarPrefabs.Length - 1;
+        Assert.Equal(ShipAvatar.Name, tiles.GetChild(ship).SceneObject.GetComponent<ItemButton>()!.itemId);
+
+        w.Tap(w.Button(LobbyMenuBuilder.StoreButtonName));
+        TapTile(w, tiles, ship);
+        Assert.Equal(ShipAvatar.Name, store.selectedItemTr!.GetChild(0).Name);
+        w.Tap(w.Button(StoreWindowBuilder.BuyButtonName));
+        w.Tap(w.Button(PopupBuilder.AcceptButtonName));
+        Assert.Equal(0, w.Data.saveData.gameMoney[0]);
+        Assert.Equal((ship, ShipAvatar.Name), (w.Data.saveData.idAvatar, w.Data.saveData.equippedAvatar));
+        w.Tap(w.Button(StoreWindowBuilder.CloseButtonName));
+
+        w.StartRun();
+
+        var runner = w.Runner!;
+        Assert.Equal(ShipAvatar.Name, runner.Name);
+        Assert.Equal(RunMode.Ship, runner.runMode);
+        Assert.NotNull(runner.GetComponentInChildren<BulletShooter>());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game;
 using Torvane.Game.Fx;
 using Torvane.Game.Hazards;
 
@@ -54,6 +55,25 @@ public sealed class LaserBulletTests
         Assert.False(bullet.IsFlying);
         var shown = Assert.Single(impact.Built, e => e.ActiveSelf);
         Assert.InRange(shown.Transform.Position.Z, 19f, 21f);
+    }
+
+    [Fact]
+    public void A_bolt_that_strikes_an_asteroid_breaks_it_up()
+    {
+        using var w = new HazardWorld();
+        var asteroid = w.World.CreateObject("Asteroid");
+        asteroid.Transform.Position = new Vector3(0f, 1f, 20f);
+        asteroid.AddComponent<Asteroid>();
+        var rock = w.World.CreateObject("Rock", asteroid.Transform);
+        rock.Layer = GameLayers.Obstacles;
+        rock.AddComponent<SphereCollider>().Radius = 1f;
+        var bullet = Fire(w, ShooterWorld.Bullet(500f), speed: 100f);
+
+        w.Frames(12, Step);
+
+        Assert.False(bullet.IsFlying);
+        Assert.True(asteroid.IsDestroyed);
+        Assert.InRange(bullet.Transform.Position.Z, 17f, 21f);
     }
 
     [Fact]

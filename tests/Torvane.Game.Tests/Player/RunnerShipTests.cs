@@ -47,10 +47,11 @@ public sealed class RunnerShipTests
         return w;
     }
 
-    /// <summary>The roll about the run direction in degrees, −180 to 180.</summary>
+    /// <summary>The craft's roll about the run direction in degrees, −180 to 180: its model banks, round itself.</summary>
     private static float Roll(Runner ship)
     {
-        var right = Vector3.Transform(Vector3.UnitX, ship.Transform.Rotation);
+        Assert.Equal(Quaternion.Identity, ship.Transform.Rotation);
+        var right = Vector3.Transform(Vector3.UnitX, ship.rootTr!.Rotation);
         return MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;
     }
 

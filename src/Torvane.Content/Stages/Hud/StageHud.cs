@@ -5,14 +5,15 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Data;
 using Torvane.Game.Flow;
+using Torvane.Game.Hazards;
 
 namespace Torvane.Content.Stages.Hud;
 
 /// <summary>
 /// Builds the display drawn over a run, on the lobby's canvas (portrait 1080 × 1920): the lap clock (minutes and
-/// seconds) at the top centre with the progress gauge under it, the mission goal below the gauge, the speed-step
-/// and shield icons down the left edge, and the notice in the upper middle with its "PerfectJump" and "GetItem"
-/// animations. The display starts hidden; the game manager shows it when a run starts.
+/// seconds) at the top centre with the progress gauge under it, the mission goal below the gauge, a ship's cannon
+/// gauge below that, the speed-step and shield icons down the left edge, and the notice in the upper middle with
+/// its "PerfectJump" and "GetItem" animations. The display starts hidden; the game manager shows it when a run starts.
 /// </summary>
 public static class StageHud
 {
@@ -21,6 +22,10 @@ public static class StageHud
 
     private static readonly Color Panel = new(0.05f, 0.08f, 0.12f, 0.6f);
     private static readonly Color Fill = new(0.3f, 0.9f, 1f);
+    private static readonly Color CannonFill = new(0.45f, 0.95f, 1f);
+
+    /// <summary>The cannon gauge's marks: one a bolt of the magazine.</summary>
+    private const int CannonMarks = BulletShooter.DefaultMagazine;
 
     public static StageProgress Build(GameData gameData, Transform canvas, HudSprites? sprites = null)
     {
@@ -61,6 +66,8 @@ public static class StageHud
         missionText.FontSize = 36f;
         missionText.SceneObject.SetActive(false);
 
+        var (cannonGauge, cannonFill) = CannonGauge(root, sprites, top);
+
         var progress = root.AddComponent<StageProgress>();
         progress.gameData = gameData;
         progress.gauge = gauge;
@@ -71,7 +78,32 @@ public static class StageHud
         progress.textImage = textImage;
         progress.anim = anim;
         progress.missionText = missionText;
+        progress.bulletGauge = cannonGauge;
+        progress.bulletGaugeFill = cannonFill;
         return progress;
+    }
+
+    /// <summary>
+    /// A ship's cannon gauge under the goal: a bar marked in five, one mark a bolt, that a ship's cannon shows and
+    /// fills; hidden for a runner.
+    /// </summary>
+    private static (Slider Gauge, Image Fill) CannonGauge(SceneObject root, HudSprites sprites, Vector2 top)
+    {
+        var back = Image(root, "Cannon gauge", sprites.Bar, Panel, top, new Vector2(360f, 30f), new Vector2(0f, -340f));
+        var fill = Image(back, "Cannon gauge fill", sprites.Bar, CannonFill, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.RectTransform.Stretch(4f, 4f, 4f, 4f);
+        for (int i = 1; i < CannonMarks; i++)
+        {
+            var mark = Image(back, "Mark", null, Panel, new Vector2(i / (float)CannonMarks, 0.5f), new Vector2(4f, 30f), Vector2.Zero);
+            mark.RaycastTarget = false;
+        }
+
+        var gauge = back.SceneObject.AddComponent<Slider>();
+        gauge.Interactable = false;
+        gauge.FillRect = fill.RectTransform;
+        gauge.MaxValue = CannonMarks;
+        gauge.SceneObject.SetActive(false);
+        return (gauge, fill);
     }
 
     /// <summary>The notice pops in, holds and fades; "Idle" keeps it hidden until the first notice.</summary>

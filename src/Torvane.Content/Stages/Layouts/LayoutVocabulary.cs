@@ -33,7 +33,8 @@ public sealed class LayoutVocabulary
         new PlacementKind("item", PlacementRole.Item, null, Params(("y", 1f))),
         new PlacementKind("random", PlacementRole.RandomItem, null,
             Params(("y", 1f), ("buff", 0f), ("amount", 0.2f), ("time", 3f))),
-        new PlacementKind("highjump", PlacementRole.Volume, GameTags.HighJump, Params(("len", 1f), ("h", 2f))),
+        // A pad's volume reaches up to where a ship cruises, so a craft is lifted as a runner is.
+        new PlacementKind("highjump", PlacementRole.Volume, GameTags.HighJump, Params(("len", 1f), ("h", 4f))),
         new PlacementKind("flystart", PlacementRole.Volume, GameTags.FlyStart, Params(("len", 1f)), WholeWidth: true),
         new PlacementKind("flyend", PlacementRole.Volume, GameTags.FlyEnd, Params(("len", 1f)), WholeWidth: true),
         new PlacementKind("finish", PlacementRole.Volume, GameTags.StageClear, Params(("len", 1f)), WholeWidth: true),
