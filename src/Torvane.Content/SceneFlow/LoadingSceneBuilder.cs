@@ -33,9 +33,14 @@ public sealed class LoadingSceneBuilder
 
     public void Register(SceneManager scenes) => scenes.Register(SceneOrder.Loading, SceneOrder.LoadingName, _ => Build());
 
-    public LoadingSceneManager Build()
+    /// <summary>Builds in steps, the tunnel's pieces one a frame, so the frames stay short while it loads.</summary>
+    private IEnumerable<float> Build()
     {
         var tunnel = Tunnel.Build();
+        yield return 0.2f;
+        var pieces = 0;
+        foreach (var _ in tunnel.System.BuildPieces())
+            yield return 0.2f + 0.6f * ++pieces / Tunnel.PieceCount;
         var glitch = tunnel.Camera.SceneObject.AddComponent<GlitchCameraShader>();
         glitch.GlitchTint = new Color(0.7f, 0.95f, 1f);
         glitch.GlitchInterval = 3f;
@@ -69,6 +74,6 @@ public sealed class LoadingSceneBuilder
         manager.logoAnim = logoAnim;
         manager.logoPanel = logoPanel;
         root.SetActive(true);
-        return manager;
+        yield return 1f;
     }
 }

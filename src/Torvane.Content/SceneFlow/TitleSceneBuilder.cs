@@ -39,10 +39,18 @@ public sealed class TitleSceneBuilder
 
     public void Register(SceneManager scenes) => scenes.Register(SceneOrder.Title, SceneOrder.TitleName, _ => Build());
 
-    public Title Build()
+    /// <summary>
+    /// Builds in steps, the tunnel's pieces one a frame, so the intro's frames stay short while the title
+    /// loads behind it.
+    /// </summary>
+    private IEnumerable<float> Build()
     {
         var world = World.Current;
-        Tunnel.Build();
+        var tunnel = Tunnel.Build();
+        yield return 0.2f;
+        var pieces = 0;
+        foreach (var _ in tunnel.System.BuildPieces())
+            yield return 0.2f + 0.6f * ++pieces / Tunnel.PieceCount;
         var holder = world.CreateObject(FigureName);
         holder.Transform.LocalPosition = FigurePosition;
         var figure = world.CreateObject("Runner", holder.Transform);
@@ -87,7 +95,7 @@ public sealed class TitleSceneBuilder
         title.loadingBar = bar;
         title.loadingPanel = bar.Transform.Parent!.SceneObject;
         root.SetActive(true);
-        return title;
+        yield return 1f;
     }
 
     /// <summary>A band of dark fading toward the middle of the screen, so the name and the prompt read over the tunnel.</summary>

@@ -22,6 +22,7 @@ public sealed class FontLibrary : IDisposable
 
     private readonly FontFace?[] _faces;
     private readonly FaceFile?[] _files;
+    private readonly Task<FaceFile>?[] _reads;
     private readonly Font[] _fonts;
     private readonly bool[] _owned;
     private readonly Dictionary<int, float>[] _advances;
@@ -36,6 +37,9 @@ public sealed class FontLibrary : IDisposable
         _owned = new bool[faces.Length];
         _advances = new Dictionary<int, float>[faces.Length];
         _log = log;
+        // A face file (a CJK collection is tens of megabytes) is read off the main thread ahead of its first text,
+        // so the frame that first shows it is not held up reading it.
+        _reads = [.. faces.Select(face => face is null ? null : Task.Run(() => FaceFile.Read(face)))];
         var bases = new IEnumerable<int>[faces.Length];
         for (var slot = 0; slot < faces.Length; slot++)
             bases[slot] = [];
@@ -167,7 +171,7 @@ public sealed class FontLibrary : IDisposable
     {
         if (codePoints.Length == 0)
         {
-            Release(slot); // no text of this face is shown, so its file is not even read yet
+            Release(slot); // no text of this face is shown, so it needs no atlas
             return;
         }
         var file = FileOf(slot);
@@ -195,7 +199,7 @@ public sealed class FontLibrary : IDisposable
             return _files[slot];
         try
         {
-            return _files[slot] = FaceFile.Read(face);
+            return _files[slot] = _reads[slot]!.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {

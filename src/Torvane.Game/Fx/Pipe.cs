@@ -51,8 +51,13 @@ public sealed class Pipe : Behaviour
     /// <summary>The piece's mesh, named "Pipe".</summary>
     public Mesh Mesh => mesh;
 
-    protected override void Awake()
+    protected override void Awake() => Prepare();
+
+    // A scene's builder may generate the piece before the scene wakes (see PipeSystem.BuildPieces).
+    private void Prepare()
     {
+        if (mesh is not null)
+            return;
         curveUnitAngle = FullTurn / curveSegCount;
         pipeUnitAngle = FullTurn / pipeSegCount;
         tr = Transform;
@@ -65,6 +70,7 @@ public sealed class Pipe : Behaviour
     /// <summary>Builds the mesh with a random number of rings, its normals, and the collider that takes it.</summary>
     public void Generate()
     {
+        Prepare();
         ringFraction = World.Random.Next(5, 10);
         mesh.Clear();
         SetVertices();

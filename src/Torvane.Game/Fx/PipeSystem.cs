@@ -19,32 +19,47 @@ public sealed class PipeSystem : Behaviour
 
     private Transform systemTr = null!;
     private Pipe[] pipes = [];
+    private readonly List<Pipe> building = [];
 
     /// <summary>The pieces, behind the mover first.</summary>
     public IReadOnlyList<Pipe> Pipes => pipes;
 
     protected override void Awake()
     {
+        foreach (var _ in BuildPieces()) { }
+    }
+
+    /// <summary>
+    /// Builds the pieces still missing, one each time the sequence moves on. A scene's builder walks it over
+    /// several frames, so the pieces' meshes are not all made in one frame nor in the frame the scene comes in;
+    /// Awake builds whatever is left.
+    /// </summary>
+    public IEnumerable<Pipe> BuildPieces()
+    {
         systemTr = Transform;
+        if (pipes.Length > 0)
+            yield break;
         if (pipePrefab is null || pipeCount < 2)
         {
             Log.Warning($"The pipe system '{Name}' needs a piece template and at least two pieces; the tunnel stays empty.");
-            return;
+            yield break;
         }
 
-        pipes = new Pipe[pipeCount];
-        for (var k = 0; k < pipes.Length; k++)
+        while (building.Count < pipeCount)
         {
             var piece = pipePrefab.Instantiate(systemTr);
             var pipe = piece.GetComponent<Pipe>() ?? piece.AddComponent<Pipe>();
             piece.Transform.SetParent(systemTr, keepWorldPose: false);
             pipe.Generate();
-            if (k >= 1)
-                pipe.AlignWith(pipes[k - 1]);
+            if (building.Count >= 1)
+                pipe.AlignWith(building[^1]);
             obstacleGenerator?.GenerateObstacle(pipe);
-            pipes[k] = pipe;
+            building.Add(pipe);
+            yield return pipe;
         }
 
+        pipes = [.. building];
+        building.Clear();
         AlignNextPipeWithOrigin();
     }
 
