@@ -109,6 +109,26 @@ public sealed class PipeTunnelTests : IDisposable
     }
 
     [Fact]
+    public void Pieces_built_one_at_a_time_before_the_tunnel_wakes_make_the_whole_chain_and_waking_adds_none()
+    {
+        var system = Chain(pieces: 4, wake: false);
+        var piecesAfterEachStep = new List<int>();
+        foreach (var pipe in system.BuildPieces())
+        {
+            Assert.True(pipe.Mesh.VertexCount > 0);
+            piecesAfterEachStep.Add(system.Transform.ChildCount);
+        }
+
+        Assert.Equal([1, 2, 3, 4], piecesAfterEachStep);
+        var built = system.Pipes.ToArray();
+        Assert.Equal(4, built.Length);
+        system.Transform.Parent!.SceneObject.SetActive(true);
+        Assert.Equal(built, system.Pipes);
+        Assert.Equal(4, system.Transform.ChildCount);
+        Assert.Empty(system.BuildPieces());
+    }
+
+    [Fact]
     public void Passing_the_end_of_a_piece_moves_on_to_the_next_keeping_the_overshoot_in_metres()
     {
         var system = Chain(pieces: 5);
@@ -224,7 +244,8 @@ public sealed class PipeTunnelTests : IDisposable
     }
 
     /// <summary>A traveller with its pipe system built from a template piece of the defaults.</summary>
-    private PipeSystem Chain(int pieces, bool obstacles = false)
+    /// <param name="wake">False leaves the tunnel asleep, as a scene's builder has it.</param>
+    private PipeSystem Chain(int pieces, bool obstacles = false, bool wake = true)
     {
         var root = _world.CreateObject("tunnel");
         root.SetActive(false);
@@ -245,7 +266,7 @@ public sealed class PipeTunnelTests : IDisposable
             system.obstacleGenerator = placer;
         }
         root.AddComponent<PipeTraveller>().pipeSystem = system;
-        root.SetActive(true);
+        root.SetActive(wake);
         return system;
     }
 
