@@ -216,6 +216,7 @@ public sealed class UIManager : Behaviour, IStageFlowUi, IWarningWindow, IMoneyD
             // The tutorial run is already on: the back key pauses it rather than offering to quit.
             WindowChange(Window.Stage);
             moneyPanel?.SetActive(false);
+            SetPostProcessing(true); // a run's glow, as every later run has it
             SetTabToControl(true);
             if (tutorialCanvas is not null)
             {

@@ -17,6 +17,7 @@ namespace Torvane.Content.Tests.Ads;
 /// button, a spot on the ad screen over the held game, its reward, a skipped spot, networks with nothing to give, and
 /// the mission ad ticket after a failed mission.
 /// </summary>
+[Collection(RealTimeAdNetworks.Name)]
 public sealed class AdsLobbyTests
 {
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(30);
@@ -194,4 +195,14 @@ public sealed class AdsLobbyTests
             Thread.Sleep(1);
         }
     }
+}
+
+/// <summary>
+/// The stand-in networks answer on the thread pool's timers in real time. These lobbies wait for them alone, after the
+/// other tests, so a pool kept busy by a whole suite of running worlds cannot hold their callbacks past the patience.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealTimeAdNetworks
+{
+    public const string Name = "Ad networks in real time";
 }

@@ -26,6 +26,9 @@ public sealed class TutorialRunTests
         int lastPulse = -1;
         bool lastWaiting = false;
 
+        w.Steps(1);
+        Assert.True(w.Ui.postProcessVolume!.Enabled, "the tutorial run glows as every run does");
+
         bool taught = false;
         for (int frame = 0; frame < MaxFrames && !taught; frame++)
         {
@@ -120,6 +123,7 @@ public sealed class TutorialRunTests
         Assert.Equal("complete", save.clearResults[0].firstClear);
         Assert.True(run.Buttons.LobbyReady);
         Assert.False(UIManager.Instance.tutorialCanvas!.ActiveSelf);
+        Assert.False(UIManager.Instance.postProcessVolume!.Enabled);
         Assert.Equal(0, run.World.Log.ErrorCount);
     }
 
